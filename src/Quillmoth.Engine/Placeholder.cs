@@ -1,0 +1,1 @@
+namespace Quillmoth.Engine; internal static class Placeholder {}

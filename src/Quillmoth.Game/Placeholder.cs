@@ -1,0 +1,1 @@
+namespace Quillmoth.Game; internal static class Placeholder {}
