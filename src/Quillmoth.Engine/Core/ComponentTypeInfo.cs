@@ -1,0 +1,27 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillmoth.Engine.Core;
+
+/// <summary>Which update methods a component type overrides, found once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> cache = new();
+
+    public bool HasUpdate { get; private init; }
+    public bool HasFixedUpdate { get; private init; }
+    public bool HasLateUpdate { get; private init; }
+
+    public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTypeInfo
+    {
+        HasUpdate = Overrides(t, nameof(Component.Update)),
+        HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
+        HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
+    });
+
+    private static bool Overrides(Type t, string name)
+    {
+        MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+
+namespace Quillmoth.Engine.Core;
+
+/// <summary>
+/// Runs resumable routines: each yield says what to wait for (a frame, game or real seconds, the
+/// end of the frame, a fixed step, a condition, or another routine). Game-time waits stop while
+/// the time scale is 0; real-time waits go on.
+/// </summary>
+public sealed class Coroutines
+{
+    private readonly GameClock clock;
+    private readonly DelayedCalls gameTime;
+    private readonly List<Coroutine> running = new();
+
+    internal Coroutines(GameClock clock, DelayedCalls gameTime)
+    {
+        this.clock = clock;
+        this.gameTime = gameTime;
+    }
+
+    /// <summary>Number of routines not yet finished.</summary>
+    public int RunningCount => running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine { Owner = owner };
+        co.Stack.Push(routine);
+        if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
+        {
+            Log.Info($"Engine :: routine of {owner} not started: its object is inactive");
+            co.IsDone = true;
+            return co;
+        }
+        running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co)
+    {
+        co.IsDone = true;
+        co.Stack.Clear();
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].Owner == owner)
+            {
+                Stop(running[i]);
+            }
+        }
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].Owner.GameObject == obj)
+            {
+                Stop(running[i]);
+            }
+        }
+    }
+
+    /// <summary>Resumes routines waiting for a frame, for seconds or for a condition.</summary>
+    internal void RunFrame() => Resume(static k => k is WaitKind.NextFrame or WaitKind.GameSeconds or WaitKind.RealSeconds or WaitKind.Condition or WaitKind.Routine);
+
+    internal void RunFixed() => Resume(static k => k == WaitKind.FixedStep);
+
+    internal void RunEndOfFrame() => Resume(static k => k == WaitKind.EndOfFrame);
+
+    private void Resume(Func<WaitKind, bool> phase)
+    {
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Coroutine co = running[i];
+            if (co.IsDone || !phase(co.Waiting) || !Ready(co))
+            {
+                continue;
+            }
+            Advance(co);
+        }
+        running.RemoveAll(static c => c.IsDone);
+    }
+
+    private bool Ready(Coroutine co) => co.Waiting switch
+    {
+        WaitKind.GameSeconds => gameTime.Now + 1e-6 >= co.WaitUntilTime,
+        WaitKind.RealSeconds => clock.RealtimeSinceStartupPrecise + 1e-6 >= co.WaitUntilTime,
+        WaitKind.Condition => co.Condition!(),
+        WaitKind.Routine => co.Awaited!.IsDone,
+        WaitKind.NextFrame => clock.FrameCount > co.WaitFrame,
+        _ => true,
+    };
+
+    private void Advance(Coroutine co)
+    {
+        while (co.Stack.Count > 0 && !co.IsDone)
+        {
+            IEnumerator top = co.Stack.Peek();
+            if (!top.MoveNext())
+            {
+                co.Stack.Pop();
+                continue;
+            }
+            object? yielded = top.Current;
+            switch (yielded)
+            {
+                case null:
+                    co.Waiting = WaitKind.NextFrame;
+                    co.WaitFrame = clock.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    co.Waiting = WaitKind.GameSeconds;
+                    co.WaitUntilTime = gameTime.Now + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    co.Waiting = WaitKind.RealSeconds;
+                    co.WaitUntilTime = clock.RealtimeSinceStartupPrecise + r.Seconds;
+                    return;
+                case WaitUntil u:
+                    if (u.Condition())
+                    {
+                        continue;
+                    }
+                    co.Waiting = WaitKind.Condition;
+                    co.Condition = u.Condition;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone)
+                    {
+                        continue;
+                    }
+                    co.Waiting = WaitKind.Routine;
+                    co.Awaited = other;
+                    return;
+                case YieldInstruction y:
+                    co.Waiting = y.Kind;
+                    return;
+                default:
+                    // Any other value waits one frame.
+                    co.Waiting = WaitKind.NextFrame;
+                    co.WaitFrame = clock.FrameCount;
+                    return;
+            }
+        }
+        co.IsDone = true;
+    }
+}

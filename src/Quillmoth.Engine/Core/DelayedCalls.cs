@@ -1,0 +1,151 @@
+namespace Quillmoth.Engine.Core;
+
+/// <summary>
+/// Delayed and repeating calls of operations by name, in game time: they stop while the time
+/// scale is 0 and are cancelled only by name or when their component is destroyed.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private sealed class Entry
+    {
+        public Component Owner = null!;
+        public string Method = "";
+        public Action Call = null!;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private readonly GameClock clock;
+    private readonly List<Entry> entries = new();
+    private readonly Stack<Entry> spare = new();
+    private readonly Dictionary<(Component, string), Action> bound = new();
+    private double now;
+
+    internal DelayedCalls(GameClock clock) => this.clock = clock;
+
+    /// <summary>Number of pending calls.</summary>
+    public int PendingCount => entries.Count;
+
+    internal void Schedule(Component owner, string method, float delay, float repeat)
+    {
+        if (owner.destroyed)
+        {
+            return;
+        }
+        if (!bound.TryGetValue((owner, method), out Action? call))
+        {
+            call = MessageDispatch.Bind(owner, method);
+            if (call == null)
+            {
+                Log.Info($"Engine :: {owner.GetType().Name} has no operation {method} to invoke");
+                return;
+            }
+            bound[(owner, method)] = call;
+        }
+        Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Call = call;
+        e.Due = now + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        entries.Add(e);
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Owner == owner && (method == null || e.Method == method))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsPending(Component owner, string? method)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (!e.Cancelled && e.Owner == owner && (method == null || e.Method == method))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    internal void Forget(Component owner)
+    {
+        Cancel(owner, null);
+        if (bound.Count > 0)
+        {
+            // Bound delegates are few per component; drop this one's so the component can be collected.
+            List<(Component, string)>? stale = null;
+            foreach (var key in bound.Keys)
+            {
+                if (key.Item1 == owner)
+                {
+                    (stale ??= new()).Add(key);
+                }
+            }
+            if (stale != null)
+            {
+                foreach (var key in stale)
+                {
+                    bound.Remove(key);
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs every call that has come due in this frame's game time.</summary>
+    internal void Run()
+    {
+        now += clock.FrameDelta;
+        // Calls added while running wait for a later frame, as their due time is measured from now.
+        int count = entries.Count;
+        for (int i = 0; i < count && i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Cancelled || e.Due > now + 1e-6)
+            {
+                continue;
+            }
+            if (e.Repeat > 0f)
+            {
+                e.Due += e.Repeat;
+                if (e.Due <= now)
+                {
+                    e.Due = now + e.Repeat;
+                }
+            }
+            else
+            {
+                e.Cancelled = true;
+            }
+            e.Call();
+        }
+        int write = 0;
+        for (int read = 0; read < entries.Count; read++)
+        {
+            Entry e = entries[read];
+            if (e.Cancelled)
+            {
+                e.Owner = null!;
+                e.Call = null!;
+                spare.Push(e);
+            }
+            else
+            {
+                entries[write++] = e;
+            }
+        }
+        entries.RemoveRange(write, entries.Count - write);
+    }
+
+    internal double Now => now;
+}

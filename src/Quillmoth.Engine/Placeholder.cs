@@ -1,1 +1,0 @@
-namespace Quillmoth.Engine; internal static class Placeholder {}
