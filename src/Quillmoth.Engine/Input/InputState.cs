@@ -1,0 +1,74 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+
+namespace Quillmoth.Engine.Input;
+
+/// <summary>
+/// What the player's hands did this frame: the one pointer that counts (mouse button, first
+/// touch, or Space standing in for a finger), Escape, the screen size and window focus. The host
+/// fills it before each frame (the desktop from the window, tests from a script); game code and
+/// the interface only read it.
+/// </summary>
+public sealed class InputState
+{
+    private bool wasDown;
+
+    /// <summary>The input of a world, created on first use.</summary>
+    public static InputState Of(World world) => world.GetOrAddSystem(static _ => new InputState());
+
+    /// <summary>True while the finger is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>True on the frame the finger went down.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>True on the frame the finger came up.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>True when the pointer has a screen position this frame (mouse or touch, not Space).</summary>
+    public bool HasPointerPosition { get; private set; }
+
+    /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>True on the frame Escape was pressed.</summary>
+    public bool EscapePressed { get; private set; }
+
+    /// <summary>Screen (window) width in pixels.</summary>
+    public int ScreenWidth { get; private set; } = 1080;
+
+    /// <summary>Screen (window) height in pixels.</summary>
+    public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>False while the window has lost focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Sets the screen size (the window's, or a test's).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// Records this frame's input. <paramref name="held"/> is the finger state (any of mouse,
+    /// touch or Space); presses and releases are derived from the previous frame.
+    /// </summary>
+    public void Feed(bool held, Vector2? position, bool escapePressed = false, bool hasFocus = true)
+    {
+        PointerPressed = held && !wasDown;
+        PointerReleased = !held && wasDown;
+        PointerHeld = held;
+        wasDown = held;
+        HasPointerPosition = position.HasValue;
+        if (position.HasValue)
+        {
+            PointerPosition = position.Value;
+        }
+        EscapePressed = escapePressed;
+        HasFocus = hasFocus;
+    }
+
+    /// <summary>True when the screen is tall: height divided by width, in whole numbers, is at least 2.</summary>
+    public bool IsTallScreen => ScreenHeight / ScreenWidth >= 2;
+}

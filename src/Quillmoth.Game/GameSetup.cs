@@ -1,0 +1,43 @@
+using Quillmoth.Engine.Core;
+using Quillmoth.Game.Session;
+
+namespace Quillmoth.Game;
+
+/// <summary>
+/// Creates the game's world: registers the start scene (build index 0), the game scene (1) and
+/// the course scenes, and boots the start scene. The desktop, the headless runner and tests all
+/// start the game through here.
+/// </summary>
+public static class GameSetup
+{
+    /// <summary>Name of the start scene.</summary>
+    public const string StartSceneName = "Start";
+
+    /// <summary>Name of the game scene.</summary>
+    public const string GameSceneName = "Game";
+
+    /// <summary>Build index of the game scene.</summary>
+    public const int GameSceneIndex = 1;
+
+    /// <summary>A new world with every scene registered and the start scene loaded.</summary>
+    public static World CreateWorld(int seed)
+    {
+        var world = new World(seed);
+        world.Scenes.Register(StartSceneName, BuildStartScene);
+        world.Scenes.Register(GameSceneName, BuildGameScene);
+        world.Scenes.LoadImmediately(0);
+        return world;
+    }
+
+    private static void BuildStartScene(Scene scene)
+    {
+        var control = new GameObject("StartSceneControl");
+        control.AddComponent<StartSceneControl>();
+    }
+
+    private static void BuildGameScene(Scene scene)
+    {
+        // The game scene's contents arrive with the level flow; for now it holds its root only.
+        _ = new GameObject("RoadManager");
+    }
+}

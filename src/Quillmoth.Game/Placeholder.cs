@@ -1,1 +1,0 @@
-namespace Quillmoth.Game; internal static class Placeholder {}
