@@ -93,7 +93,7 @@ public sealed class Coroutines
         WaitKind.RealSeconds => clock.RealtimeSinceStartupPrecise + 1e-6 >= co.WaitUntilTime,
         WaitKind.Condition => co.Condition!(),
         WaitKind.Routine => co.Awaited!.IsDone,
-        WaitKind.NextFrame => clock.FrameCount > co.WaitFrame,
+        WaitKind.NextFrame => clock.FrameSerial > co.WaitFrame,
         _ => true,
     };
 
@@ -112,7 +112,7 @@ public sealed class Coroutines
             {
                 case null:
                     co.Waiting = WaitKind.NextFrame;
-                    co.WaitFrame = clock.FrameCount;
+                    co.WaitFrame = clock.FrameSerial;
                     return;
                 case IEnumerator nested:
                     co.Stack.Push(nested);
@@ -147,7 +147,7 @@ public sealed class Coroutines
                 default:
                     // Any other value waits one frame.
                     co.Waiting = WaitKind.NextFrame;
-                    co.WaitFrame = clock.FrameCount;
+                    co.WaitFrame = clock.FrameSerial;
                     return;
             }
         }

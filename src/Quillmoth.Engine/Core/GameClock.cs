@@ -59,8 +59,12 @@ public sealed class GameClock
 
     private float accumulator;
 
+    /// <summary>Counts frames begun; a routine that yields null resumes on a later one.</summary>
+    internal int FrameSerial { get; private set; }
+
     internal void BeginFrame(float realDelta)
     {
+        FrameSerial++;
         if (realDelta < 0f || float.IsNaN(realDelta))
         {
             realDelta = 0f;
