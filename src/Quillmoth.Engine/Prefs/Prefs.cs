@@ -1,0 +1,37 @@
+namespace Quillmoth.Engine.Prefs;
+
+/// <summary>
+/// The one place game code reads and writes saved preferences: <c>Prefs.GetInt("Coin")</c>.
+/// The host points <see cref="Store"/> at the save on disk at start and calls <see cref="Flush"/> each frame;
+/// until then everything lands in a memory store, so tests and headless runs need no setup.
+/// </summary>
+public static class Prefs
+{
+    private static IPreferenceStore store = new MemoryPreferenceStore();
+
+    public static IPreferenceStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+
+    public static void SetString(string key, string value) => store.SetString(key, value);
+
+    public static bool HasKey(string key) => store.HasKey(key);
+
+    public static void DeleteKey(string key) => store.DeleteKey(key);
+
+    public static void DeleteAll() => store.DeleteAll();
+
+    public static void Flush() => store.Flush();
+}
