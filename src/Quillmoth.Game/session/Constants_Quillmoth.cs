@@ -1,0 +1,177 @@
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Prefs;
+
+namespace Quillmoth.Game.Session;
+
+/// <summary>
+/// The game's one static record of state: the save keys of the general game state, the session
+/// flags through which the level flow, the runners, the end screens and the rewarded videos
+/// coordinate one race and the reload after it (memory only, reset at process start), three
+/// game-wide events, and two small helpers. Everything here survives scene reloads.
+/// </summary>
+public static class Constants_Quillmoth
+{
+    // Save keys of the general game state.
+
+    /// <summary>Haptics switch, 1 on (the default when missing), 0 off.</summary>
+    public static string HasVibration = "Vibration";
+
+    /// <summary>The player's display name (default "Player1").</summary>
+    public static string PlayerName = "PlayerName";
+
+    /// <summary>The 1-based level to play next; written only when the player wins.</summary>
+    public static string CurrentLevel = "CurrentLevel";
+
+    /// <summary>The selected outfit: an index into the level owner's outfit textures.</summary>
+    public static string PlayerDressID = "PlayerSkinID";
+
+    /// <summary>The selected victory dance.</summary>
+    public static string PlayerEmoteID = "PlayerEmotesID";
+
+    /// <summary>The selected skin colour.</summary>
+    public static string SkinColorID = "SkinColorID";
+
+    /// <summary>Races finished: +1 per player win and +1 when a lost race's restart button appears.</summary>
+    public static string GamesPlayed = "GamesPlayed";
+
+    /// <summary>The coin balance.</summary>
+    public static string Coin = "Coin";
+
+    /// <summary>Keys collected towards the prize chest, 0 to 3.</summary>
+    public static string KeyCollected = "KeyCollected";
+
+    /// <summary>Prefix of the per-level key flag ("LevelKey" + level number, 1 = found).</summary>
+    public static string LevelKey = "LevelKey";
+
+    // Session flags: memory only, initial values at process start.
+
+    /// <summary>The race is running (set by the player's first moving step).</summary>
+    public static bool GameStarted;
+
+    /// <summary>Somebody has crossed the finish line.</summary>
+    public static bool IsFirst;
+
+    /// <summary>The level scene is loaded and prepared.</summary>
+    public static bool StartProcessing;
+
+    /// <summary>The player's race wins in this process.</summary>
+    public static int ColorIndex;
+
+    /// <summary>The player's runner won the race.</summary>
+    public static bool PlayerWon;
+
+    /// <summary>An AI runner won the race; the player stops and takes no more input.</summary>
+    public static bool PlayerLose;
+
+    /// <summary>The first finisher is known.</summary>
+    public static bool FirsFound;
+
+    /// <summary>A second chance was paid for; the reloaded level keeps its opponents and starts at the revive point.</summary>
+    public static bool DoRevive;
+
+    /// <summary>The player took up a second chance; a lost race offers no other while set.</summary>
+    public static bool ContinueShown;
+
+    /// <summary>The AI count of the last race that was not a revive; −1 before any.</summary>
+    public static int LastReviveAICount = -1;
+
+    /// <summary>Ask for a store rating at the next completed screen fade-out.</summary>
+    public static bool ShowReview;
+
+    /// <summary>The player won but the level end went to the key prize room.</summary>
+    public static bool hasWon;
+
+    /// <summary>The current level was started by a revive.</summary>
+    public static bool ReviveTaken;
+
+    /// <summary>The current level offers its key on the course (only under the variation).</summary>
+    public static bool KeyGiven;
+
+    /// <summary>Balance of the variation's key offers, reset at ±2.</summary>
+    public static int KeyCounter;
+
+    // Game-wide events.
+
+    /// <summary>A collected key's flight into the key display ended; the argument is the 0-based slot.</summary>
+    public static event Action<int>? OnKeyUI;
+
+    /// <summary>Three keys were given by a rewarded video.</summary>
+    public static event Action? On3KeyFound;
+
+    /// <summary>The video character was unlocked by a rewarded video.</summary>
+    public static event Action? OnVideoCharUnlocked;
+
+    /// <summary>Raises <see cref="OnKeyUI"/>.</summary>
+    public static void OnKeyUIAnimation(int index) => OnKeyUI?.Invoke(index);
+
+    /// <summary>Raises <see cref="On3KeyFound"/>.</summary>
+    public static void On3KeyGivenCalled() => On3KeyFound?.Invoke();
+
+    /// <summary>Raises <see cref="OnVideoCharUnlocked"/>.</summary>
+    public static void OnVideoCharUnlockedCalled() => OnVideoCharUnlocked?.Invoke();
+
+    /// <summary>Clears the per-race flags when the player's runner is set up for a new race.</summary>
+    public static void ResetVars()
+    {
+        GameStarted = false;
+        IsFirst = false;
+        FirsFound = false;
+        PlayerWon = false;
+        PlayerLose = false;
+        hasWon = false;
+    }
+
+    /// <summary>Records that the current level's key has been found.</summary>
+    public static void KeyFoundInLevel()
+    {
+        int level = Prefs.GetInt(CurrentLevel);
+        Prefs.SetInt(LevelKeyName(level), 1);
+    }
+
+    /// <summary>True while the current level's key has NOT been found yet.</summary>
+    public static bool HasKeyTakenInLevel() => Prefs.GetInt(LevelKeyName(Prefs.GetInt(CurrentLevel))) == 0;
+
+    /// <summary>The switch of the alternative game variation (keys on courses, prize room, key characters); off.</summary>
+    public static bool IsVariationOn() => false;
+
+    /// <summary>Shuffles an array in place from <paramref name="startFrom"/> to its end with the world's random source.</summary>
+    public static void Reshuffle<T>(T[] lists, int startFrom) => Reshuffle(lists, startFrom, World.Current.Random);
+
+    /// <summary>Shuffles an array in place from <paramref name="startFrom"/> to its end; earlier positions keep their elements.</summary>
+    public static void Reshuffle<T>(T[] lists, int startFrom, GameRandom random)
+    {
+        int n = lists.Length;
+        for (int i = Math.Max(0, startFrom); i < n; i++)
+        {
+            int r = random.Range(i, n);
+            (lists[i], lists[r]) = (lists[r], lists[i]);
+        }
+    }
+
+    /// <summary>Exchanges two values.</summary>
+    public static void Swap<T>(ref T item1, ref T item2) => (item1, item2) = (item2, item1);
+
+    /// <summary>The key of a level's key flag: "LevelKey" followed by the decimal level number.</summary>
+    public static string LevelKeyName(int level) => LevelKey + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Puts every session flag back to its process-start value and drops event handlers. A new
+    /// process starts like this; tests and the simulator call it to begin a fresh run.
+    /// </summary>
+    public static void ResetToProcessStart()
+    {
+        ResetVars();
+        StartProcessing = false;
+        ColorIndex = 0;
+        DoRevive = false;
+        ContinueShown = false;
+        LastReviveAICount = -1;
+        ShowReview = false;
+        ReviveTaken = false;
+        KeyGiven = false;
+        KeyCounter = 0;
+        OnKeyUI = null;
+        On3KeyFound = null;
+        OnVideoCharUnlocked = null;
+    }
+}
