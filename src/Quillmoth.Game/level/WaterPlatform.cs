@@ -1,0 +1,104 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+
+namespace Quillmoth.Game.Level;
+
+/// <summary>
+/// A water crossing: one platform shuttling between the banks, or two meeting in the middle to
+/// form a bridge, each resting one second at either end. The road set lays it out through
+/// <see cref="SetObjects"/>; runners read <see cref="isMoving"/>, <see cref="platform1"/>,
+/// <see cref="platform2"/>, <see cref="platformCount"/> and <see cref="waterWidth"/> to decide
+/// when to step on. Local frame: z across the water (near bank −z, far bank +z), y up.
+/// </summary>
+public sealed class WaterPlatform : Component
+{
+    /// <summary>The first platform; home at the near bank; its z-scale is its length across the water.</summary>
+    public Transform? movingPlatform1;
+
+    /// <summary>The second platform (optional); home at the far bank; used with two platforms.</summary>
+    public Transform? movingPlatform2;
+
+    /// <summary>Where the first platform is in its cycle.</summary>
+    public WaterPlatformLocation platform1 = WaterPlatformLocation.OnStart;
+
+    /// <summary>Where the second platform is in its cycle (changes with the first).</summary>
+    public WaterPlatformLocation platform2 = WaterPlatformLocation.OnStart;
+
+    /// <summary>The far-bank piece.</summary>
+    public Transform? top;
+
+    /// <summary>The near-bank piece.</summary>
+    public Transform? bottom;
+
+    /// <summary>The water surface.</summary>
+    public Transform? water;
+
+    /// <summary>Local z of the first platform's near end of run (computed).</summary>
+    public float startPos;
+
+    /// <summary>Local z of the first platform's far end of run (computed).</summary>
+    public float endPos;
+
+    /// <summary>Platform speed, units per second.</summary>
+    public float speed = 2f;
+
+    /// <summary>Platform height at the first platform's home.</summary>
+    public float startY;
+
+    /// <summary>Platform height out on the water, before its 0.08 dip.</summary>
+    public float endY;
+
+    /// <summary>Width of the water across the course.</summary>
+    public float waterWidth = 2f;
+
+    /// <summary>The first platform is on its way.</summary>
+    public bool isMoving;
+
+    /// <summary>1 or 2 platforms.</summary>
+    public int platformCount = 1;
+
+    /// <summary>Lays the crossing out from <see cref="waterWidth"/> and <see cref="platformCount"/>: banks border the water, platforms sit at their homes.</summary>
+    public void SetObjects()
+    {
+        if (water != null)
+        {
+            water.LocalScale = new Vector3(30f, 1f, waterWidth);
+        }
+
+        if (top != null)
+        {
+            top.LocalPosition = new Vector3(0f, top.LocalPosition.Y, waterWidth / 2f + top.LocalScale.Z / 2f);
+        }
+
+        if (bottom != null)
+        {
+            bottom.LocalPosition = new Vector3(0f, bottom.LocalPosition.Y, -waterWidth / 2f - bottom.LocalScale.Z / 2f);
+        }
+
+        if (movingPlatform1 == null)
+        {
+            return;
+        }
+
+        float l1 = movingPlatform1.LocalScale.Z;
+        startPos = l1 / 2f - waterWidth / 2f;
+        endPos = waterWidth / 2f - l1 / 2f;
+        movingPlatform1.LocalPosition = new Vector3(movingPlatform1.LocalPosition.X, startY, startPos);
+        if (movingPlatform2 != null)
+        {
+            movingPlatform2.LocalPosition = new Vector3(movingPlatform1.LocalPosition.X, startY, endPos);
+            movingPlatform2.GameObject.SetActive(false);
+            if (platformCount == 2)
+            {
+                movingPlatform2.GameObject.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>Exchanges the ends and heights of the first platform's run (an editing aid).</summary>
+    public void SwapStarEnd()
+    {
+        (startPos, endPos) = (endPos, startPos);
+        (startY, endY) = (endY, startY);
+    }
+}

@@ -1,0 +1,80 @@
+using Quillmoth.Engine.Core;
+
+namespace Quillmoth.Game.Level.Course;
+
+/// <summary>
+/// Where the course files live and which was read last. The level owner calls <see cref="Prepare"/>
+/// before it asks for a course scene; the scene's build then takes the prepared course from
+/// <see cref="Take"/> instead of reading the file a second time.
+/// </summary>
+public static class CourseCatalog
+{
+    /// <summary>Number of authored course scenes, "Old-Level-1" to "Old-Level-25".</summary>
+    public const int CourseCount = 25;
+
+    /// <summary>Prefix of every course scene's name.</summary>
+    public const string ScenePrefix = "Old-Level-";
+
+    private static readonly object gate = new();
+    private static string? directory;
+    private static (string Scene, CourseLoadResult Result)? prepared;
+
+    /// <summary>The folder of the course files: resources/courses beside the game, unless set (tests, tools).</summary>
+    public static string Directory
+    {
+        get => directory ?? DefaultDirectory;
+        set => directory = value;
+    }
+
+    /// <summary>The folder the game ships its courses in.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "resources", "courses");
+
+    /// <summary>The scene name of a course number, "Old-Level-" plus the number.</summary>
+    public static string SceneName(int number) => ScenePrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The file of a course scene.</summary>
+    public static string FileOf(string sceneName) => Path.Combine(Directory, sceneName + ".json");
+
+    /// <summary>Points <see cref="Directory"/> back at the shipped courses and forgets the prepared one.</summary>
+    public static void Reset()
+    {
+        lock (gate)
+        {
+            directory = null;
+            prepared = null;
+        }
+    }
+
+    /// <summary>Reads a course scene's file and keeps the result for the scene's build; errors are logged with the prefix "Level :: ".</summary>
+    public static CourseLoadResult Prepare(string sceneName)
+    {
+        CourseLoadResult result = CourseLoader.LoadFile(FileOf(sceneName));
+        if (result.Error is { } error)
+        {
+            Log.Info("Level :: " + error);
+        }
+
+        lock (gate)
+        {
+            prepared = (sceneName, result);
+        }
+
+        return result;
+    }
+
+    /// <summary>The course prepared for this scene (read now when none was), or null when it does not load.</summary>
+    public static CourseFile? Take(string sceneName)
+    {
+        CourseLoadResult? result = null;
+        lock (gate)
+        {
+            if (prepared is { } p && p.Scene == sceneName)
+            {
+                result = p.Result;
+                prepared = null;
+            }
+        }
+
+        return (result ?? Prepare(sceneName)).Course;
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Quillmoth.Game.Level.Course;
+
+/// <summary>
+/// The rules a read course must keep before it can be built: the first broken one is kept as
+/// <see cref="Fault"/> with the path of its field. Used by <see cref="CourseLoader"/>.
+/// </summary>
+internal sealed class CourseRules
+{
+    /// <summary>The props a lot may hold.</summary>
+    public static readonly string[] SceneryKinds = ["Building", "Tree", "PineTree", "Bush", "StreetLamp"];
+
+    private readonly string fileName;
+
+    public CourseRules(string fileName) => this.fileName = fileName;
+
+    /// <summary>The first broken rule, or null.</summary>
+    public (string Field, string Message)? Fault { get; private set; }
+
+    public void Check(CourseFile course)
+    {
+        string expectedScene = Path.GetFileNameWithoutExtension(fileName);
+        Require(course.Version == CourseFile.CurrentVersion, "$.version",
+            $"this game reads course format version {CourseFile.CurrentVersion}, the file has version {course.Version}");
+        Require(course.Scene == expectedScene, "$.scene", $"the file {fileName} must hold the scene {expectedScene}, not {course.Scene}");
+        Require(course.Segments.Count > 0, "$.segments", "a course needs at least one segment");
+        for (int i = 0; i < course.Segments.Count; i++)
+        {
+            CheckSegment(course.Segments[i], $"$.segments[{I(i)}]");
+        }
+
+        Require(course.RoadSets.Count > 0, "$.roadSets", "a course needs at least one road set");
+        for (int i = 0; i < course.RoadSets.Count; i++)
+        {
+            CheckRoadSet(course.RoadSets[i], $"$.roadSets[{I(i)}]");
+        }
+
+        int finishes = 0;
+        for (int i = 0; i < course.Markers.Count; i++)
+        {
+            MarkerFile marker = course.Markers[i];
+            string at = $"$.markers[{I(i)}]";
+            finishes += marker.Kind == MarkerKind.EOL ? 1 : 0;
+            if (marker.Kind == MarkerKind.Spring)
+            {
+                Require(marker.JumpForce != null, at + ".jumpForce", "a spring needs its jump force");
+            }
+
+            if (marker.Kind == MarkerKind.CurveRoad)
+            {
+                Require(marker.Path is { Count: >= 2 }, at + ".path", "a curve-road trigger needs a path of at least two points");
+            }
+
+            if (marker.Size is { } size)
+            {
+                Require(size.X > 0f && size.Y > 0f && size.Z > 0f, at + ".size", "a trigger's size is positive on every axis");
+            }
+        }
+
+        Require(finishes == 1, "$.markers", $"a course has exactly one EOL marker, this one has {finishes}");
+
+        for (int i = 0; i < course.Buildings.Count; i++)
+        {
+            BuildingGroupFile group = course.Buildings[i];
+            string at = $"$.buildings[{I(i)}]";
+            Require(group.Lots.Count == 3, at + ".lots", $"a building group has three lots, this one has {group.Lots.Count}");
+            for (int j = 0; j < group.Lots.Count; j++)
+            {
+                BuildingLotFile lot = group.Lots[j];
+                Require(lot.Variants.Count > 0, $"{at}.lots[{I(j)}].variants", "a lot needs at least one building");
+                for (int k = 0; k < lot.Variants.Count; k++)
+                {
+                    BuildingVariantFile variant = lot.Variants[k];
+                    string vat = $"{at}.lots[{I(j)}].variants[{I(k)}]";
+                    Require(Array.IndexOf(SceneryKinds, variant.Kind) >= 0, vat + ".kind", "a building is one of " + string.Join(", ", SceneryKinds));
+                    Require(variant.Floors >= 1, vat + ".floors", "a building has at least one floor");
+                    Require(variant.Scale > 0f, vat + ".scale", "a building's scale is positive");
+                }
+            }
+        }
+
+        if (course.Crowd is { } crowd)
+        {
+            Require(crowd.Supporters.Count > 0, "$.crowd.supporters", "a crowd needs at least one supporter");
+        }
+    }
+
+    private void CheckSegment(SegmentFile segment, string at)
+    {
+        Require(segment.PlayerPath.Count >= 2, at + ".playerPath", "a runner path needs at least two points");
+        int paths = segment.PathList.Count;
+        Require(paths == 0 || paths >= 4, at + ".pathList", $"a path list is empty or holds at least four paths (the fourth is raced), this one holds {paths}");
+        for (int j = 0; j < paths; j++)
+        {
+            Require(segment.PathList[j].Count >= 2, $"{at}.pathList[{I(j)}]", "a runner path needs at least two points");
+        }
+    }
+
+    private void CheckRoadSet(RoadSetFile set, string at)
+    {
+        RoadSetDataFile data = set.Data;
+        Require(data.LaneNo >= 1, at + ".data.laneNo", "a road set has at least one lane");
+        Require(data.PlatformCount is 1 or 2, at + ".data.platformCount", "a water crossing has one or two platforms");
+        switch (data.RoadType)
+        {
+            case RoadType.CurvedRoad:
+                Require(set.Path is { Count: >= 2 }, at + ".path", "a curved road needs a path of at least two points");
+                break;
+            case RoadType.Hill:
+                Require(set.HillRoad is { Count: >= 2 }, at + ".hillRoad", "a hill needs a hill road of at least two points");
+                break;
+            case RoadType.RailLine:
+                if (Require(set.Rail != null, at + ".rail", "a rail line needs its train timing"))
+                {
+                    RailFile rail = set.Rail!;
+                    Require(rail.SpawnDelay > 0f, at + ".rail.spawnDelay", "the pause between trains is positive");
+                    Require(rail.TrainSpeed > 0f, at + ".rail.trainSpeed", "the train speed is positive");
+                    Require(rail.TrainSpawnRight > rail.TrainSpawnLeft, at + ".rail.trainSpawnRight", "the right end of the run lies right of the left end");
+                }
+
+                break;
+            case RoadType.Water:
+            case RoadType.OverPass:
+                Require(data.WaterWidth > 0f, at + ".data.waterWidth", "the water's width is positive");
+                if (Require(set.Water != null, at + ".water", "a water crossing needs its platform speed and heights"))
+                {
+                    WaterFile water = set.Water!;
+                    Require(water.Speed > 0f, at + ".water.speed", "the platform speed is positive");
+                    Require(water.PlatformLength > 0f && water.PlatformLength < data.WaterWidth, at + ".water.platformLength",
+                        "a platform is shorter than the water is wide");
+                }
+
+                break;
+        }
+    }
+
+    private bool Require(bool condition, string field, string message)
+    {
+        if (!condition && Fault == null)
+        {
+            Fault = (field, message);
+        }
+
+        return condition;
+    }
+
+    private static string I(int i) => i.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Quillmoth.Game.Level.Course;
+
+/// <summary>
+/// The stored numbers of one road set, copied into its <see cref="RoadSetPureData"/> when the
+/// course is built; fields left out take the road set's defaults.
+/// </summary>
+public sealed class RoadSetDataFile
+{
+    /// <summary>The kind of road set.</summary>
+    public RoadType RoadType { get; init; } = RoadType.Road;
+
+    /// <summary>Yaw of the road set in degrees.</summary>
+    public float Rotation { get; init; }
+
+    /// <summary>Road width factor when the width does not follow the lanes.</summary>
+    public float RoadWidth { get; init; } = 1f;
+
+    /// <summary>Width factor of the two sides.</summary>
+    public float RoadSideWidth { get; init; } = 1f;
+
+    /// <summary>Number of car lanes, at least 1.</summary>
+    public int LaneNo { get; init; } = 2;
+
+    /// <summary>Derive the road width from the lane count.</summary>
+    public bool LaneToWidth { get; init; } = true;
+
+    /// <summary>Width per lane.</summary>
+    public float LaneToWidthGap { get; init; } = 1f;
+
+    /// <summary>Kept with the data; not used by the layout.</summary>
+    public float NextLaneGap { get; init; } = 2f;
+
+    /// <summary>With an even lane count, every second lane line is solid.</summary>
+    public bool HasFill { get; init; }
+
+    /// <summary>Width of the water, units.</summary>
+    public float WaterWidth { get; init; } = 2f;
+
+    /// <summary>Moving platforms on the water, 1 or 2.</summary>
+    public int PlatformCount { get; init; } = 1;
+
+    /// <summary>Height of the hill road, units.</summary>
+    public float HillHeight { get; init; } = 2f;
+
+    /// <summary>Length factor of a lane-line dash.</summary>
+    public float LineLength { get; init; } = 1f;
+
+    /// <summary>Gap between dashes.</summary>
+    public float LineGap { get; init; } = 1f;
+
+    /// <summary>Width factor of a dash.</summary>
+    public float LineWidth { get; init; } = 1f;
+
+    /// <summary>Lane spacing; recomputed by the layout, kept only for the record.</summary>
+    public float HorizontalGap { get; init; } = 1f;
+
+    /// <summary>Anchors of the road set's path as last saved; not read during play.</summary>
+    public List<Vector3> CurveData { get; init; } = new();
+}
