@@ -1,4 +1,5 @@
 using Quillmoth.Engine.Core;
+using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game;
@@ -24,7 +25,8 @@ public static class GameSetup
     {
         var world = new World(seed);
         world.Scenes.Register(StartSceneName, BuildStartScene);
-        world.Scenes.Register(GameSceneName, BuildGameScene);
+        world.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
+        CourseSceneBuilder.Register(world.Scenes);
         world.Scenes.LoadImmediately(0);
         return world;
     }
@@ -33,11 +35,5 @@ public static class GameSetup
     {
         var control = new GameObject("StartSceneControl");
         control.AddComponent<StartSceneControl>();
-    }
-
-    private static void BuildGameScene(Scene scene)
-    {
-        // The game scene's contents arrive with the level flow; for now it holds its root only.
-        _ = new GameObject("RoadManager");
     }
 }

@@ -10,12 +10,12 @@ namespace Quillmoth.Game.Level;
 internal static class LevelTween
 {
     /// <summary>Changes a value from its current amount to <paramref name="to"/> over <paramref name="duration"/> seconds after <paramref name="delay"/>.</summary>
-    public static void To(object target, Func<float> get, Action<float> set, float to, float duration, LevelEase ease, float delay = 0f, Action? onComplete = null) =>
-        System().Add(new Entry(target, get, set, to, duration, 0f, ease, delay, onComplete));
+    public static void To(object target, Func<float> get, Action<float> set, float to, float duration, LevelEase ease, float delay = 0f, Action? onComplete = null, Action? onStart = null) =>
+        System().Add(new Entry(target, get, set, to, duration, 0f, ease, delay, onComplete, onStart));
 
     /// <summary>As <see cref="To"/> at a fixed speed in units per second: the duration is the distance divided by the speed, measured when it starts.</summary>
-    public static void AtSpeed(object target, Func<float> get, Action<float> set, float to, float speed, float delay = 0f, Action? onComplete = null) =>
-        System().Add(new Entry(target, get, set, to, 0f, speed, LevelEase.Linear, delay, onComplete));
+    public static void AtSpeed(object target, Func<float> get, Action<float> set, float to, float speed, float delay = 0f, Action? onComplete = null, Action? onStart = null) =>
+        System().Add(new Entry(target, get, set, to, 0f, speed, LevelEase.Linear, delay, onComplete, onStart));
 
     /// <summary>Stops every running change of this target without completing it.</summary>
     public static void Kill(object target) => System().Kill(target);
@@ -27,8 +27,9 @@ internal static class LevelTween
 
     private sealed class Entry
     {
-        public Entry(object target, Func<float> get, Action<float> set, float to, float duration, float speed, LevelEase ease, float delay, Action? onComplete)
+        public Entry(object target, Func<float> get, Action<float> set, float to, float duration, float speed, LevelEase ease, float delay, Action? onComplete, Action? onStart)
         {
+            OnStart = onStart;
             Target = target;
             Get = get;
             Set = set;
@@ -57,6 +58,8 @@ internal static class LevelTween
         public float Delay { get; set; }
 
         public Action? OnComplete { get; }
+
+        public Action? OnStart { get; }
 
         public bool Started { get; set; }
 
@@ -127,6 +130,8 @@ internal static class LevelTween
                     {
                         e.Duration = MathF.Abs(e.To - e.From) / e.Speed;
                     }
+
+                    e.OnStart?.Invoke();
                 }
 
                 e.Elapsed += step;

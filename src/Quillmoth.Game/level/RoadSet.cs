@@ -112,6 +112,7 @@ public sealed class RoadSet : Component
 
         if (waterPlatform != null)
         {
+            waterPlatform.platformsHidden = type == RoadType.OverPass;
             waterPlatform.waterWidth = data.waterWidth;
             waterPlatform.platformCount = data.platformCount;
             waterPlatform.SetObjects();

@@ -57,6 +57,23 @@ public sealed class WaterPlatform : Component
     /// <summary>1 or 2 platforms.</summary>
     public int platformCount = 1;
 
+    /// <summary>
+    /// The platforms stay hidden whatever the count (an overpass crosses this water another way);
+    /// set by the road set before it lays the crossing out, so a later lay-out cannot bring a
+    /// platform back.
+    /// </summary>
+    public bool platformsHidden;
+
+    /// <summary>Cycles started.</summary>
+    public int CyclesStarted { get; private set; }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        SetObjects();
+        Invoke(nameof(MovePlatform), 1f);
+    }
+
     /// <summary>Lays the crossing out from <see cref="waterWidth"/> and <see cref="platformCount"/>: banks border the water, platforms sit at their homes.</summary>
     public void SetObjects()
     {
@@ -88,12 +105,69 @@ public sealed class WaterPlatform : Component
         {
             movingPlatform2.LocalPosition = new Vector3(movingPlatform1.LocalPosition.X, startY, endPos);
             movingPlatform2.GameObject.SetActive(false);
-            if (platformCount == 2)
+            if (platformCount == 2 && !platformsHidden)
             {
                 movingPlatform2.GameObject.SetActive(true);
             }
         }
+
+        if (platformsHidden)
+        {
+            movingPlatform1.GameObject.SetActive(false);
+        }
     }
+
+    /// <summary>
+    /// One cycle: out (one platform to the far end, two to the middle), a one-second rest, back
+    /// home, and the next cycle one second after that. The published state follows the first platform.
+    /// </summary>
+    public void MovePlatform()
+    {
+        if (movingPlatform1 == null)
+        {
+            return;
+        }
+
+        CyclesStarted++;
+        Transform p1 = movingPlatform1;
+        float middle = (startPos + endPos) / 2f;
+        float l1 = p1.LocalScale.Z;
+        float outward = platformCount == 2 ? middle - l1 / 2f : endPos;
+        if (platformCount == 2 && movingPlatform2 != null)
+        {
+            Transform p2 = movingPlatform2;
+            float l2 = p2.LocalScale.Z;
+            MoveY(p2, startY, 0f);
+            MoveZ(p2, middle + l2 / 2f, 0f, () =>
+            {
+                MoveY(p2, endY - 0.08f, 1f);
+                MoveZ(p2, endPos, 1f, null);
+            });
+        }
+
+        isMoving = true;
+        platform1 = platform2 = WaterPlatformLocation.OnEnd;
+        MoveY(p1, endY - 0.08f, 0f);
+        MoveZ(p1, outward, 0f, () =>
+        {
+            isMoving = false;
+            MoveY(p1, startY, 1f);
+            MoveZ(p1, startPos, 1f, HomeAgain, onStart: () => isMoving = true);
+        });
+    }
+
+    private void HomeAgain()
+    {
+        isMoving = false;
+        platform1 = platform2 = WaterPlatformLocation.OnStart;
+        Invoke(nameof(MovePlatform), 1f);
+    }
+
+    private static void MoveY(Transform t, float y, float delay) =>
+        LevelTween.To(t, () => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, 0.5f, LevelEase.Linear, delay);
+
+    private void MoveZ(Transform t, float z, float delay, Action? onComplete, Action? onStart = null) =>
+        LevelTween.AtSpeed(t, () => t.LocalPosition.Z, v => t.LocalPosition = t.LocalPosition with { Z = v }, z, speed, delay, onComplete, onStart);
 
     /// <summary>Exchanges the ends and heights of the first platform's run (an editing aid).</summary>
     public void SwapStarEnd()

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Paths;
+using Quillmoth.Engine.Rendering;
+using Quillmoth.Game.Garage;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Runners;
+
+namespace Quillmoth.Game;
+
+/// <summary>
+/// Builds the game scene in code, one subsystem at a time: the level owner with the skin manager,
+/// the runners and their paths, the camera and light, and the interface. <see cref="GameSetup"/>
+/// registers it as build index 1; later work adds its subsystems' objects here.
+/// </summary>
+public static partial class GameSceneBuilder
+{
+    /// <summary>Local x of each AI runner's lane (the player runs at 0).</summary>
+    public static readonly float[] AILanes = [-0.9f, 0.9f, -1.8f, 1.8f];
+
+    /// <summary>The ground palette, cycled by level.</summary>
+    public static readonly Color[] GroundColors =
+    [
+        Color.FromHex("7BC950"),
+        Color.FromHex("9BCB5A"),
+        Color.FromHex("E0C068"),
+        Color.FromHex("8FD0C8"),
+        Color.FromHex("C7A6E0"),
+    ];
+
+    /// <summary>Builds the game scene's objects into the scene being built.</summary>
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        RoadManager owner = BuildLevelOwner();
+        PlayerController player = BuildRunners(owner);
+        BuildCamera(player);
+        BuildHud(owner, player);
+    }
+
+    private static RoadManager BuildLevelOwner()
+    {
+        var obj = new GameObject("RoadManager");
+        CharColorManager ccm = obj.AddComponent<CharColorManager>();
+        RoadManager owner = obj.AddComponent<RoadManager>();
+        owner.ccm = ccm;
+        owner.groundMaterial = new Material(GroundColors[0]);
+        owner.groundMaterial2 = new Material(GroundColors[0]);
+        owner.hillMaterial = new Material(GroundColors[0]);
+        owner.groundColors = GroundColors;
+        owner.playerTextures = new Texture[Texture.OutfitCount];
+        for (int i = 0; i < owner.playerTextures.Length; i++)
+        {
+            owner.playerTextures[i] = Texture.Outfit(i);
+        }
+
+        owner.skinTextures = new Texture[Texture.SkinCount];
+        for (int i = 0; i < owner.skinTextures.Length; i++)
+        {
+            owner.skinTextures[i] = Texture.Skin(i);
+        }
+
+        return owner;
+    }
+
+    private static PlayerController BuildRunners(RoadManager owner)
+    {
+        var runners = new GameObject("Runners");
+        var player = new GameObject("Player", runners.Transform);
+        player.Tag = "Player";
+        player.Layer = Layers.NameToLayer("Player");
+        player.AddComponent<DefaultController>();
+        RunnerFigure playerFigure = player.AddComponent<RunnerFigure>();
+        PlayerController controller = player.AddComponent<PlayerController>();
+        owner.ccm!.renderers.Add(playerFigure);
+
+        var aiParent = new GameObject("AIPlayers", runners.Transform);
+        var paths = new GameObject("AIPaths", runners.Transform);
+        owner.aiCharParent = aiParent.Transform;
+        owner.charParent = aiParent.Transform;
+        owner.aiPlayers = new Transform?[AILanes.Length];
+        owner.aiPaths = new PathCreator?[AILanes.Length];
+        for (int i = 0; i < AILanes.Length; i++)
+        {
+            var ai = new GameObject("AI-" + (i + 1), aiParent.Transform);
+            ai.Layer = Layers.NameToLayer("Runner");
+            ai.Transform.LocalPosition = new Vector3(AILanes[i], 0f, 0f);
+            DefaultController state = ai.AddComponent<DefaultController>();
+            state.colorIndex = i + 1;
+            RunnerFigure figure = ai.AddComponent<RunnerFigure>();
+            ai.AddComponent<AIController>();
+            owner.ccm.renderers.Add(figure);
+            owner.aiPlayers[i] = ai.Transform;
+            owner.aiPaths[i] = new GameObject("AIPath-" + (i + 1), paths.Transform).AddComponent<PathCreator>();
+        }
+
+        return controller;
+    }
+
+    private static void BuildCamera(PlayerController player)
+    {
+        var cameraObj = new GameObject("Main Camera");
+        cameraObj.Tag = "MainCamera";
+        Camera camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        CameraFollow follow = cameraObj.AddComponent<CameraFollow>();
+        follow.target = player.Transform;
+        cameraObj.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(37f, 0f, 0f));
+        var sun = new GameObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));
+    }
+}
