@@ -7,11 +7,11 @@ public sealed class BuildingVariantFile
     public required string Kind { get; init; }
 
     /// <summary>Which variant of the prop (buildings: shape and facade; trees: shade).</summary>
-    public int Variant { get; init; }
+    public int Variant { get; set; }
 
     /// <summary>Height in floors (buildings only), 1 or more.</summary>
-    public int Floors { get; init; } = 4;
+    public int Floors { get; set; } = 4;
 
     /// <summary>Uniform size factor, positive.</summary>
-    public float Scale { get; init; } = 1f;
+    public float Scale { get; set; } = 1f;
 }

@@ -17,7 +17,7 @@ public sealed class CourseFile
     public required string Scene { get; init; }
 
     /// <summary>A name for the course, shown nowhere in the race; it helps whoever edits the file.</summary>
-    public string Title { get; init; } = "";
+    public string Title { get; set; } = "";
 
     /// <summary>The stitcher's segments in course order; their runner paths make the main path.</summary>
     public required List<SegmentFile> Segments { get; init; }
@@ -29,8 +29,8 @@ public sealed class CourseFile
     public required List<MarkerFile> Markers { get; init; }
 
     /// <summary>The supporters by the finish.</summary>
-    public CrowdFile? Crowd { get; init; }
+    public CrowdFile? Crowd { get; set; }
 
     /// <summary>Groups of three building lots beside the course.</summary>
-    public List<BuildingGroupFile> Buildings { get; init; } = new();
+    public List<BuildingGroupFile> Buildings { get; set; } = new();
 }

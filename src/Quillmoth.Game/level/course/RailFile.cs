@@ -4,14 +4,14 @@ namespace Quillmoth.Game.Level.Course;
 public sealed class RailFile
 {
     /// <summary>Base pause between trains, seconds (positive).</summary>
-    public float SpawnDelay { get; init; } = 1f;
+    public float SpawnDelay { get; set; } = 1f;
 
     /// <summary>The train's speed, units per second (positive).</summary>
-    public float TrainSpeed { get; init; } = 20f;
+    public float TrainSpeed { get; set; } = 20f;
 
     /// <summary>Local x of the left end of the run.</summary>
-    public float TrainSpawnLeft { get; init; } = -15f;
+    public float TrainSpawnLeft { get; set; } = -15f;
 
     /// <summary>Local x of the right end of the run.</summary>
-    public float TrainSpawnRight { get; init; } = 45f;
+    public float TrainSpawnRight { get; set; } = 45f;
 }

@@ -9,53 +9,53 @@ namespace Quillmoth.Game.Level.Course;
 public sealed class RoadSetDataFile
 {
     /// <summary>The kind of road set.</summary>
-    public RoadType RoadType { get; init; } = RoadType.Road;
+    public RoadType RoadType { get; set; } = RoadType.Road;
 
     /// <summary>Yaw of the road set in degrees.</summary>
-    public float Rotation { get; init; }
+    public float Rotation { get; set; }
 
     /// <summary>Road width factor when the width does not follow the lanes.</summary>
-    public float RoadWidth { get; init; } = 1f;
+    public float RoadWidth { get; set; } = 1f;
 
     /// <summary>Width factor of the two sides.</summary>
-    public float RoadSideWidth { get; init; } = 1f;
+    public float RoadSideWidth { get; set; } = 1f;
 
     /// <summary>Number of car lanes, at least 1.</summary>
-    public int LaneNo { get; init; } = 2;
+    public int LaneNo { get; set; } = 2;
 
     /// <summary>Derive the road width from the lane count.</summary>
-    public bool LaneToWidth { get; init; } = true;
+    public bool LaneToWidth { get; set; } = true;
 
     /// <summary>Width per lane.</summary>
-    public float LaneToWidthGap { get; init; } = 1f;
+    public float LaneToWidthGap { get; set; } = 1f;
 
     /// <summary>Kept with the data; not used by the layout.</summary>
-    public float NextLaneGap { get; init; } = 2f;
+    public float NextLaneGap { get; set; } = 2f;
 
     /// <summary>With an even lane count, every second lane line is solid.</summary>
-    public bool HasFill { get; init; }
+    public bool HasFill { get; set; }
 
     /// <summary>Width of the water, units.</summary>
-    public float WaterWidth { get; init; } = 2f;
+    public float WaterWidth { get; set; } = 2f;
 
     /// <summary>Moving platforms on the water, 1 or 2.</summary>
-    public int PlatformCount { get; init; } = 1;
+    public int PlatformCount { get; set; } = 1;
 
     /// <summary>Height of the hill road, units.</summary>
-    public float HillHeight { get; init; } = 2f;
+    public float HillHeight { get; set; } = 2f;
 
     /// <summary>Length factor of a lane-line dash.</summary>
-    public float LineLength { get; init; } = 1f;
+    public float LineLength { get; set; } = 1f;
 
     /// <summary>Gap between dashes.</summary>
-    public float LineGap { get; init; } = 1f;
+    public float LineGap { get; set; } = 1f;
 
     /// <summary>Width factor of a dash.</summary>
-    public float LineWidth { get; init; } = 1f;
+    public float LineWidth { get; set; } = 1f;
 
     /// <summary>Lane spacing; recomputed by the layout, kept only for the record.</summary>
-    public float HorizontalGap { get; init; } = 1f;
+    public float HorizontalGap { get; set; } = 1f;
 
     /// <summary>Anchors of the road set's path as last saved; not read during play.</summary>
-    public List<Vector3> CurveData { get; init; } = new();
+    public List<Vector3> CurveData { get; set; } = new();
 }

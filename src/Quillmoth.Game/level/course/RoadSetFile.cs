@@ -18,14 +18,14 @@ public sealed class RoadSetFile
     public required RoadSetDataFile Data { get; init; }
 
     /// <summary>Anchors of a curved road's path, local to the road set; required for CurvedRoad.</summary>
-    public List<Vector3>? Path { get; init; }
+    public List<Vector3>? Path { get; set; }
 
     /// <summary>Anchors of the hill road, local to the road set; required for Hill.</summary>
-    public List<Vector3>? HillRoad { get; init; }
+    public List<Vector3>? HillRoad { get; set; }
 
     /// <summary>The train timing; required for RailLine.</summary>
-    public RailFile? Rail { get; init; }
+    public RailFile? Rail { get; set; }
 
     /// <summary>The platforms' speed and heights; required for Water and OverPass.</summary>
-    public WaterFile? Water { get; init; }
+    public WaterFile? Water { get; set; }
 }

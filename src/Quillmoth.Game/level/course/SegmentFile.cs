@@ -15,5 +15,5 @@ public sealed class SegmentFile
     public required List<Vector3> PlayerPath { get; init; }
 
     /// <summary>Alternative runner paths; empty, or four or more (the fourth is raced).</summary>
-    public List<List<Vector3>> PathList { get; init; } = new();
+    public List<List<Vector3>> PathList { get; set; } = new();
 }

@@ -19,6 +19,12 @@ internal static class WaterCrossingBuilder
     /// <summary>Height of an overpass walkway's surface.</summary>
     public const float DeckHeight = 0.5f;
 
+    /// <summary>Length of an overpass ramp along the course.</summary>
+    public const float RampLength = 1f;
+
+    /// <summary>How far an overpass walkway reaches past the water's edge on each side.</summary>
+    public const float DeckOverhang = 0.8f;
+
     public static WaterPlatform Build(Transform roadSet, RoadSetDataFile data, WaterFile file)
     {
         GameObject crossing = Child("WaterPlatform", roadSet, Vector3.Zero);
@@ -80,11 +86,18 @@ internal static class WaterCrossingBuilder
     private static void Deck(Transform parent, float width)
     {
         Transform deck = Child("Deck", parent, Vector3.Zero).Transform;
-        float length = width + 1.6f;
+        float length = width + 2f * DeckOverhang;
         GameObject walk = Box("Walkway", deck, CourseLook.Wood, new Vector3(0f, DeckHeight - 0.1f, 0f), new Vector3(PlatformWidth, 0.2f, length)).Mark("Untagged", "Ground");
         CourseBodies.Solid(walk, Vector3.One, Vector3.Zero);
         Box("RailLeft", deck, CourseLook.Wood, new Vector3(-PlatformWidth / 2f, DeckHeight + 0.45f, 0f), new Vector3(0.12f, 0.12f, length));
         Box("RailRight", deck, CourseLook.Wood, new Vector3(PlatformWidth / 2f, DeckHeight + 0.45f, 0f), new Vector3(0.12f, 0.12f, length));
+        // Ramps lead up from both banks; the runners' path climbs with them.
+        float slope = MathF.Atan2(DeckHeight, RampLength) * 180f / MathF.PI;
+        float rampLength = MathF.Sqrt(DeckHeight * DeckHeight + RampLength * RampLength);
+        GameObject near = Box("RampNear", deck, CourseLook.Wood, new Vector3(0f, DeckHeight / 2f - 0.05f, -length / 2f - RampLength / 2f), new Vector3(PlatformWidth, 0.1f, rampLength));
+        near.Transform.LocalRotation = Quillmoth.Engine.Core.EulerAngles.ToQuaternion(new Vector3(-slope, 0f, 0f));
+        GameObject far = Box("RampFar", deck, CourseLook.Wood, new Vector3(0f, DeckHeight / 2f - 0.05f, length / 2f + RampLength / 2f), new Vector3(PlatformWidth, 0.1f, rampLength));
+        far.Transform.LocalRotation = Quillmoth.Engine.Core.EulerAngles.ToQuaternion(new Vector3(slope, 0f, 0f));
         for (int i = 0; i <= 4; i++)
         {
             float z = -length / 2f + length * i / 4f;

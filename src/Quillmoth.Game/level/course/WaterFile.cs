@@ -7,11 +7,11 @@ public sealed class WaterFile
     public required float Speed { get; init; }
 
     /// <summary>Platform height at the first platform's home.</summary>
-    public float StartY { get; init; }
+    public float StartY { get; set; }
 
     /// <summary>Platform height out on the water, before its 0.08 dip.</summary>
-    public float EndY { get; init; }
+    public float EndY { get; set; }
 
     /// <summary>Length of each platform across the water; less than the water's width.</summary>
-    public float PlatformLength { get; init; } = 2f;
+    public float PlatformLength { get; set; } = 2f;
 }
