@@ -190,9 +190,16 @@ public sealed partial class RoadManager : Component
             yield break;
         }
 
+        // The race is prepared the moment the load completes, before the course's own objects
+        // start: they read what the preparation set (the revive flag, the AI count).
+        bool prepared = false;
         AsyncOperation load = World.Scenes.LoadSceneAsync(newSceneName);
-        yield return new WaitUntil(() => load.IsDone);
-        postLoad();
+        load.Completed += _ =>
+        {
+            postLoad();
+            prepared = true;
+        };
+        yield return new WaitUntil(() => prepared);
         yield return WaitForEndOfFrame.Instance;
     }
 

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Prefs;
+using Quillmoth.Game;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Session;
+using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
+
+namespace Quillmoth.Tests.Game.Level;
+
+/// <summary>
+/// A game running headless on a course folder of its own: boots the start scene, which opens the
+/// game scene, which loads the course. Tests step it with <see cref="Advance"/>.
+/// </summary>
+internal sealed class Race : IDisposable
+{
+    private Race(World world, string folder)
+    {
+        World = world;
+        Folder = folder;
+        Host = new HeadlessHost(world);
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public string Folder { get; }
+
+    public RoadManager Owner => RoadManager.Instance!;
+
+    public StichLevels Stitcher => StichLevels.Instance!;
+
+    public RoadSet Set(int index) => Owner.roadSets[index];
+
+    /// <summary>Starts every test on a clean process: fresh flags, an empty save, the shipped course folder.</summary>
+    public static void ResetProcess()
+    {
+        Constants_Quillmoth.ResetToProcessStart();
+        PrefsFacade.Store = new MemoryPreferenceStore();
+        CourseCatalog.Reset();
+        RoadManager.CURRENT_LEVEL = 1;
+    }
+
+    public static void WriteCourse(string folder, CourseFile course) =>
+        File.WriteAllText(Path.Combine(folder, course.Scene + ".json"), JsonSerializer.Serialize(course, CourseJsonContext.Default.CourseFile));
+
+    /// <summary>Boots the game on a folder of course files and runs until the race is prepared (or the course failed).</summary>
+    public static Race Boot(string folder, int seed = 7)
+    {
+        CourseCatalog.Directory = folder;
+        var race = new Race(GameSetup.CreateWorld(seed), folder);
+        race.Host.RunUntil(
+            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.mainPath != null) || RoadManager.Instance?.CourseError != null,
+            2f);
+        return race;
+    }
+
+    public void Advance(float seconds) => Host.RunSeconds(seconds);
+
+    public void Dispose()
+    {
+        ResetProcess();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A folder left in the temp directory does no harm.
+        }
+    }
+}
