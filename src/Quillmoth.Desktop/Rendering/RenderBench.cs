@@ -45,8 +45,9 @@ public static unsafe class RenderBench
             renderer.Load();
             using var bare = new BareScene(world, renderer.FontFolder);
 
-            var engineTimes = new List<double>();
-            var bareTimes = new List<double>();
+            // Sized up front so recording a time never allocates inside a measured frame.
+            var engineTimes = new List<double>(rounds * framesPerRound);
+            var bareTimes = new List<double>(rounds * framesPerRound);
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed.TotalSeconds < warmupSeconds)
             {
