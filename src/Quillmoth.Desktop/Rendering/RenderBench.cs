@@ -130,8 +130,9 @@ public static unsafe class RenderBench
             InputState.Of(world).SetScreenSize(width, height);
             var camObj = new GameObject("Camera");
             camObj.AddComponent<Camera>().ClearColor = EngineColor.FromHex("8FD3FF");
-            camObj.Transform.Position = new Vector3(0f, 12f, -16f);
-            camObj.Transform.LookAt(new Vector3(0f, 0f, 18f));
+            // Far enough back that all 300 are in view: both sides draw the same work, none culled.
+            camObj.Transform.Position = new Vector3(0f, 34f, -26f);
+            camObj.Transform.LookAt(new Vector3(0f, 0f, 17f));
             new GameObject("Sun").AddComponent<DirectionalLight>();
             for (int i = 0; i < objects; i++)
             {
