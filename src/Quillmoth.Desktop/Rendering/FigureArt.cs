@@ -260,7 +260,7 @@ internal sealed class FigureArt
         EngineColor body = f.BodyColor, stripe = f.StripeColor;
         for (int c = 0; c <= f.WagonCount; c++)
         {
-            float zc = -c * (cl + f.Gap) - cl * 0.5f + cl * 0.5f;
+            float zc = -c * (cl + f.Gap);
             Vector3 centre = Vector3.Transform(new Vector3(0f, h * 0.5f, zc), root);
             if (!r.Visible(centre, cl * 0.6f + h))
             {

@@ -100,6 +100,9 @@ public static unsafe class RenderBench
         }
     }
 
+    /// <summary>The showcase screenshot (see <see cref="RenderHarness.RunShowcase"/>), here too for the command line's convenience.</summary>
+    public static int RunShowcase(string pngPath, int width, int height) => RenderHarness.RunShowcase(pngPath, width, height);
+
     private static void EngineFrame(World world, SceneRenderer renderer)
     {
         world.RunFrame(1f / 60f);

@@ -96,8 +96,7 @@ public static class ShowcaseScene
         // Zebra stripes where the track crosses.
         for (int i = 0; i < 5; i++)
         {
-            var m = Box("Zebra" + i, new Vector3(-2f + i, 0.025f, z), new Vector3(0.5f, 0.01f, 5.4f), new Material(Color.FromHex("F4F4F0")));
-            _ = m;
+            Box("Zebra" + i, new Vector3(-2f + i, 0.025f, z), new Vector3(0.5f, 0.01f, 5.4f), new Material(Color.FromHex("F4F4F0")));
         }
     }
 
@@ -176,7 +175,7 @@ public static class ShowcaseScene
         for (int k = -1; k <= 1; k += 2)
         {
             var lamp = new GameObject("Lamp");
-            lamp.Transform.Position = new Vector3(k * 3.4f, 0f, 15.5f);
+            lamp.Transform.Position = new Vector3(k * 5.2f, 0f, 17.5f);
             lamp.Transform.Rotation = EulerAngles.Yaw(k < 0 ? 90f : -90f);
             lamp.AddComponent<SceneryFigure>().Kind = SceneryKind.StreetLamp;
         }
@@ -245,14 +244,14 @@ public static class ShowcaseScene
         Panel(coin.Transform, new Vector2(0.5f, 0.5f), new Vector2(46f, 46f), new Vector2(0f, 0f), Color.FromHex("FFE27A"), 23f).Transform.LocalScale = Vector3.One;
         Label(coinsPanel.Transform, "1,250", 64f, new Vector2(0.5f, 0.5f), new Vector2(220f, 100f), new Vector2(40f, 0f), Color.FromHex("3A2E5C"), bold: true);
 
-        Image track = Panel(root.Transform, new Vector2(0.5f, 1f), new Vector2(420f, 44f), new Vector2(90f, -73f), Color.FromHex("2C2F4A").WithAlpha(0.55f), 22f);
-        Image fill = Panel(track.Transform, new Vector2(0f, 0.5f), new Vector2(420f, 44f), Vector2.Zero, Color.FromHex("5CE06B"), 22f);
+        Image track = Panel(root.Transform, new Vector2(0.5f, 1f), new Vector2(360f, 44f), new Vector2(120f, -73f), Color.FromHex("2C2F4A").WithAlpha(0.55f), 22f);
+        Image fill = Panel(track.Transform, new Vector2(0f, 0.5f), new Vector2(360f, 44f), Vector2.Zero, Color.FromHex("5CE06B"), 22f);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0.62f;
-        Label(root.Transform, "LEVEL 7", 44f, new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(90f, -135f), Color.White, bold: true).OutlineColor = Color.FromHex("3A2E5C");
+        Label(root.Transform, "LEVEL 7", 44f, new Vector2(0.5f, 1f), new Vector2(400f, 60f), new Vector2(120f, -135f), Color.White, bold: true).OutlineColor = Color.FromHex("3A2E5C");
 
         // Middle: the title on a ribbon.
-        Image ribbon = Panel(root.Transform, new Vector2(0.5f, 0.5f), new Vector2(760f, 170f), new Vector2(0f, 430f), Color.FromHex("FF5A7A"), 48f);
+        Image ribbon = Panel(root.Transform, new Vector2(0.5f, 0.5f), new Vector2(760f, 170f), new Vector2(0f, 600f), Color.FromHex("FF5A7A"), 48f);
         ribbon.ShadowColor = Color.FromHex("B8325A");
         Text title = Label(ribbon.Transform, "Hold to run!", 104f, new Vector2(0.5f, 0.5f), new Vector2(740f, 160f), Vector2.Zero, Color.White, bold: true);
         title.ShadowColor = new Color(0.45f, 0.1f, 0.25f, 0.6f);
@@ -263,7 +262,7 @@ public static class ShowcaseScene
         playImage.ShadowOffset = 14f;
         Button play = playImage.GameObject.AddComponent<Button>();
         Label(playImage.Transform, "PLAY", 92f, new Vector2(0.5f, 0.5f), new Vector2(500f, 160f), Vector2.Zero, Color.White, bold: true).ShadowColor = new Color(0f, 0.35f, 0.15f, 0.5f);
-        Label(root.Transform, "Reach the flag before the others", 46f, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 380f), Color.White, bold: false).OutlineColor = new Color(0.15f, 0.2f, 0.35f, 0.85f);
+        Label(root.Transform, "Reach the flag before the others", 50f, new Vector2(0.5f, 0f), new Vector2(940f, 76f), new Vector2(0f, 380f), Color.White, bold: true).OutlineColor = new Color(0.15f, 0.2f, 0.35f, 0.85f);
         return (title, ribbon, play);
     }
 
