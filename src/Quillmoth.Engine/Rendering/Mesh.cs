@@ -14,6 +14,8 @@ public sealed class Mesh
     private bool boundsKnown;
     private Vector3 boundsCentre;
     private float boundsRadius;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
 
     private Mesh(PrimitiveKind kind) => Kind = kind;
 
@@ -82,6 +84,26 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Lowest corner of the mesh's box in its own space.</summary>
+    public Vector3 BoundsMin
+    {
+        get
+        {
+            EnsureBounds();
+            return boundsMin;
+        }
+    }
+
+    /// <summary>Highest corner of the mesh's box in its own space.</summary>
+    public Vector3 BoundsMax
+    {
+        get
+        {
+            EnsureBounds();
+            return boundsMax;
+        }
+    }
+
     /// <summary>Replaces the triangles of a custom mesh and tells the renderer to upload again.</summary>
     public void SetData(MeshData newData)
     {
@@ -110,7 +132,7 @@ public sealed class Mesh
         Vector3[] p = Data.Positions;
         if (p.Length == 0)
         {
-            boundsCentre = Vector3.Zero;
+            boundsCentre = boundsMin = boundsMax = Vector3.Zero;
             boundsRadius = 0f;
         }
         else
@@ -121,6 +143,8 @@ public sealed class Mesh
                 min = Vector3.Min(min, p[i]);
                 max = Vector3.Max(max, p[i]);
             }
+            boundsMin = min;
+            boundsMax = max;
             boundsCentre = (min + max) * 0.5f;
             boundsRadius = (max - min).Length() * 0.5f;
         }

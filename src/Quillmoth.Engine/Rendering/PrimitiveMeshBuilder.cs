@@ -117,6 +117,20 @@ public static class PrimitiveMeshBuilder
         return Lathe(profile, slices);
     }
 
+    /// <summary>A cone along y, base at −height/2, tip at +height/2, with a capped base.</summary>
+    public static MeshData Cone(float radius, float height, int slices)
+    {
+        float h = height * 0.5f;
+        var slope = Vector2.Normalize(new Vector2(height, radius));
+        var down = new Vector2(0f, -1f);
+        var profile = new List<(float R, float Y, Vector2 N)>
+        {
+            (0f, h, slope), (radius, -h, slope),
+            (radius, -h, down), (0f, -h, down),
+        };
+        return Lathe(profile, slices);
+    }
+
     /// <summary>
     /// Revolves a profile (radius, height, outward normal in the r–y plane), given from the top
     /// down, about the y axis. Consecutive profile points at the same place make a hard edge.

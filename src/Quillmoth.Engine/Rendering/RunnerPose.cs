@@ -7,7 +7,7 @@ namespace Quillmoth.Engine.Rendering;
 /// </summary>
 public struct RunnerPose
 {
-    /// <summary>Body raised above its rest height, as a fraction of the figure's height.</summary>
+    /// <summary>Hips raised above their rest height, as a fraction of the figure's height (negative drops them).</summary>
     public float Lift;
 
     /// <summary>Forward lean of the torso.</summary>
@@ -19,7 +19,7 @@ public struct RunnerPose
     /// <summary>Turn of the torso about the vertical.</summary>
     public float Twist;
 
-    /// <summary>Whole body tipped backwards about the feet (slide, lying down).</summary>
+    /// <summary>Whole body tipped backwards at the hips, legs swinging forward with it (slide, lying down).</summary>
     public float TipBack;
 
     /// <summary>Head nod (positive looks down).</summary>

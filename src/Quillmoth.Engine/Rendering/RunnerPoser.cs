@@ -68,18 +68,18 @@ public static class RunnerPoser
                 p.RightKnee = 15f + 75f * MathF.Max(0f, -MathF.Sin(a + 0.9f));
                 break;
             case RunnerPoseKind.Slide:
-                p.TipBack = 55f;
-                p.Lift = -0.02f;
-                p.Lean = 10f;
-                p.HeadNod = 20f;
-                p.LeftLegSwing = 75f;
-                p.RightLegSwing = 55f;
-                p.LeftKnee = 5f;
+                // Tipped back at the hips and dropped low, legs out in front, one knee bent.
+                p.TipBack = 62f;
+                p.Lift = -0.33f;
+                p.Lean = 18f;
+                p.HeadNod = 22f;
+                p.LeftLegSwing = 22f;
+                p.RightLegSwing = 6f;
+                p.LeftKnee = 6f;
                 p.RightKnee = 45f;
-                p.LeftArmSwing = -35f;
-                p.RightArmSwing = -35f;
-                p.LeftArmRaise = p.RightArmRaise = 45f;
-                p.LeftElbow = p.RightElbow = 15f;
+                p.LeftArmSwing = p.RightArmSwing = -25f;
+                p.LeftArmRaise = p.RightArmRaise = 50f;
+                p.LeftElbow = p.RightElbow = 20f;
                 break;
             case RunnerPoseKind.Jump:
             {
@@ -141,24 +141,24 @@ public static class RunnerPoser
                 break;
             case RunnerPoseKind.Ragdoll:
             {
-                // Lying on its back, limbs thrown out and still wobbling a little.
+                // Flat on its back, limbs thrown out and still wobbling a little.
                 float w = 4f * MathF.Sin(time * 9f) * MathF.Exp(-time * 1.5f);
-                p.TipBack = 88f;
-                p.Lift = 0.07f;
-                p.HeadNod = -25f;
-                p.HeadTurn = 25f;
-                p.LeftArmRaise = 75f + w;
-                p.RightArmRaise = 60f - w;
-                p.LeftArmSwing = 30f;
-                p.RightArmSwing = -20f;
+                p.TipBack = 90f;
+                p.Lift = -0.36f;
+                p.HeadNod = -20f;
+                p.HeadTurn = 30f;
+                p.LeftArmRaise = 80f + w;
+                p.RightArmRaise = 65f - w;
+                p.LeftArmSwing = 20f;
+                p.RightArmSwing = -10f;
                 p.LeftElbow = 35f;
                 p.RightElbow = 55f;
                 p.LeftLegSpread = 22f;
-                p.RightLegSpread = 15f + w;
-                p.LeftLegSwing = 10f;
-                p.RightLegSwing = 30f;
-                p.LeftKnee = 15f;
-                p.RightKnee = 50f;
+                p.RightLegSpread = 14f + w;
+                p.LeftLegSwing = 4f;
+                p.RightLegSwing = 18f;
+                p.LeftKnee = 12f;
+                p.RightKnee = 45f;
                 break;
             }
             default:

@@ -100,7 +100,7 @@ public sealed class Texture
 
     /// <summary>Mown grass with soft stripes.</summary>
     public static Texture Grass(Color? light = null, Color? dark = null) =>
-        new(TextureKind.Grass, 64, 64) { ColorA = light ?? Color.FromHex("7BD650"), ColorB = dark ?? Color.FromHex("5EC03E") };
+        new(TextureKind.Grass, 64, 64) { ColorA = light ?? Color.FromHex("7BD650"), ColorB = dark ?? Color.FromHex("6DCB47") };
 
     /// <summary>A facade of <paramref name="columns"/> × <paramref name="rows"/> windows on a wall colour.</summary>
     public static Texture Windows(Color wall, Color glass, int columns, int rows, int variant = 0) =>

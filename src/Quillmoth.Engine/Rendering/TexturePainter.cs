@@ -201,7 +201,6 @@ public static class TexturePainter
         Color yellow = Color.FromHex("FFD23F");
         Color angry = Color.FromHex("FF6B4A");
         Color ink = Color.FromHex("4A2C1D");
-        Color white = Color.White;
         Color red = Color.FromHex("FF3B5C");
         Color blue = Color.FromHex("5BC0FF");
         Color skin = face == 5 ? angry : yellow;
@@ -279,7 +278,6 @@ public static class TexturePainter
                     col = Color.Lerp(col, red, 0.35f);
                 }
             }
-            _ = white;
             return col;
         });
     }

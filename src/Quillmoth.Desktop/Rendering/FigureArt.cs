@@ -1,0 +1,422 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Rendering;
+using EngineColor = Quillmoth.Engine.Core.Color;
+using EngineMesh = Quillmoth.Engine.Rendering.Mesh;
+using EngineTexture = Quillmoth.Engine.Rendering.Texture;
+
+namespace Quillmoth.Desktop.Rendering;
+
+/// <summary>
+/// The game's characters and props made from primitives: rounded runners posed from their joint
+/// angles, toy cars of five models, trains, trees, buildings, lamps and rail warning poles. All
+/// parts are laid out in the figure's own space (x right, y up, z forward, world units) and drawn
+/// through the scene renderer's lit shader. Called once per frame by the scene renderer.
+/// </summary>
+internal sealed class FigureArt
+{
+    private const float deg = MathF.PI / 180f;
+
+    private static readonly EngineColor glass = EngineColor.FromHex("2B3A55");
+    private static readonly EngineColor tyre = EngineColor.FromHex("2A2A30");
+    private static readonly EngineColor hub = EngineColor.FromHex("D8DCE6");
+    private static readonly EngineColor bumper = EngineColor.FromHex("555A66");
+    private static readonly EngineColor headLamp = EngineColor.FromHex("FFF6C8");
+    private static readonly EngineColor tailLamp = EngineColor.FromHex("FF2E3F");
+    private static readonly EngineColor eye = EngineColor.FromHex("2A1E1A");
+    private static readonly EngineColor cheek = EngineColor.FromHex("FF8FA3");
+    private static readonly EngineColor trunk = EngineColor.FromHex("8B5A3C");
+    private static readonly EngineColor[] leaves = { EngineColor.FromHex("4CC552"), EngineColor.FromHex("3DB86B"), EngineColor.FromHex("7BD650"), EngineColor.FromHex("2FA84F") };
+    private static readonly EngineColor[] walls = { EngineColor.FromHex("FFD6A5"), EngineColor.FromHex("A0C4FF"), EngineColor.FromHex("FFADAD"), EngineColor.FromHex("CAFFBF"), EngineColor.FromHex("BDB2FF"), EngineColor.FromHex("FDFFB6") };
+    private static readonly EngineColor[] roofs = { EngineColor.FromHex("E76F51"), EngineColor.FromHex("457B9D"), EngineColor.FromHex("B5485D"), EngineColor.FromHex("52A36B"), EngineColor.FromHex("6D5ACF"), EngineColor.FromHex("E9C46A") };
+    private static readonly float[] buildingWidths = { 8f, 10f, 7f, 12f, 9f, 6.5f };
+
+    private readonly SceneRenderer r;
+    private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
+    private readonly EngineTexture[] facades = new EngineTexture[SceneryFigure.BuildingVariants];
+    private readonly EngineTexture crossingPole = EngineTexture.Stripes(EngineColor.FromHex("FF3B3B"), EngineColor.White, 5);
+    private readonly EngineTexture awning = EngineTexture.Stripes(EngineColor.FromHex("FF5A5F"), EngineColor.White, 4, vertical: true);
+
+    public FigureArt(SceneRenderer renderer)
+    {
+        r = renderer;
+        for (int i = 0; i < facades.Length; i++)
+        {
+            facades[i] = EngineTexture.Windows(walls[i], EngineColor.FromHex(i % 2 == 0 ? "5C8DD6" : "4A6FA5"), 1, 1, i);
+        }
+    }
+
+    public void DrawAll(RenderRegistry reg, int mask, bool shadows)
+    {
+        for (int i = 0; i < reg.Runners.Count; i++)
+        {
+            RunnerFigure f = reg.Runners[i];
+            if (InMask(f.GameObject, mask))
+            {
+                Runner(f, shadows);
+            }
+        }
+        for (int i = 0; i < reg.Cars.Count; i++)
+        {
+            CarFigure f = reg.Cars[i];
+            if (InMask(f.GameObject, mask))
+            {
+                Car(f, shadows);
+            }
+        }
+        for (int i = 0; i < reg.Trains.Count; i++)
+        {
+            TrainFigure f = reg.Trains[i];
+            if (InMask(f.GameObject, mask))
+            {
+                Train(f, shadows);
+            }
+        }
+        for (int i = 0; i < reg.Scenery.Count; i++)
+        {
+            SceneryFigure f = reg.Scenery[i];
+            if (InMask(f.GameObject, mask))
+            {
+                Scenery(f, shadows);
+            }
+        }
+    }
+
+    private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
+
+    // ---- runners ----------------------------------------------------------------------------
+
+    private void Runner(RunnerFigure f, bool shadows)
+    {
+        Matrix4x4 root = f.Transform.LocalToWorldMatrix;
+        float h = f.Height;
+        Vector3 pos = f.Transform.Position;
+        if (!r.Visible(pos + Vector3.UnitY * h * 0.5f, h))
+        {
+            return;
+        }
+        if (f.CastShadow && shadows)
+        {
+            r.Effects.AddShadow(pos, h * 0.22f, h * 0.22f, f.Transform.Forward, 0.4f);
+        }
+        RunnerPose p = f.CurrentPose();
+        // Parts are laid out for a figure one unit tall, then scaled to its height.
+        Matrix4x4 body = Matrix4x4.CreateScale(h) * root;
+        Matrix4x4 pelvis = Rx(-p.TipBack) * T(0f, 0.47f + p.Lift, 0f) * body;
+        Matrix4x4 torso = Rx(p.Lean) * Rz(-p.Tilt) * Ry(p.Twist) * pelvis;
+
+        EngineColor skin = f.SkinColor;
+        EngineColor outfit = f.OutfitColor;
+        EngineTexture? skinTex = f.SkinTexture;
+        EngineTexture? outfitTex = f.OutfitTexture;
+
+        // Torso and hips.
+        r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.25f, 0.15f, 0.18f) * T(0f, 0.15f, 0f) * torso, outfit, outfitTex);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.23f, 0.13f, 0.17f) * T(0f, 0.01f, 0f) * pelvis, f.LegColor);
+
+        // Head with hair, eyes and cheeks.
+        Matrix4x4 head = Rx(p.HeadNod) * Ry(p.HeadTurn) * T(0f, 0.39f, 0f) * torso;
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.25f) * head, skin, skinTex);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.265f, 0.2f, 0.265f) * T(0f, 0.045f, -0.018f) * head, f.HairColor);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.034f, 0.046f, 0.02f) * T(-0.048f, 0.0f, 0.115f) * head, eye, unlit: 0.3f);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.034f, 0.046f, 0.02f) * T(0.048f, 0.0f, 0.115f) * head, eye, unlit: 0.3f);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.04f, 0.022f, 0.02f) * T(-0.08f, -0.04f, 0.1f) * head, cheek, unlit: 0.2f);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.04f, 0.022f, 0.02f) * T(0.08f, -0.04f, 0.1f) * head, cheek, unlit: 0.2f);
+
+        // Arms: sleeve, forearm, hand.
+        Arm(torso, -1f, p.LeftArmSwing, p.LeftArmRaise, p.LeftElbow, outfit, outfitTex, skin, skinTex);
+        Arm(torso, 1f, p.RightArmSwing, p.RightArmRaise, p.RightElbow, outfit, outfitTex, skin, skinTex);
+
+        // Legs: trouser, shin, shoe.
+        Leg(pelvis, -1f, p.LeftLegSwing, p.LeftLegSpread, p.LeftKnee, f.LegColor, f.ShoeColor);
+        Leg(pelvis, 1f, p.RightLegSwing, p.RightLegSpread, p.RightKnee, f.LegColor, f.ShoeColor);
+    }
+
+    private void Arm(in Matrix4x4 torso, float side, float swing, float raise, float elbow, EngineColor sleeve, EngineTexture? sleeveTex, EngineColor skin, EngineTexture? skinTex)
+    {
+        Matrix4x4 shoulder = Rx(-swing) * Rz(side * raise) * T(side * 0.155f, 0.255f, 0f) * torso;
+        r.DrawPart(EngineMesh.Capsule, Seg(0.05f, 0.17f) * shoulder, sleeve, sleeveTex, uv: new Vector4(0.3f, 0.3f, 0.1f, 0.2f));
+        Matrix4x4 fore = Rx(-elbow) * T(0f, -0.16f, 0f) * shoulder;
+        r.DrawPart(EngineMesh.Capsule, Seg(0.04f, 0.15f) * fore, skin, skinTex);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.085f) * T(0f, -0.16f, 0f) * fore, skin, skinTex);
+    }
+
+    private void Leg(in Matrix4x4 pelvis, float side, float swing, float spread, float knee, EngineColor trouser, EngineColor shoe)
+    {
+        Matrix4x4 hip = Rx(-swing) * Rz(side * spread) * T(side * 0.072f, 0f, 0f) * pelvis;
+        r.DrawPart(EngineMesh.Capsule, Seg(0.062f, 0.25f) * hip, trouser);
+        Matrix4x4 shin = Rx(knee) * T(0f, -0.23f, 0f) * hip;
+        r.DrawPart(EngineMesh.Capsule, Seg(0.052f, 0.23f) * shin, trouser);
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.095f, 0.06f, 0.17f) * T(0f, -0.215f, 0.03f) * shin, shoe);
+    }
+
+    /// <summary>A capsule limb of a radius and length hanging down from its joint.</summary>
+    private static Matrix4x4 Seg(float radius, float length) => Matrix4x4.CreateScale(radius * 2f, length * 0.5f, radius * 2f) * T(0f, -length * 0.5f + radius * 0.5f, 0f);
+
+    // ---- cars -------------------------------------------------------------------------------
+
+    private void Car(CarFigure f, bool shadows)
+    {
+        CarModel model = f.Model;
+        float s = f.Scale;
+        float len = CarFigure.LengthOf(model);
+        float wr = CarFigure.WheelRadiusOf(model);
+        Vector3 pos = f.Transform.Position;
+        if (!r.Visible(pos + Vector3.UnitY * s, len * 0.6f * s + 1f))
+        {
+            return;
+        }
+        float width = model == CarModel.Bus ? 2.5f : model == CarModel.Van ? 2.0f : 1.8f;
+        if (f.CastShadow && shadows)
+        {
+            r.Effects.AddShadow(pos, width * 0.62f * s, len * 0.56f * s, f.Transform.Forward, 0.45f);
+        }
+        Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
+        EngineColor paint = f.BodyColor;
+        float bodyH = model switch { CarModel.Van => 1.55f, CarModel.Bus => 2.4f, _ => 0.72f };
+        float baseY = wr * 0.75f;
+        float halfL = len * 0.5f;
+
+        // Lower body with a slightly darker skirt.
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width, bodyH, len) * T(0f, baseY + bodyH * 0.5f, 0f) * root, paint);
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.02f, 0.2f, len * 1.02f) * T(0f, baseY + 0.1f, 0f) * root, Shade(paint, 0.78f));
+
+        switch (model)
+        {
+            case CarModel.Van:
+            {
+                // Windscreen and side windows up front, a plain cargo box behind.
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, bodyH * 0.32f, len * 0.28f) * T(0f, baseY + bodyH * 0.72f, halfL * 0.62f) * root, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, bodyH * 0.3f, 0.06f) * T(0f, baseY + bodyH * 0.72f, halfL + 0.01f) * root, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.96f, 0.1f, len * 0.96f) * T(0f, baseY + bodyH + 0.05f, 0f) * root, Shade(paint, 1.12f));
+                break;
+            }
+            case CarModel.Bus:
+            {
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, 0.75f, len * 0.86f) * T(0f, baseY + bodyH * 0.68f, -len * 0.03f) * root, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, 0.9f, 0.06f) * T(0f, baseY + bodyH * 0.66f, halfL + 0.01f) * root, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.18f, len * 1.005f) * T(0f, baseY + bodyH * 0.36f, 0f) * root, EngineColor.White);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.94f, 0.12f, len * 0.96f) * T(0f, baseY + bodyH + 0.06f, 0f) * root, Shade(paint, 1.12f));
+                break;
+            }
+            default:
+            {
+                float cabinL = model == CarModel.Hatchback ? len * 0.56f : len * 0.46f;
+                float cabinZ = model == CarModel.Hatchback ? -len * 0.08f : -len * 0.04f;
+                float cabinH = 0.55f;
+                float top = baseY + bodyH;
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.84f, cabinH, cabinL) * T(0f, top + cabinH * 0.5f, cabinZ) * root, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.88f, 0.1f, cabinL * 1.04f) * T(0f, top + cabinH + 0.04f, cabinZ) * root, paint);
+                // Pillars between the windows keep the cabin from reading as one dark block.
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.86f, cabinH, 0.12f) * T(0f, top + cabinH * 0.5f, cabinZ) * root, paint);
+                if (model == CarModel.Taxi)
+                {
+                    r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.7f, 0.26f, 0.34f) * T(0f, top + cabinH + 0.22f, cabinZ) * root, EngineColor.FromHex("FFF3B0"), unlit: 0.6f);
+                    r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.14f, len * 0.7f) * T(0f, baseY + bodyH * 0.55f, 0f) * root, EngineColor.FromHex("222222"));
+                }
+                break;
+            }
+        }
+
+        // Bumpers and lights.
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, halfL) * root, bumper);
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, -halfL) * root, bumper);
+        float lampY = baseY + MathF.Min(bodyH * 0.62f, 0.55f);
+        float head = f.HeadLights ? 1f : 0.35f;
+        float tail = f.Braking ? 1f : 0.45f;
+        for (int k = -1; k <= 1; k += 2)
+        {
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.34f, 0.17f, 0.08f) * T(k * width * 0.32f, lampY, halfL + 0.02f) * root, headLamp, unlit: head);
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.3f, 0.17f, 0.08f) * T(k * width * 0.34f, lampY, -halfL - 0.02f) * root, f.Braking ? tailLamp : Shade(tailLamp, 0.75f), unlit: tail);
+        }
+
+        // Wheels with a spinning hub bar.
+        float wx = width * 0.5f - 0.12f;
+        float wz = halfL - wr * 1.55f;
+        Matrix4x4 spin = Rx(f.WheelAngle);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int end = -1; end <= 1; end += 2)
+            {
+                Matrix4x4 at = T(side * wx, wr, end * wz) * root;
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(wr * 2f, 0.14f, wr * 2f) * Rz(90f) * at, tyre);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.06f, wr * 1.2f, wr * 0.35f) * spin * T(side * 0.13f, 0f, 0f) * at, hub);
+            }
+        }
+
+        if (f.ThoughtEmoji >= 0)
+        {
+            r.Effects.AddBubble(Vector3.Transform(new Vector3(0f, baseY + bodyH + (model == CarModel.Bus || model == CarModel.Van ? 1.3f : 1.9f), 0f), root), 1.3f * s, EngineTexture.Emoji(f.ThoughtEmoji));
+        }
+    }
+
+    // ---- trains -----------------------------------------------------------------------------
+
+    private void Train(TrainFigure f, bool shadows)
+    {
+        Matrix4x4 root = f.Transform.LocalToWorldMatrix;
+        float cl = f.CarLength;
+        const float w = 3.0f, h = 3.3f, baseY = 0.75f;
+        EngineColor body = f.BodyColor, stripe = f.StripeColor;
+        for (int c = 0; c <= f.WagonCount; c++)
+        {
+            float zc = -c * (cl + f.Gap);
+            Vector3 centre = Vector3.Transform(new Vector3(0f, h * 0.5f, zc), root);
+            if (!r.Visible(centre, cl * 0.6f + h))
+            {
+                continue;
+            }
+            if (shadows)
+            {
+                r.Effects.AddShadow(Vector3.Transform(new Vector3(0f, 0f, zc), root), w * 0.62f, cl * 0.55f, f.Transform.Forward, 0.4f);
+            }
+            Matrix4x4 car = T(0f, 0f, zc) * root;
+            bool engine = c == 0;
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, body);
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.32f, cl * 1.003f) * T(0f, baseY + h * 0.3f, 0f) * car, stripe);
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.92f, 0.24f, cl * 0.97f) * T(0f, baseY + h + 0.12f, 0f) * car, Shade(body, 1.2f));
+            if (engine)
+            {
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.82f, h * 0.32f, 0.08f) * T(0f, baseY + h * 0.7f, cl * 0.5f + 0.02f) * car, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.01f, h * 0.28f, cl * 0.22f) * T(0f, baseY + h * 0.7f, cl * 0.36f) * car, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.55f) * T(0f, baseY + h * 0.42f, cl * 0.5f + 0.05f) * car, headLamp, unlit: f.LampOn ? 1f : 0.3f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.4f, 0.35f) * T(0f, baseY + 0.15f, cl * 0.5f + 0.1f) * car, bumper);
+            }
+            else
+            {
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.01f, h * 0.28f, cl * 0.86f) * T(0f, baseY + h * 0.7f, 0f) * car, glass, unlit: 0.15f);
+            }
+            for (int b = -1; b <= 1; b += 2)
+            {
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.55f, 2.6f) * T(0f, 0.45f, b * cl * 0.32f) * car, tyre);
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.95f, w * 0.46f, 0.95f) * Rz(90f) * T(0f, 0.48f, b * cl * 0.32f + 0.7f) * car, bumper);
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.95f, w * 0.46f, 0.95f) * Rz(90f) * T(0f, 0.48f, b * cl * 0.32f - 0.7f) * car, bumper);
+            }
+        }
+    }
+
+    // ---- scenery ----------------------------------------------------------------------------
+
+    private void Scenery(SceneryFigure f, bool shadows)
+    {
+        float s = f.Scale;
+        Vector3 pos = f.Transform.Position;
+        float reach = f.Kind == SceneryKind.Building ? (buildingWidths[Wrap(f.Variant, 6)] + f.Floors * 3f) : 5f;
+        if (!r.Visible(pos + Vector3.UnitY * reach * 0.4f * s, reach * s))
+        {
+            return;
+        }
+        Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
+        int v = Wrap(f.Variant, 1 << 16);
+        switch (f.Kind)
+        {
+            case SceneryKind.Tree:
+            {
+                EngineColor leaf = f.Color ?? leaves[v % leaves.Length];
+                if (f.CastShadow && shadows)
+                {
+                    r.Effects.AddShadow(pos, 1.5f * s, 1.5f * s, f.Transform.Forward, 0.35f);
+                }
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.38f, 0.9f, 0.38f) * T(0f, 0.9f, 0f) * root, trunk);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(2.3f) * T(0f, 2.5f, 0f) * root, leaf);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.6f) * T(0.75f, 2.1f, 0.3f) * root, Shade(leaf, 1.08f));
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.5f) * T(-0.55f, 3.1f, -0.25f) * root, Shade(leaf, 1.15f));
+                break;
+            }
+            case SceneryKind.PineTree:
+            {
+                EngineColor leaf = f.Color ?? Shade(leaves[3], 0.9f + 0.05f * (v % 3));
+                if (f.CastShadow && shadows)
+                {
+                    r.Effects.AddShadow(pos, 1.2f * s, 1.2f * s, f.Transform.Forward, 0.35f);
+                }
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.32f, 0.6f, 0.32f) * T(0f, 0.6f, 0f) * root, trunk);
+                r.DrawPart(cone, Matrix4x4.CreateScale(2.6f, 1.8f, 2.6f) * T(0f, 1.9f, 0f) * root, leaf);
+                r.DrawPart(cone, Matrix4x4.CreateScale(2.0f, 1.6f, 2.0f) * T(0f, 2.8f, 0f) * root, Shade(leaf, 1.08f));
+                r.DrawPart(cone, Matrix4x4.CreateScale(1.4f, 1.4f, 1.4f) * T(0f, 3.6f, 0f) * root, Shade(leaf, 1.16f));
+                break;
+            }
+            case SceneryKind.Bush:
+            {
+                EngineColor leaf = f.Color ?? leaves[(v + 1) % leaves.Length];
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * T(0f, 0.4f, 0f) * root, leaf);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.8f, 0.7f, 0.8f) * T(0.55f, 0.3f, 0.1f) * root, Shade(leaf, 1.1f));
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.75f, 0.65f, 0.75f) * T(-0.5f, 0.3f, -0.1f) * root, Shade(leaf, 0.92f));
+                break;
+            }
+            case SceneryKind.Building:
+                Building(f, root, v % SceneryFigure.BuildingVariants);
+                break;
+            case SceneryKind.StreetLamp:
+            {
+                EngineColor pole = EngineColor.FromHex("4A5060");
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.18f, 2.6f, 0.18f) * T(0f, 2.6f, 0f) * root, pole);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.12f, 0.12f, 1.3f) * T(0f, 5.15f, 0.55f) * root, pole);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.5f, 0.32f, 0.5f) * T(0f, 5.0f, 1.15f) * root, f.LightsOn ? headLamp : EngineColor.FromHex("E8E8E0"), unlit: f.LightsOn ? 1f : 0.2f);
+                break;
+            }
+            case SceneryKind.WarningLight:
+            {
+                int lit = f.LitLamp(r.Time);
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.2f, 1.9f, 0.2f) * T(0f, 1.9f, 0f) * root, EngineColor.White, crossingPole);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(2.2f, 0.26f, 0.06f) * Rz(32f) * T(0f, 3.45f, 0.08f) * root, EngineColor.White);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(2.2f, 0.26f, 0.06f) * Rz(-32f) * T(0f, 3.45f, 0.08f) * root, EngineColor.White);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(1.5f, 0.55f, 0.16f) * T(0f, 2.55f, 0.02f) * root, EngineColor.FromHex("22242A"));
+                for (int k = 0; k < 2; k++)
+                {
+                    bool on = lit == k;
+                    r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.42f, 0.42f, 0.2f) * T(k == 0 ? -0.45f : 0.45f, 2.55f, 0.12f) * root,
+                        on ? EngineColor.FromHex("FF3030") : EngineColor.FromHex("6A1F24"), unlit: on ? 1f : 0f);
+                }
+                break;
+            }
+        }
+    }
+
+    private void Building(SceneryFigure f, in Matrix4x4 root, int variant)
+    {
+        float width = buildingWidths[variant];
+        const float depth = 8f, floorH = 3f;
+        int floors = Math.Clamp(f.Floors, 1, 40);
+        float height = floors * floorH;
+        EngineColor wall = f.Color ?? walls[variant];
+        EngineTexture facade = facades[variant];
+        var uv = new Vector4(MathF.Max(1f, MathF.Round(width / 3f)), floors, 0f, 0f);
+        if (f.CastShadow)
+        {
+            r.Effects.AddShadow(f.Transform.Position, width * 0.65f * f.Scale, depth * 0.65f * f.Scale, f.Transform.Forward, 0.3f);
+        }
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width, height, depth) * T(0f, height * 0.5f, 0f) * root, f.Color.HasValue ? wall : EngineColor.White, facade, uv: uv);
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width + 0.5f, 0.5f, depth + 0.5f) * T(0f, height + 0.25f, 0f) * root, roofs[variant]);
+        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(1.4f, 2.2f, 0.2f) * T(0f, 1.1f, depth * 0.5f + 0.05f) * root, Shade(roofs[variant], 0.8f));
+        switch (variant)
+        {
+            case 1:
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(1.6f, 0.9f, 1.6f) * T(width * 0.25f, height + 1.4f, 0f) * root, EngineColor.FromHex("B0B8C8"));
+                break;
+            case 3:
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, 0.25f, 1.6f) * Rx(20f) * T(0f, 2.7f, depth * 0.5f + 0.7f) * root, EngineColor.White, awning, uv: new Vector4(3f, 1f, 0f, 0f));
+                break;
+            case 4:
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.5f, 1.8f, depth * 0.5f) * T(-width * 0.15f, height + 1.4f, 0f) * root, Shade(wall, 0.92f));
+                break;
+            case 5:
+                r.DrawPart(cone, Matrix4x4.CreateScale(width * 0.9f, 2.2f, depth * 0.9f) * T(0f, height + 1.6f, 0f) * root, roofs[variant]);
+                break;
+        }
+    }
+
+    // ---- helpers ----------------------------------------------------------------------------
+
+    private static Matrix4x4 T(float x, float y, float z) => Matrix4x4.CreateTranslation(x, y, z);
+
+    private static Matrix4x4 Rx(float degrees) => Matrix4x4.CreateRotationX(degrees * deg);
+
+    private static Matrix4x4 Ry(float degrees) => Matrix4x4.CreateRotationY(degrees * deg);
+
+    private static Matrix4x4 Rz(float degrees) => Matrix4x4.CreateRotationZ(degrees * deg);
+
+    private static int Wrap(int i, int n) => ((i % n) + n) % n;
+
+    private static EngineColor Shade(EngineColor c, float f) => new(MathF.Min(1f, c.R * f), MathF.Min(1f, c.G * f), MathF.Min(1f, c.B * f), c.A);
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quillmoth.Desktop.Rendering;
+
+/// <summary>
+/// The one shader the scene is drawn with: Lambert light worked out per vertex with a sky–ground
+/// ambient, texture times colour per pixel, and linear distance fog per pixel. Per-vertex light
+/// keeps the fragment work close to raylib's own shader, which matters on software GL. The scene
+/// renderer sets the frame's light and fog once and the surface values per draw (only when they change).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string vertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 uvTransform;
+        uniform vec2 surface;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float diff = max(dot(n, lightDir), 0.0);
+            // Sky above, warm ground bounce below: shaded sides stay bright and readable.
+            vec3 amb = ambient * (0.82 + 0.18 * n.y);
+            vec3 lit = amb + lightColor * diff;
+            fragLight = mix(lit, vec3(1.0), surface.x);
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragWorld = world.xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string fragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec2 surface;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 c = t.rgb * fragLight;
+            float d = length(fragWorld - viewPos);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * surface.y;
+            finalColor = vec4(mix(c, fogColor, f), t.a);
+        }
+        """;
+
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int uvLoc;
+    private readonly int surfaceLoc;
+    private readonly int viewPosLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogRangeLoc;
+    private Vector4 lastUv = new(float.NaN);
+    private Vector2 lastSurface = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
+        surfaceLoc = Raylib.GetShaderLocation(Shader, "surface");
+        viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = Raylib.GetShaderLocation(Shader, "fogRange");
+        Valid = Raylib.IsShaderValid(Shader) && surfaceLoc >= 0;
+    }
+
+    /// <summary>The raylib shader.</summary>
+    public Shader Shader { get; }
+
+    /// <summary>False when the driver refused the shader (the renderer then falls back to raylib's).</summary>
+    public bool Valid { get; }
+
+    /// <summary>Sets the frame's light, camera and fog (all in raylib space).</summary>
+    public void SetFrame(Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, lightDirLoc, towardLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Sets the surface of the next draws: uv scale and offset, brightness (0 lit … 1 unlit) and fog share.</summary>
+    public void SetSurface(Vector4 uv, float unlit, float fog)
+    {
+        if (uv != lastUv)
+        {
+            lastUv = uv;
+            Raylib.SetShaderValue(Shader, uvLoc, uv, ShaderUniformDataType.Vec4);
+        }
+        var s = new Vector2(unlit, fog);
+        if (s != lastSurface)
+        {
+            lastSurface = s;
+            Raylib.SetShaderValue(Shader, surfaceLoc, s, ShaderUniformDataType.Vec2);
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

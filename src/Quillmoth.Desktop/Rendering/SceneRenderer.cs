@@ -1,0 +1,419 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Ui;
+using Raylib_cs;
+using EngineCamera = Quillmoth.Engine.Rendering.Camera;
+using EngineColor = Quillmoth.Engine.Core.Color;
+using EngineMesh = Quillmoth.Engine.Rendering.Mesh;
+using EngineTexture = Quillmoth.Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using Transform = Quillmoth.Engine.Core.Transform;
+
+namespace Quillmoth.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world with raylib: the sky, every active mesh renderer and figure of the loaded scenes
+/// from the main camera (lit by the sun, fogged with distance), blob shadows, see-through things,
+/// lines, trails and particles, then the interface canvases, then what the interface camera sees
+/// on top. The world is left-handed and raylib right-handed; <see cref="Mirror"/> says how the two
+/// meet. Meshes, textures and fonts are uploaded once and kept; nothing is allocated per frame in
+/// steady play. The window host loads it after opening the window and draws once per frame.
+/// </summary>
+public sealed unsafe class SceneRenderer : IWorldRenderer
+{
+    private readonly List<TransparentItem> transparent = new();
+    private GpuMeshCache meshes = null!;
+    private GpuTextureCache textures = null!;
+    private LitShader shader = null!;
+    private RlMaterial material;
+    private Texture2D white;
+    private FontSet fonts = null!;
+    private FigureArt art = null!;
+    private EffectsDrawer effects = null!;
+    private UiDrawer ui = null!;
+    private RenderTexture2D overlay;
+    private bool overlayLoaded;
+    private bool loaded;
+    private Vector3 viewPos;
+    private EngineCamera? currentCamera;
+    private float time;
+
+    /// <summary>Folder of the interface font; the shipped one beside the executable unless set before <see cref="Load"/>.</summary>
+    public string FontFolder { get; set; } = FontSet.DefaultFolder;
+
+    /// <summary>
+    /// The render texture the host draws into, when not the window itself. The interface camera
+    /// pass draws into its own texture and binds this one again afterwards.
+    /// </summary>
+    public RenderTexture2D? OutputTarget { get; set; }
+
+    /// <summary>Mesh draw calls in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Objects skipped by view culling in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Meshes on the GPU.</summary>
+    public int MeshCount => meshes?.Count ?? 0;
+
+    /// <summary>Textures on the GPU.</summary>
+    public int TextureCount => textures?.Count ?? 0;
+
+    /// <inheritdoc />
+    public void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        meshes = new GpuMeshCache();
+        textures = new GpuTextureCache();
+        shader = new LitShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.Valid)
+        {
+            material.Shader = shader.Shader;
+        }
+        else
+        {
+            Console.Error.WriteLine("Render :: lit shader failed to build, drawing unlit");
+        }
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fonts = new FontSet(FontFolder);
+        Text.Measurer = fonts;
+        art = new FigureArt(this);
+        effects = new EffectsDrawer(this);
+        ui = new UiDrawer(this, fonts);
+        // Warm the figure art's shared textures so the first race frame does not stall.
+        for (int i = 0; i < EngineTexture.OutfitCount; i++)
+        {
+            textures.Get(EngineTexture.Outfit(i));
+        }
+        for (int i = 0; i < EngineTexture.SkinCount; i++)
+        {
+            textures.Get(EngineTexture.Skin(i));
+        }
+        loaded = true;
+    }
+
+    /// <inheritdoc />
+    public void Draw(World world, int width, int height)
+    {
+        if (!loaded)
+        {
+            Load();
+        }
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        DrawCalls = 0;
+        Culled = 0;
+        time = world.Time.GameTime;
+        RenderRegistry registry = RenderRegistry.Of(world);
+        RenderSettings settings = RenderSettings.Of(world);
+
+        EngineCamera? iface = registry.InterfaceCamera;
+        bool overlayDrawn = false;
+        if (iface != null)
+        {
+            overlayDrawn = DrawOverlayPass(registry, settings, iface, width, height);
+        }
+
+        EngineCamera? main = registry.MainCamera;
+        if (settings.SkyGradient)
+        {
+            Raylib.ClearBackground(ToRl(settings.SkyBottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
+        }
+        else
+        {
+            Raylib.ClearBackground(ToRl(main?.ClearColor ?? EngineColor.Black));
+        }
+        if (main != null)
+        {
+            int mask = main.CullingMask & ~(iface?.CullingMask ?? 0);
+            DrawWorld(registry, settings, main, mask, width, height);
+        }
+        ui.Draw(world, width, height);
+        if (overlayDrawn)
+        {
+            var src = new Rectangle(0, 0, overlay.Texture.Width, -overlay.Texture.Height);
+            Raylib.DrawTexturePro(overlay.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+        }
+        meshes.EndFrame();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+        if (ReferenceEquals(Text.Measurer, fonts))
+        {
+            Text.Measurer = null!;
+        }
+        if (overlayLoaded)
+        {
+            Raylib.UnloadRenderTexture(overlay);
+            overlayLoaded = false;
+        }
+        meshes.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        // Hand the material back raylib's own shader and texture so unloading it frees only its map array.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Maps[0].Texture = white;
+        Raylib.UnloadMaterial(material);
+        shader.Dispose();
+        loaded = false;
+    }
+
+    internal float Time => time;
+
+    internal EffectsDrawer Effects => effects;
+
+    internal EngineCamera? CurrentCamera => currentCamera;
+
+    internal Vector3 ViewPosition => viewPos;
+
+    internal Texture2D TextureOf(EngineTexture? t) => t == null ? white : textures.Get(t);
+
+    internal uint WhiteId => white.Id;
+
+    /// <summary>Draws a mesh at a world matrix with a surface; the figure art calls it for every part.</summary>
+    internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false)
+    {
+        RlMesh[] chunks = meshes.Get(mesh);
+        material.Maps[0].Color = ToRl(color);
+        material.Maps[0].Texture = TextureOf(texture);
+        shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f);
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        Matrix4x4 m = Mirror.ToRaylib(world);
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            Raylib.DrawMesh(chunks[i], material, m);
+        }
+        DrawCalls += chunks.Length;
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>True when a world-space sphere may be on screen for the current camera.</summary>
+    internal bool Visible(Vector3 centre, float radius)
+    {
+        if (!cullReady)
+        {
+            return true;
+        }
+        Vector3 v = Vector3.Transform(centre, view);
+        if (v.Z + radius < nearPlane || v.Z - radius > farPlane)
+        {
+            Culled++;
+            return false;
+        }
+        if (v.X * cosX - v.Z * sinX > radius || -v.X * cosX - v.Z * sinX > radius
+            || v.Y * cosY - v.Z * sinY > radius || -v.Y * cosY - v.Z * sinY > radius)
+        {
+            Culled++;
+            return false;
+        }
+        return true;
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    private Matrix4x4 view;
+    private bool cullReady;
+    private float nearPlane, farPlane, cosX, sinX, cosY, sinY;
+
+    private bool DrawOverlayPass(RenderRegistry registry, RenderSettings settings, EngineCamera iface, int width, int height)
+    {
+        if (!HasLayerContent(registry, iface.CullingMask))
+        {
+            return false;
+        }
+        if (!overlayLoaded || overlay.Texture.Width != width || overlay.Texture.Height != height)
+        {
+            if (overlayLoaded)
+            {
+                Raylib.UnloadRenderTexture(overlay);
+            }
+            overlay = Raylib.LoadRenderTexture(width, height);
+            overlayLoaded = true;
+        }
+        Raylib.BeginTextureMode(overlay);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        DrawWorld(registry, settings, iface, iface.CullingMask, width, height, withShadows: false);
+        Raylib.EndTextureMode();
+        if (OutputTarget is RenderTexture2D target)
+        {
+            Raylib.BeginTextureMode(target);
+        }
+        return true;
+    }
+
+    private static bool HasLayerContent(RenderRegistry r, int mask)
+    {
+        for (int i = 0; i < r.MeshRenderers.Count; i++)
+        {
+            if (InMask(r.MeshRenderers[i].GameObject, mask))
+            {
+                return true;
+            }
+        }
+        for (int i = 0; i < r.Runners.Count; i++)
+        {
+            if (InMask(r.Runners[i].GameObject, mask))
+            {
+                return true;
+            }
+        }
+        for (int i = 0; i < r.Cars.Count; i++)
+        {
+            if (InMask(r.Cars[i].GameObject, mask))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
+
+    private void DrawWorld(RenderRegistry registry, RenderSettings settings, EngineCamera cam, int mask, int width, int height, bool withShadows = true)
+    {
+        currentCamera = cam;
+        Transform ct = cam.Transform;
+        Vector3 eye = ct.Position;
+        Vector3 forward = ct.Forward;
+        Vector3 up = ct.Up;
+        viewPos = Mirror.Point(eye);
+        var rlCam = new Camera3D
+        {
+            Position = viewPos,
+            Target = Mirror.Point(eye + forward),
+            Up = Mirror.Point(up),
+            FovY = Math.Clamp(cam.FieldOfView, 1f, 170f),
+            Projection = CameraProjection.Perspective,
+        };
+        nearPlane = MathF.Max(0.01f, cam.Near);
+        farPlane = MathF.Max(nearPlane + 0.1f, cam.Far);
+        float halfY = rlCam.FovY * MathF.PI / 360f;
+        float halfX = MathF.Atan(MathF.Tan(halfY) * width / height);
+        (sinX, cosX) = MathF.SinCos(halfX);
+        (sinY, cosY) = MathF.SinCos(halfY);
+        view = cam.ViewMatrix();
+        cullReady = true;
+
+        Rlgl.SetClipPlanes(nearPlane, farPlane);
+        Raylib.BeginMode3D(rlCam);
+
+        DirectionalLight? sun = registry.Sun;
+        Vector3 toLight = sun != null ? -Mirror.Point(sun.EffectiveDirection) : Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
+        EngineColor lc = sun?.Color ?? EngineColor.White;
+        float li = sun?.Intensity ?? 0.7f;
+        EngineColor amb = sun?.Ambient ?? new EngineColor(0.6f, 0.65f, 0.75f);
+        Vector2 fogRange = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : new Vector2(1e6f, 1e6f + 1f);
+        shader.SetFrame(toLight, new Vector3(lc.R, lc.G, lc.B) * li, new Vector3(amb.R, amb.G, amb.B), viewPos,
+            new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), fogRange);
+        effects.BeginFrame(cam);
+        transparent.Clear();
+
+        IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (!InMask(r.GameObject, mask))
+            {
+                continue;
+            }
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            EngineMesh mesh = r.Mesh;
+            Vector3 scale = r.Transform.LossyScale;
+            float radius = mesh.BoundsRadius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            Vector3 centre = Vector3.Transform(mesh.BoundsCentre, world);
+            if (!Visible(centre, radius))
+            {
+                continue;
+            }
+            if (r.CastShadow && withShadows)
+            {
+                Vector3 bottom = Vector3.Transform(new Vector3(mesh.BoundsCentre.X, mesh.BoundsMin.Y, mesh.BoundsCentre.Z), world);
+                Vector3 ext = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+                effects.AddShadow(bottom, ext.X * MathF.Abs(scale.X) * 1.3f, ext.Z * MathF.Abs(scale.Z) * 1.3f, r.Transform.Forward, 0.35f);
+            }
+            EngineColor color = r.EffectiveColor;
+            if (r.Material.Transparent || color.A < 0.999f)
+            {
+                transparent.Add(new TransparentItem(r, Vector3.DistanceSquared(centre, eye)));
+                continue;
+            }
+            DrawRenderer(r, world, color);
+        }
+
+        art.DrawAll(registry, mask, withShadows);
+        effects.DrawShadows();
+
+        if (transparent.Count > 0)
+        {
+            SortFarFirst(transparent);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++)
+            {
+                MeshRenderer r = transparent[i].Renderer;
+                DrawRenderer(r, r.Transform.LocalToWorldMatrix, r.EffectiveColor);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        effects.DrawEffects(registry, mask);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        cullReady = false;
+        currentCamera = null;
+    }
+
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 world, EngineColor color)
+    {
+        Quillmoth.Engine.Rendering.Material m = r.Material;
+        Vector2 offset = m.UvOffset + m.UvScroll * (time + r.UvTimeOffset);
+        if (m.UvScroll != Vector2.Zero)
+        {
+            // Keep the offset small so float precision holds over a long session.
+            offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+        }
+        float unlit = m.Unlit ? 1f : Math.Clamp(m.Emission, 0f, 1f);
+        DrawPart(r.Mesh, world, color, m.Texture, unlit, !m.NoFog, new Vector4(m.UvScale.X, m.UvScale.Y, offset.X, offset.Y), m.DoubleSided);
+    }
+
+    private static void SortFarFirst(List<TransparentItem> items)
+    {
+        // Insertion sort: few items, nearly sorted frame to frame, and no comparer allocation.
+        for (int i = 1; i < items.Count; i++)
+        {
+            TransparentItem x = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared < x.DistanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = x;
+        }
+    }
+
+    private readonly record struct TransparentItem(MeshRenderer Renderer, float DistanceSquared);
+}

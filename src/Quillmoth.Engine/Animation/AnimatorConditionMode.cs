@@ -1,0 +1,23 @@
+namespace Quillmoth.Engine.Animation;
+
+/// <summary>How an <see cref="AnimatorCondition"/> tests its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool is true, or a trigger is set (and is used up when the transition fires).</summary>
+    If,
+
+    /// <summary>A bool is false (or a trigger is not set).</summary>
+    IfNot,
+
+    /// <summary>A float or int is greater than the threshold.</summary>
+    Greater,
+
+    /// <summary>A float or int is less than the threshold.</summary>
+    Less,
+
+    /// <summary>An int equals the threshold.</summary>
+    Equals,
+
+    /// <summary>An int differs from the threshold.</summary>
+    NotEqual,
+}
