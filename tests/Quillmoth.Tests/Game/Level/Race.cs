@@ -51,8 +51,12 @@ internal sealed class Race : IDisposable
     {
         CourseCatalog.Directory = folder;
         var race = new Race(GameSetup.CreateWorld(seed), folder);
+        World world = race.World;
+
+        // The level owner and stitcher of an earlier test's world may still be the static instances; wait for this world's.
         race.Host.RunUntil(
-            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.mainPath != null) || RoadManager.Instance?.CourseError != null,
+            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.World == world && StichLevels.Instance.mainPath != null)
+                || (RoadManager.Instance?.World == world && RoadManager.Instance.CourseError != null),
             2f);
         return race;
     }
