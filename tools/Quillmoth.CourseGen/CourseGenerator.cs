@@ -15,7 +15,7 @@ namespace Quillmoth.CourseGen;
 public static class CourseGenerator
 {
     /// <summary>Height of a runner's feet while it hangs from a slide line.</summary>
-    public const float HangHeight = 1.4f;
+    public const float HangHeight = 1.2f;
 
     private static readonly Vector3[][] curves =
     [
@@ -180,7 +180,7 @@ public static class CourseGenerator
             float from = gapStart + 2.4f;
             float to = z + half + 1.2f;
             markers.Add(new MarkerFile { Kind = MarkerKind.Spring, Position = new Vector3(0f, 0f, springZ), JumpForce = new Vector3(0f, 7f, 3f), SlidePlatform = true });
-            markers.Add(new MarkerFile { Kind = MarkerKind.SlidePlatform, Position = new Vector3(0f, 1f, (from + to) / 2f), Size = new Vector3(2.4f, 1.4f, to - from) });
+            markers.Add(new MarkerFile { Kind = MarkerKind.SlidePlatform, Position = new Vector3(0f, 0.9f, (from + to) / 2f), Size = new Vector3(2.4f, 0.8f, to - from) });
             markers.Add(new MarkerFile { Kind = MarkerKind.JumpDown, Position = new Vector3(0f, 0f, to + 0.3f), Size = new Vector3(10f, 3f, 0.4f) });
             anchors.Add(new Vector3(0f, 0f, springZ - gapStart));
             anchors.Add(new Vector3(0f, HangHeight, from - gapStart));
@@ -233,15 +233,15 @@ public static class CourseGenerator
         private CrowdFile Crowd(float eol)
         {
             var supporters = new List<Vector3>();
-            foreach (float x in new[] { -5.2f, -4.4f, -3.6f, 3.6f, 4.4f, 5.2f })
+            foreach (float x in new[] { -3.4f, -2.9f, -2.4f, 2.4f, 2.9f, 3.4f })
             {
-                foreach (float z in new[] { -1.2f, 0f, 1.2f })
+                foreach (float z in new[] { -0.8f, 0f, 0.8f })
                 {
                     supporters.Add(new Vector3(x, 0f, z));
                 }
             }
 
-            supporters.AddRange([new(-1.2f, 0f, 3f), new(-0.4f, 0f, 3.4f), new(0.4f, 0f, 3.4f), new(1.2f, 0f, 3f)]);
+            supporters.AddRange([new(-1f, 0f, 2.6f), new(-0.35f, 0f, 2.9f), new(0.35f, 0f, 2.9f), new(1f, 0f, 2.6f)]);
             return new CrowdFile { Position = new Vector3(0f, 0f, eol + 2f), Supporters = supporters };
         }
 
@@ -252,7 +252,7 @@ public static class CourseGenerator
             {
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    float x = side * (9f + 2f * (float)random.NextDouble());
+                    float x = side * (5.5f + 2f * (float)random.NextDouble());
                     var lots = new List<BuildingLotFile>();
                     for (int k = 0; k < 3; k++)
                     {
