@@ -9,8 +9,10 @@ namespace Quillmoth.CourseGen;
 /// Turns a <see cref="CourseDesign"/> into a course file: it lays the road sets out along +z with
 /// ground between them, gives each a stitcher segment whose runner path follows the ground (up
 /// hills, over bridges and walkways, along slide lines), and adds checkpoints, the revive point,
-/// the key, springs, slide lines, downhills, curve-road triggers, the finish, the crowd and the
-/// building lots. The same design always gives the same file.
+/// the key, springs, slide lines, downhills, the finish, the crowd and the building lots. Curved
+/// roads get no curve-road trigger: the AI paths, the main path moved to each lane, already cross
+/// them, and a trigger's single path would pull every AI runner into one lane. The same design
+/// always gives the same file.
 /// </summary>
 public static class CourseGenerator
 {
@@ -36,7 +38,6 @@ public static class CourseGenerator
         private readonly List<MarkerFile> markers = new();
         private readonly List<float> checkpoints = new();
         private readonly List<float> gaps = new();
-        private readonly List<float> curveTriggers = new();
         private readonly Random random;
         private float cursor;
         private int curveCount;
@@ -86,7 +87,6 @@ public static class CourseGenerator
             markers.Add(new MarkerFile { Kind = MarkerKind.EOL, Position = new Vector3(0f, 0f, eol) });
             markers.Add(new MarkerFile { Kind = MarkerKind.FinishLineParticle, Position = new Vector3(0f, 0f, eol + 0.6f) });
             PlaceReviveAndKey(eol);
-            FillCurvePaths();
             return new CourseFile
             {
                 Version = CourseFile.CurrentVersion,
@@ -157,11 +157,6 @@ public static class CourseGenerator
                 anchors.Add(new Vector3(0f, 0f, z - gapStart));
             }
 
-            if (set.Type == RoadType.CurvedRoad)
-            {
-                curveTriggers.Add(gapStart + 0.6f);
-            }
-
             Segment(gapStart, anchors.ToArray());
             roadSets.Add(set.ToFile(roadSets.Count, new Vector3(0f, 0f, z), curveCount));
             if (set.Type == RoadType.CurvedRoad)
@@ -210,24 +205,6 @@ public static class CourseGenerator
             float revive = checkpoints.FirstOrDefault(c => c > third, checkpoints[^1]);
             markers.Add(new MarkerFile { Kind = MarkerKind.Revive, Position = new Vector3(0f, 0f, revive + 0.6f) });
             markers.Add(new MarkerFile { Kind = MarkerKind.Key, Position = new Vector3(0f, 0.5f, checkpoints[0] + 0.3f) });
-        }
-
-        private void FillCurvePaths()
-        {
-            // A curve-road trigger hands the AI a path on to the finish down the middle of the course.
-            var main = new List<Vector3>();
-            foreach (SegmentFile s in segments)
-            {
-                main.AddRange(s.PlayerPath.Select(a => a + s.Position));
-            }
-
-            main.Add(main[^1] + new Vector3(0f, 0f, 5f));
-            foreach (float z in curveTriggers)
-            {
-                var path = new List<Vector3> { Vector3.Zero };
-                path.AddRange(main.Where(a => a.Z > z + 0.3f).Select(a => a - new Vector3(0f, 0f, z)));
-                markers.Add(new MarkerFile { Kind = MarkerKind.CurveRoad, Position = new Vector3(0f, 0f, z), Size = new Vector3(10f, 3f, 0.4f), Path = path });
-            }
         }
 
         private CrowdFile Crowd(float eol)

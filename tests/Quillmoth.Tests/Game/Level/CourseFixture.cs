@@ -65,6 +65,12 @@ internal sealed class CourseFixture
         return this;
     }
 
+    public CourseFixture Marker(MarkerFile marker)
+    {
+        markers.Add(marker);
+        return this;
+    }
+
     /// <summary>Replaces the straight runner path with segments of its own.</summary>
     public CourseFixture Segments(params SegmentFile[] own)
     {
