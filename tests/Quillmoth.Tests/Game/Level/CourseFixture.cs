@@ -103,7 +103,7 @@ internal sealed class CourseFixture
         int scene = LevelRules.SceneNumber(level);
         Race.WriteCourse(folder, ToFile(scene));
         PrefsFacade.SetInt("CurrentLevel", level);
-        return Race.Boot(folder, seed);
+        return Race.Boot(folder, seed, ownsFolder: true);
     }
 
     private CourseFixture Add(RoadSetDataFile data, float half, Action<RoadSetFile>? extra = null)
