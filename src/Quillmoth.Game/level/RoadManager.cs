@@ -192,6 +192,11 @@ public sealed partial class RoadManager : Component
             : CourseLoadResult.Failed(new CourseLoadError(newSceneName + ".json", "$", 0, 0, "there is no course scene " + newSceneName));
         if (course.Error is { } error)
         {
+            if (World.Scenes.IndexOf(newSceneName) < 0)
+            {
+                Log.Info("Level :: " + error);
+            }
+
             ShowCourseError(error);
             yield break;
         }
@@ -202,8 +207,15 @@ public sealed partial class RoadManager : Component
         AsyncOperation load = World.Scenes.LoadSceneAsync(newSceneName);
         load.Completed += _ =>
         {
-            postLoad();
             prepared = true;
+            if (CourseCatalog.TakeBuildFailure(newSceneName) is { } failure)
+            {
+                World.Scenes.UnloadSceneAsync(newSceneName);
+                ShowCourseError(failure);
+                return;
+            }
+
+            postLoad();
         };
         yield return new WaitUntil(() => prepared);
         yield return WaitForEndOfFrame.Instance;

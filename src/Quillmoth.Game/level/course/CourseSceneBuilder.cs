@@ -92,7 +92,16 @@ public static class CourseSceneBuilder
             return;
         }
 
-        Build(course);
+        // The loader's rules keep out what is known to break a build; anything else a file can
+        // still do is caught here and shown as a course error instead of ending the game.
+        try
+        {
+            Build(course);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            CourseCatalog.ReportBuildFailure(new CourseLoadError(scene.Name + ".json", "$", 0, 0, "the course could not be built: " + e.Message));
+        }
     }
 
     private static void Segment(SegmentFile file, Transform stitcher, int index)

@@ -38,6 +38,7 @@ public class CourseFileErrorTests
         { "\"version\": 1", "\"version\": 2", "$.version", "2,", "version 1" },
         { "[[0, 0, 0], [0, 0, 20]]", "[[0, 0, 0]]", "$.segments[0].playerPath", "[[0, 0, 0]]", "at least two points" },
         { "\"kind\": \"EOL\"", "\"kind\": \"Revive\"", "$.markers", "[\n    { \"kind\": \"SpawnPoint\"", "exactly one EOL" },
+        { "\"laneNo\": 2", "\"laneNo\": 2, \"laneToWidthGap\": 1e30", "$.roadSets[0].data.laneToWidthGap", "1e30", "lies between 0.01 and 10" },
     };
 
     [Fact]
