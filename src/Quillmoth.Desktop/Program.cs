@@ -1,1 +1,35 @@
-Console.WriteLine("hi");
+using Quillmoth.Desktop;
+using Quillmoth.Desktop.Bench;
+using Quillmoth.Desktop.CommandLine;
+
+GameLauncher.UseEnglishNumbers();
+
+if (!CommandLineParser.TryParse(args, BenchCatalog.Names, out LaunchOptions? options, out string? problem))
+{
+    Console.Error.WriteLine(CommandLineParser.FormatError(problem));
+    return CommandLineParser.UsageExitCode;
+}
+
+switch (options.Command)
+{
+    case LaunchCommand.Help:
+        Console.Out.Write(CommandLineParser.HelpText(BenchCatalog.Descriptions));
+        return 0;
+    case LaunchCommand.Bench:
+        // Without --data-dir a bench writes into a temporary folder that goes when it ends.
+        string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
+        try
+        {
+            BenchCatalog.TryRun(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out));
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+        return 0;
+    default:
+        return GameLauncher.Run(options);
+}
