@@ -15,6 +15,7 @@ public static class BenchCatalog
         ("paths", "path queries on a 500-vertex course: nanoseconds per query, bytes allocated", ctx => PathsBench.Run(ctx.Output)),
         ("tweens", "500 live tweens: nanoseconds per tween per frame, bytes allocated per frame", ctx => TweensBench.Run(ctx.Output)),
         ("physics", "5 runners, 60 cars, 100 static boxes: microseconds per fixed step, bytes allocated", ctx => PhysicsBench.Run(ctx.Output)),
+        ("levels", "load time of each course 1-25, headless", ctx => LevelsBench.Run(ctx.Output)),
         ("render", "300 objects and 20 texts at 540x960 against bare raylib (needs a display)", ctx => Rendering.RenderBench.RunRenderBench(ctx.Output)),
     ];
 
