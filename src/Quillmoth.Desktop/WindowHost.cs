@@ -83,7 +83,8 @@ public sealed class WindowHost
         InputState input = InputState.Of(world);
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
-        while (!WindowShouldClose() && !quit.Requested)
+        AppLifetime lifetime = AppLifetime.Of(world);
+        while (!WindowShouldClose() && !quit.Requested && !lifetime.QuitRequested)
         {
             long now = Stopwatch.GetTimestamp();
             float delta = (float)((now - last) / (double)Stopwatch.Frequency);
