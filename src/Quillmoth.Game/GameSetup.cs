@@ -20,6 +20,9 @@ public static class GameSetup
     /// <summary>Build index of the game scene.</summary>
     public const int GameSceneIndex = 1;
 
+    /// <summary>The colour of the scene-change overlay: a deep night blue.</summary>
+    public static readonly Color OverlayColour = Color.FromHex("#1B2440");
+
     /// <summary>A new world with every scene registered and the start scene loaded.</summary>
     public static World CreateWorld(int seed)
     {
@@ -33,6 +36,8 @@ public static class GameSetup
 
     private static void BuildStartScene(Scene scene)
     {
+        // The overlay is made opaque here so the first frame of the game scene is already hidden.
+        Fade.Create(OverlayColour).fade!.Alpha = 1f;
         var control = new GameObject("StartSceneControl");
         control.AddComponent<StartSceneControl>();
     }
