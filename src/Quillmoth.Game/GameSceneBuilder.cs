@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Paths;
+using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Level;
@@ -70,6 +71,7 @@ public static partial class GameSceneBuilder
         player.Tag = "Player";
         player.Layer = Layers.NameToLayer("Player");
         player.AddComponent<DefaultController>();
+        Body(player);
         RunnerFigure playerFigure = player.AddComponent<RunnerFigure>();
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
@@ -87,6 +89,7 @@ public static partial class GameSceneBuilder
             ai.Transform.LocalPosition = new Vector3(AILanes[i], 0f, 0f);
             DefaultController state = ai.AddComponent<DefaultController>();
             state.colorIndex = i + 1;
+            Body(ai);
             RunnerFigure figure = ai.AddComponent<RunnerFigure>();
             ai.AddComponent<AIController>();
             owner.ccm.renderers.Add(figure);
@@ -95,6 +98,17 @@ public static partial class GameSceneBuilder
         }
 
         return controller;
+    }
+
+    // Runners wait kinematic until the level preparation makes them dynamic.
+    private static void Body(GameObject runner)
+    {
+        Rigidbody body = runner.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        CapsuleCollider capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.85f, 0f);
     }
 
     private static void BuildCamera(PlayerController player)

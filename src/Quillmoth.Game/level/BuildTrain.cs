@@ -1,4 +1,5 @@
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Rendering;
 
 namespace Quillmoth.Game.Level;
@@ -25,10 +26,10 @@ public sealed class BuildTrain : Component
     public MeshRenderer[] leftMR = Array.Empty<MeshRenderer>();
 
     /// <summary>Colliders of the right engine pieces, gathered at creation.</summary>
-    public Component[] rightBC = Array.Empty<Component>();
+    public BoxCollider[] rightBC = Array.Empty<BoxCollider>();
 
     /// <summary>Colliders of the left engine pieces, gathered at creation.</summary>
-    public Component[] leftBC = Array.Empty<Component>();
+    public BoxCollider[] leftBC = Array.Empty<BoxCollider>();
 
     /// <inheritdoc />
     protected override void Awake()
@@ -52,12 +53,12 @@ public sealed class BuildTrain : Component
             r.Enabled = !enable;
         }
 
-        foreach (Component c in rightBC)
+        foreach (BoxCollider c in rightBC)
         {
             c.Enabled = enable;
         }
 
-        foreach (Component c in leftBC)
+        foreach (BoxCollider c in leftBC)
         {
             c.Enabled = !enable;
         }

@@ -1,35 +1,56 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Physics;
 
 namespace Quillmoth.Game.Level;
 
 /// <summary>
 /// Gives course objects their colliders: trigger boxes for markers and water zones, solid boxes
-/// for platforms, decks and trains. The course builder and the rail line call it; it is the one
-/// place the level code creates physics.
+/// for ground, platforms, decks and trains, and kinematic bodies for what the course moves. The
+/// course builders and the rail line's engine switcher call it.
 /// </summary>
 internal static class CourseBodies
 {
-    /// <summary>Adds a trigger box of <paramref name="size"/> centred <paramref name="centre"/> above the object's origin.</summary>
-    public static void Trigger(GameObject obj, Vector3 size, Vector3 centre)
+    /// <summary>Adds a trigger box of <paramref name="size"/> at <paramref name="centre"/> in the object's local frame.</summary>
+    public static BoxCollider Trigger(GameObject obj, Vector3 size, Vector3 centre)
     {
-        _ = obj;
-        _ = size;
-        _ = centre;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        box.IsTrigger = true;
+        return box;
     }
 
-    /// <summary>Adds a solid box of <paramref name="size"/> centred on the object.</summary>
-    public static void Solid(GameObject obj, Vector3 size, Vector3 centre)
+    /// <summary>Adds a solid box of <paramref name="size"/> at <paramref name="centre"/> in the object's local frame.</summary>
+    public static BoxCollider Solid(GameObject obj, Vector3 size, Vector3 centre)
     {
-        _ = obj;
-        _ = size;
-        _ = centre;
+        BoxCollider box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre;
+        return box;
     }
 
-    /// <summary>The colliders on and under some objects.</summary>
-    public static Component[] CollidersOf(Transform?[] pieces)
+    /// <summary>A thin solid slab under a ground plane (a unit plane is 10 × 10 at scale 1).</summary>
+    public static BoxCollider Ground(GameObject plane) => Solid(plane, new Vector3(10f, 0.1f, 10f), new Vector3(0f, -0.05f, 0f));
+
+    /// <summary>Makes an object a body the course moves: kinematic, no gravity, pushing runners aside.</summary>
+    public static Rigidbody Kinematic(GameObject obj)
     {
-        _ = pieces;
-        return Array.Empty<Component>();
+        Rigidbody body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return body;
+    }
+
+    /// <summary>The box colliders on and under some objects.</summary>
+    public static BoxCollider[] CollidersOf(Transform?[] pieces)
+    {
+        var found = new List<BoxCollider>();
+        foreach (Transform? piece in pieces)
+        {
+            piece?.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        return found.ToArray();
     }
 }

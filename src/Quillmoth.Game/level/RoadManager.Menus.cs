@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 
 namespace Quillmoth.Game.Level;
@@ -12,7 +13,7 @@ public sealed partial class RoadManager
     /// moves to the first button's old x + <paramref name="toAdd"/> over <paramref name="duration"/>
     /// seconds, the first after <paramref name="delay"/>, the second <paramref name="delayToAdd"/> later.
     /// </summary>
-    public void MoveInRightSideMenu(float offset, float duration, float delay, float toAdd, LevelEase ease, float delayToAdd)
+    public void MoveInRightSideMenu(float offset, float duration, float delay, float toAdd, Ease ease, float delayToAdd)
     {
         if (rightSideMenu == null || rightSideMenu.ChildCount < 2)
         {
@@ -21,15 +22,16 @@ public sealed partial class RoadManager
 
         Transform first = rightSideMenu.GetChild(0);
         Transform second = rightSideMenu.GetChild(1);
-        LevelTween.Kill(first);
+        Tweens tweens = Tweens.Of(World);
+        tweens.KillTarget(first);
         float x0 = LocalX(first);
         float target = x0 + toAdd;
         SetLocalX(first, x0 + offset);
-        LevelTween.To(first, () => LocalX(first), x => SetLocalX(first, x), target, duration, ease, delay);
+        tweens.To(first, LocalX, SetLocalX, target, duration).SetEase(ease).SetDelay(delay).SetTarget(first);
 
-        LevelTween.Kill(second);
+        tweens.KillTarget(second);
         SetLocalX(second, LocalX(second) + offset);
-        LevelTween.To(second, () => LocalX(second), x => SetLocalX(second, x), target, duration, ease, Math.Max(0f, delay + delayToAdd));
+        tweens.To(second, LocalX, SetLocalX, target, duration).SetEase(ease).SetDelay(Math.Max(0f, delay + delayToAdd)).SetTarget(second);
     }
 
     /// <summary>One step of the tutorial hand's loop of two poses; ends once <see cref="stopHandAnimation"/> is set.</summary>
@@ -40,6 +42,7 @@ public sealed partial class RoadManager
             return;
         }
 
+        Tweens tweens = Tweens.Of(World);
         Transform handT = hand.Transform;
         Image? ring = handT.ChildCount > 0 ? handT.GetChild(0).GameObject.GetComponent<Image>() : null;
         if (hand.Sprite == hand1)
@@ -49,12 +52,12 @@ public sealed partial class RoadManager
             if (ring != null)
             {
                 Transform ringT = ring.Transform;
-                LevelTween.Kill(ringT);
-                LevelTween.Kill(ring);
+                ringT.KillTweens();
+                tweens.KillTarget(ring);
                 ringT.LocalScale = new Vector3(0.7f, 0.7f, 0f);
-                LevelTween.To(ringT, () => ringT.LocalScale.X, s => ringT.LocalScale = new Vector3(s, s, 0f), 1f, 1.5f, LevelEase.Linear);
+                ringT.ScaleTo(new Vector3(1f, 1f, 0f), 1.5f);
                 ring.Alpha = 0.2f;
-                LevelTween.To(ring, () => ring.Alpha, a => ring.Alpha = a, 0.8f, 1.5f, LevelEase.Linear);
+                tweens.To(ring, static r => r.Alpha, static (r, a) => r.Alpha = a, 0.8f, 1.5f).SetTarget(ring);
             }
 
             Invoke(nameof(ShowHandAnimation), 1.6f);
@@ -64,13 +67,12 @@ public sealed partial class RoadManager
             hand.Sprite = hand1;
             if (ring != null)
             {
-                LevelTween.Kill(ring);
+                tweens.KillTarget(ring);
                 ring.Alpha = 0f;
             }
 
-            LevelTween.Kill(handT);
-            LevelTween.To(handT, () => handT.LocalScale.X, s => handT.LocalScale = new Vector3(s, s, 0f), 1.04f, 0.6f, LevelEase.Linear, 0.2f,
-                () => handT.LocalScale = Vector3.One);
+            handT.KillTweens();
+            handT.ScaleTo(new Vector3(1.04f, 1.04f, 0f), 0.6f).SetDelay(0.2f).OnComplete(() => handT.LocalScale = Vector3.One);
             Invoke(nameof(ShowHandAnimation), 0.8f);
         }
     }

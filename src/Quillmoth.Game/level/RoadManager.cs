@@ -4,6 +4,7 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
@@ -232,7 +233,7 @@ public sealed partial class RoadManager : Component
         finishLine = World.Find("FinishLineParticle")?.Transform;
         if (!Constants_Quillmoth.DoRevive)
         {
-            MoveInRightSideMenu(200f, 0.45f, 0.1f, 0f, LevelEase.OutBack, 0.1f);
+            MoveInRightSideMenu(200f, 0.45f, 0.1f, 0f, Ease.OutBack, 0.1f);
         }
 
         MakeRunnersDynamic();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Tweening;
 
 namespace Quillmoth.Game.Level;
 
@@ -138,8 +139,7 @@ public sealed class SingleRailLine : Component
         RunsStarted++;
         warningRoutine = StartCoroutine(PlayLights(1f, 0.15f, 0f));
         trainSpeed = buildTrain?.activeTrain?.speed ?? trainSpeed;
-        Transform t = train;
-        LevelTween.AtSpeed(t, () => t.LocalPosition.X, x => t.LocalPosition = t.LocalPosition with { X = x }, endPos, trainSpeed, wait, Arrived);
+        train.MoveLocalXTo(endPos, trainSpeed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(wait).OnComplete(Arrived);
     }
 
     /// <summary>Flashes the lights in turn, the right one first, for ⌊duration / delay⌋ steps rounded up to even, then switches them off.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Tweening;
 
 namespace Quillmoth.Game.Level;
 
@@ -164,10 +165,10 @@ public sealed class WaterPlatform : Component
     }
 
     private static void MoveY(Transform t, float y, float delay) =>
-        LevelTween.To(t, () => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, 0.5f, LevelEase.Linear, delay);
+        t.MoveLocalYTo(y, 0.5f).SetEase(Ease.Linear).SetDelay(delay);
 
     private void MoveZ(Transform t, float z, float delay, Action? onComplete, Action? onStart = null) =>
-        LevelTween.AtSpeed(t, () => t.LocalPosition.Z, v => t.LocalPosition = t.LocalPosition with { Z = v }, z, speed, delay, onComplete, onStart);
+        t.MoveLocalZTo(z, speed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(delay).OnComplete(onComplete).OnStart(onStart);
 
     /// <summary>Exchanges the ends and heights of the first platform's run (an editing aid).</summary>
     public void SwapStarEnd()

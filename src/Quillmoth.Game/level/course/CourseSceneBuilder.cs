@@ -174,8 +174,8 @@ public static class CourseSceneBuilder
         float end = finishZ + 25f;
         float length = end - start;
         Transform ground = new GameObject("Ground").Transform;
-        Shape("Verge", ground, RenderMesh.Plane, CourseLook.Ground2, new Vector3(0f, -0.06f, start + length / 2f), new Vector3(14f, 1f, length / 10f))
-            .Mark("Untagged", "Ground");
+        CourseBodies.Ground(Shape("Verge", ground, RenderMesh.Plane, CourseLook.Ground2, new Vector3(0f, -0.06f, start + length / 2f), new Vector3(14f, 1f, length / 10f))
+            .Mark("Untagged", "Ground"));
         float lastTop = 0f;
         foreach (RoadSetFile set in course.RoadSets)
         {
@@ -186,8 +186,8 @@ public static class CourseSceneBuilder
         float runOut = end - lastTop;
         if (runOut > 0f)
         {
-            Shape("FinishGround", ground, RenderMesh.Plane, CourseLook.Ground, new Vector3(0f, -0.03f, lastTop + runOut / 2f), new Vector3(4f, 1f, runOut / 10f))
-                .Mark("Untagged", "Ground");
+            CourseBodies.Ground(Shape("FinishGround", ground, RenderMesh.Plane, CourseLook.Ground, new Vector3(0f, -0.03f, lastTop + runOut / 2f), new Vector3(4f, 1f, runOut / 10f))
+                .Mark("Untagged", "Ground"));
         }
     }
 }

@@ -47,6 +47,7 @@ internal static class RailLineBuilder
 
         GameObject trainObj = Child("Train", t, Vector3.Zero);
         trainObj.Layer = Layers.NameToLayer("Train");
+        CourseBodies.Kinematic(trainObj);
         TrainInfo info = trainObj.AddComponent<TrainInfo>();
         info.speed = rail.TrainSpeed;
         var right = new List<Transform?>();

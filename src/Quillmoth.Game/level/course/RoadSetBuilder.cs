@@ -44,8 +44,9 @@ internal static class RoadSetBuilder
         // The road and sides are unit planes turned a quarter so that their x-scale is the width across the course.
         float roadScale = d.LaneToWidth ? d.LaneToWidthGap * d.LaneNo * 0.115f : d.RoadWidth * 0.15f;
         float lengthScale = RoadLength / 10f;
-        set.road = Shape("Road", t, RenderMesh.Plane, CourseLook.Asphalt, Vector3.Zero, new Vector3(roadScale, 1f, lengthScale), 90f)
-            .Mark("Untagged", "Ground").Transform;
+        GameObject road = Shape("Road", t, RenderMesh.Plane, CourseLook.Asphalt, Vector3.Zero, new Vector3(roadScale, 1f, lengthScale), 90f).Mark("Untagged", "Ground");
+        CourseBodies.Ground(road);
+        set.road = road.Transform;
         set.sideTop = Side("SideTop", t, roadScale * 5f, lengthScale);
         set.sideBottom = Side("SideBottom", t, roadScale * -5f, lengthScale);
 
@@ -70,8 +71,9 @@ internal static class RoadSetBuilder
             spawner.AddComponent<CarSpawner>();
         }
 
-        set.floor = Shape("Floor", t, RenderMesh.Plane, CourseLook.Ground, new Vector3(0f, -0.025f, 0f), new Vector3(4f, 1f, FirstFloorScale(file)))
-            .Mark("Untagged", "Ground").Transform;
+        GameObject floor = Shape("Floor", t, RenderMesh.Plane, CourseLook.Ground, new Vector3(0f, -0.025f, 0f), new Vector3(4f, 1f, FirstFloorScale(file))).Mark("Untagged", "Ground");
+        CourseBodies.Ground(floor);
+        set.floor = floor.Transform;
 
         switch (d.RoadType)
         {

@@ -76,6 +76,7 @@ internal static class WaterCrossingBuilder
         GameObject platform = Box(name, parent, CourseLook.Platform, new Vector3(0f, file.StartY, 0f), new Vector3(PlatformWidth, 0.3f, file.PlatformLength))
             .Mark("MovingPlatform", "Platform");
         CourseBodies.Solid(platform, Vector3.One, Vector3.Zero);
+        CourseBodies.Kinematic(platform);
         GameObject ride = Child("Ride", platform.Transform, new Vector3(0f, 2f, 0f)).Mark("WaterPlatform");
         CourseBodies.Trigger(ride, new Vector3(1f, 3f, 0.9f), Vector3.Zero);
         GameObject edge = Child("Edge", platform.Transform, new Vector3(0f, 2f, 0.45f)).Mark("MovingPlatform");
