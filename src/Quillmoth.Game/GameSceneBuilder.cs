@@ -37,6 +37,8 @@ public static partial class GameSceneBuilder
         PlayerController player = BuildRunners(owner);
         BuildCamera(player);
         BuildHud(owner, player);
+        BuildRunnerParts(owner, player);
+        BuildTraffic();
     }
 
     private static RoadManager BuildLevelOwner()
@@ -72,7 +74,7 @@ public static partial class GameSceneBuilder
         player.Layer = Layers.NameToLayer("Player");
         player.AddComponent<DefaultController>();
         Body(player);
-        RunnerFigure playerFigure = player.AddComponent<RunnerFigure>();
+        RunnerFigure playerFigure = RunnerModel(player).AddComponent<RunnerFigure>();
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
 
@@ -90,7 +92,7 @@ public static partial class GameSceneBuilder
             DefaultController state = ai.AddComponent<DefaultController>();
             state.colorIndex = i + 1;
             Body(ai);
-            RunnerFigure figure = ai.AddComponent<RunnerFigure>();
+            RunnerFigure figure = RunnerModel(ai).AddComponent<RunnerFigure>();
             ai.AddComponent<AIController>();
             owner.ccm.renderers.Add(figure);
             owner.aiPlayers[i] = ai.Transform;
