@@ -21,7 +21,7 @@ public sealed class CameraFollow : Component
     public float smoothSpeed = 0.125f;
 
     /// <summary>Camera position relative to the target.</summary>
-    public Vector3 offset = new(0f, 7f, -7f);
+    public Vector3 offset = new(0f, 4f, -4.4f);
 
     /// <summary>The camera on the same object.</summary>
     public Camera? camera;
