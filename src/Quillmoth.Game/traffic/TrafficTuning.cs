@@ -46,7 +46,7 @@ public static class TrafficTuning
     public const bool QuietFirstLaneOnLevelOne = true;
 
     /// <summary>Size of the cars against the road: a car fills most of its 1.15-unit lane.</summary>
-    public const float CarScale = 0.6f;
+    public const float CarScale = 0.5f;
 
     /// <summary>The car models of the pool and their paint; five models repeat in a shuffled order per lane.</summary>
     public static readonly (CarModel Model, Color Paint)[] Models =

@@ -21,9 +21,9 @@ namespace Quillmoth.Tests.Game.Runners;
 /// </summary>
 internal sealed class RunnerRig : IDisposable
 {
-    private readonly string folder;
+    private readonly string? folder;
 
-    private RunnerRig(World world, string folder)
+    private RunnerRig(World world, string? folder)
     {
         World = world;
         this.folder = folder;
@@ -63,10 +63,26 @@ internal sealed class RunnerRig : IDisposable
         Race.WriteCourse(folder, course.ToFile(LevelRules.SceneNumber(level)));
         PrefsFacade.SetInt("CurrentLevel", level);
         CourseCatalog.Directory = folder;
+        return Boot(folder, seed, traffic, screenWidth, screenHeight);
+    }
+
+    /// <summary>Boots the game on the shipped course of <paramref name="level"/>.</summary>
+    public static RunnerRig StartShipped(int level = 1, int seed = 7, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Race.ResetProcess();
+        PrefsFacade.SetInt("CurrentLevel", level);
+        return Boot(null, seed, traffic: true, screenWidth, screenHeight);
+    }
+
+    private static RunnerRig Boot(string? folder, int seed, bool traffic, int screenWidth, int screenHeight)
+    {
         World world = GameSetup.CreateWorld(seed);
         InputState.Of(world).SetScreenSize(screenWidth, screenHeight);
         var rig = new RunnerRig(world, folder);
-        bool ready = rig.Input.RunUntil(() => PlayerController.Instance is { isOnPath: true, path: not null } && Constants_Quillmoth.StartProcessing, 3f);
+        // An earlier test's runner may still be the static instance; wait for this world's.
+        bool ready = rig.Input.RunUntil(
+            () => PlayerController.Instance is { isOnPath: true, path: not null } p && p.World == world && Constants_Quillmoth.StartProcessing,
+            3f);
         Assert.True(ready, "the course did not come up");
         if (!traffic)
         {
@@ -143,6 +159,11 @@ internal sealed class RunnerRig : IDisposable
     public void Dispose()
     {
         Race.ResetProcess();
+        if (folder == null)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);
