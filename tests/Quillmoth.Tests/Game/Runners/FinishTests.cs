@@ -47,6 +47,8 @@ public class FinishTests
         Assert.Equal(7f, cam.LocalPosition.Y, 3);
         Assert.Equal(40f, rig.Camera.FieldOfView, 3);
         Assert.StartsWith("Emote", rig.Player.anim!.CurrentStateName, StringComparison.Ordinal);
+        // The winner keeps its crown through the dance.
+        Assert.True(rig.State.HasCrown);
         Assert.Null(Leaderboard.Instance.ShownWithWin);
         rig.Run(1.05f);
         Assert.True(Leaderboard.Instance.ShownWithWin);
