@@ -1,4 +1,5 @@
 using Quillmoth.Engine.Core;
+using Raylib_cs;
 
 namespace Quillmoth.Desktop;
 
@@ -11,6 +12,9 @@ public interface IWorldRenderer : IDisposable
 {
     /// <summary>Loads GPU resources; called once with the window open.</summary>
     void Load();
+
+    /// <summary>The off-screen target the host draws into (for screenshots), or null for the window.</summary>
+    RenderTexture2D? OutputTarget { get; set; }
 
     /// <summary>Draws the world at the given target size in pixels.</summary>
     void Draw(World world, int width, int height);

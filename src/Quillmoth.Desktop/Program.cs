@@ -1,18 +1,34 @@
-using System.Globalization;
+using Quillmoth.Desktop;
 using Quillmoth.Desktop.Bench;
+using Quillmoth.Desktop.CommandLine;
 
-// Stand-in until the real command line lands: only `bench prefs --data-dir DIR [--writes N]` is wired,
-// which the save store's kill test runs as its child process.
-if (args is ["bench", "prefs", "--data-dir", var dataDir])
+GameLauncher.UseEnglishNumbers();
+
+if (!CommandLineParser.TryParse(args, BenchCatalog.Names, out LaunchOptions? options, out string? problem))
 {
-    return PrefsBench.Run(dataDir, 10_000, Console.Out);
+    Console.Error.WriteLine(CommandLineParser.FormatError(problem));
+    return CommandLineParser.UsageExitCode;
 }
 
-if (args is ["bench", "prefs", "--data-dir", var dir, "--writes", var count]
-    && int.TryParse(count, CultureInfo.InvariantCulture, out var writes))
+switch (options.Command)
 {
-    return PrefsBench.Run(dir, writes, Console.Out);
+    case LaunchCommand.Help:
+        Console.Out.Write(CommandLineParser.HelpText(BenchCatalog.Descriptions));
+        return 0;
+    case LaunchCommand.Bench:
+        // Without --data-dir a bench writes into a temporary folder that goes when it ends.
+        string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
+        try
+        {
+            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes));
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        }
+    default:
+        return GameLauncher.Run(options);
 }
-
-Console.WriteLine("hi");
-return 0;

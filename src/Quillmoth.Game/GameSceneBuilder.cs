@@ -17,7 +17,10 @@ namespace Quillmoth.Game;
 public static partial class GameSceneBuilder
 {
     /// <summary>Local x of each AI runner's lane (the player runs at 0).</summary>
-    public static readonly float[] AILanes = [-0.9f, 0.9f, -1.8f, 1.8f];
+    public static readonly float[] AILanes = [-0.55f, 0.55f, -1.1f, 1.1f];
+
+    /// <summary>Height of a runner, units: a two-lane road is about four runners across.</summary>
+    public const float RunnerHeight = 0.65f;
 
     /// <summary>The ground palette, cycled by level.</summary>
     public static readonly Color[] GroundColors =
@@ -73,6 +76,7 @@ public static partial class GameSceneBuilder
         player.AddComponent<DefaultController>();
         Body(player);
         RunnerFigure playerFigure = player.AddComponent<RunnerFigure>();
+        playerFigure.Height = RunnerHeight;
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
 
@@ -91,6 +95,7 @@ public static partial class GameSceneBuilder
             state.colorIndex = i + 1;
             Body(ai);
             RunnerFigure figure = ai.AddComponent<RunnerFigure>();
+            figure.Height = RunnerHeight;
             ai.AddComponent<AIController>();
             owner.ccm.renderers.Add(figure);
             owner.aiPlayers[i] = ai.Transform;
@@ -106,9 +111,9 @@ public static partial class GameSceneBuilder
         Rigidbody body = runner.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         CapsuleCollider capsule = runner.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.7f;
-        capsule.Center = new Vector3(0f, 0.85f, 0f);
+        capsule.Radius = 0.14f;
+        capsule.Height = RunnerHeight;
+        capsule.Center = new Vector3(0f, RunnerHeight / 2f, 0f);
     }
 
     private static void BuildCamera(PlayerController player)
@@ -119,7 +124,7 @@ public static partial class GameSceneBuilder
         camera.FieldOfView = 40f;
         CameraFollow follow = cameraObj.AddComponent<CameraFollow>();
         follow.target = player.Transform;
-        cameraObj.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(37f, 0f, 0f));
+        cameraObj.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(38f, 0f, 0f));
         var sun = new GameObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.LocalRotation = EulerAngles.ToQuaternion(new Vector3(50f, -30f, 0f));

@@ -36,8 +36,8 @@ public static class GameSetup
 
     private static void BuildStartScene(Scene scene)
     {
-        // The overlay is made opaque here so the first frame of the game scene is already hidden.
-        Fade.Create(OverlayColour).fade!.Alpha = 1f;
+        // The overlay starts hidden; the level makes it opaque in its first frame, before anything is drawn.
+        Fade.Create(OverlayColour).fade!.Enabled = false;
         var control = new GameObject("StartSceneControl");
         control.AddComponent<StartSceneControl>();
     }

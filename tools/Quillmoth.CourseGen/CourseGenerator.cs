@@ -9,13 +9,15 @@ namespace Quillmoth.CourseGen;
 /// Turns a <see cref="CourseDesign"/> into a course file: it lays the road sets out along +z with
 /// ground between them, gives each a stitcher segment whose runner path follows the ground (up
 /// hills, over bridges and walkways, along slide lines), and adds checkpoints, the revive point,
-/// the key, springs, slide lines, downhills, curve-road triggers, the finish, the crowd and the
-/// building lots. The same design always gives the same file.
+/// the key, springs, slide lines, downhills, the finish, the crowd and the building lots. Curved
+/// roads get no curve-road trigger: the AI paths, the main path moved to each lane, already cross
+/// them, and a trigger's single path would pull every AI runner into one lane. The same design
+/// always gives the same file.
 /// </summary>
 public static class CourseGenerator
 {
     /// <summary>Height of a runner's feet while it hangs from a slide line.</summary>
-    public const float HangHeight = 1.4f;
+    public const float HangHeight = 1.2f;
 
     private static readonly Vector3[][] curves =
     [
@@ -36,7 +38,6 @@ public static class CourseGenerator
         private readonly List<MarkerFile> markers = new();
         private readonly List<float> checkpoints = new();
         private readonly List<float> gaps = new();
-        private readonly List<float> curveTriggers = new();
         private readonly Random random;
         private float cursor;
         private int curveCount;
@@ -86,7 +87,6 @@ public static class CourseGenerator
             markers.Add(new MarkerFile { Kind = MarkerKind.EOL, Position = new Vector3(0f, 0f, eol) });
             markers.Add(new MarkerFile { Kind = MarkerKind.FinishLineParticle, Position = new Vector3(0f, 0f, eol + 0.6f) });
             PlaceReviveAndKey(eol);
-            FillCurvePaths();
             return new CourseFile
             {
                 Version = CourseFile.CurrentVersion,
@@ -157,11 +157,6 @@ public static class CourseGenerator
                 anchors.Add(new Vector3(0f, 0f, z - gapStart));
             }
 
-            if (set.Type == RoadType.CurvedRoad)
-            {
-                curveTriggers.Add(gapStart + 0.6f);
-            }
-
             Segment(gapStart, anchors.ToArray());
             roadSets.Add(set.ToFile(roadSets.Count, new Vector3(0f, 0f, z), curveCount));
             if (set.Type == RoadType.CurvedRoad)
@@ -180,7 +175,7 @@ public static class CourseGenerator
             float from = gapStart + 2.4f;
             float to = z + half + 1.2f;
             markers.Add(new MarkerFile { Kind = MarkerKind.Spring, Position = new Vector3(0f, 0f, springZ), JumpForce = new Vector3(0f, 7f, 3f), SlidePlatform = true });
-            markers.Add(new MarkerFile { Kind = MarkerKind.SlidePlatform, Position = new Vector3(0f, 1f, (from + to) / 2f), Size = new Vector3(2.4f, 1.4f, to - from) });
+            markers.Add(new MarkerFile { Kind = MarkerKind.SlidePlatform, Position = new Vector3(0f, 0.9f, (from + to) / 2f), Size = new Vector3(2.4f, 0.8f, to - from) });
             markers.Add(new MarkerFile { Kind = MarkerKind.JumpDown, Position = new Vector3(0f, 0f, to + 0.3f), Size = new Vector3(10f, 3f, 0.4f) });
             anchors.Add(new Vector3(0f, 0f, springZ - gapStart));
             anchors.Add(new Vector3(0f, HangHeight, from - gapStart));
@@ -212,36 +207,18 @@ public static class CourseGenerator
             markers.Add(new MarkerFile { Kind = MarkerKind.Key, Position = new Vector3(0f, 0.5f, checkpoints[0] + 0.3f) });
         }
 
-        private void FillCurvePaths()
-        {
-            // A curve-road trigger hands the AI a path on to the finish down the middle of the course.
-            var main = new List<Vector3>();
-            foreach (SegmentFile s in segments)
-            {
-                main.AddRange(s.PlayerPath.Select(a => a + s.Position));
-            }
-
-            main.Add(main[^1] + new Vector3(0f, 0f, 5f));
-            foreach (float z in curveTriggers)
-            {
-                var path = new List<Vector3> { Vector3.Zero };
-                path.AddRange(main.Where(a => a.Z > z + 0.3f).Select(a => a - new Vector3(0f, 0f, z)));
-                markers.Add(new MarkerFile { Kind = MarkerKind.CurveRoad, Position = new Vector3(0f, 0f, z), Size = new Vector3(10f, 3f, 0.4f), Path = path });
-            }
-        }
-
         private CrowdFile Crowd(float eol)
         {
             var supporters = new List<Vector3>();
-            foreach (float x in new[] { -5.2f, -4.4f, -3.6f, 3.6f, 4.4f, 5.2f })
+            foreach (float x in new[] { -3.4f, -2.9f, -2.4f, 2.4f, 2.9f, 3.4f })
             {
-                foreach (float z in new[] { -1.2f, 0f, 1.2f })
+                foreach (float z in new[] { -0.8f, 0f, 0.8f })
                 {
                     supporters.Add(new Vector3(x, 0f, z));
                 }
             }
 
-            supporters.AddRange([new(-1.2f, 0f, 3f), new(-0.4f, 0f, 3.4f), new(0.4f, 0f, 3.4f), new(1.2f, 0f, 3f)]);
+            supporters.AddRange([new(-1f, 0f, 2.6f), new(-0.35f, 0f, 2.9f), new(0.35f, 0f, 2.9f), new(1f, 0f, 2.6f)]);
             return new CrowdFile { Position = new Vector3(0f, 0f, eol + 2f), Supporters = supporters };
         }
 
@@ -252,7 +229,7 @@ public static class CourseGenerator
             {
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    float x = side * (9f + 2f * (float)random.NextDouble());
+                    float x = side * (5.5f + 2f * (float)random.NextDouble());
                     var lots = new List<BuildingLotFile>();
                     for (int k = 0; k < 3; k++)
                     {

@@ -422,7 +422,8 @@ public sealed class World
         {
             obj.Scene?.RemoveRoot(obj);
         }
-        pendingWake.Remove(obj);
+        // Left in the pending list: waking skips destroyed objects, and removing it here while
+        // the list is being walked (an object destroying itself in its Awake) would skip the next.
     }
 
     private void TearDown(Component c)

@@ -169,6 +169,11 @@ public sealed partial class RoadManager : Component
         }
 
         leaderboard?.GameObject.SetActive(false);
+        if (Fade.Exists)
+        {
+            Fade.Instance!.FadeIn(0f);
+        }
+
         Invoke(nameof(ShowHandAnimation), 0.9f);
 
         // A damaged save below level 1 plays level 1; the stored value is left alone.
@@ -187,6 +192,11 @@ public sealed partial class RoadManager : Component
             : CourseLoadResult.Failed(new CourseLoadError(newSceneName + ".json", "$", 0, 0, "there is no course scene " + newSceneName));
         if (course.Error is { } error)
         {
+            if (World.Scenes.IndexOf(newSceneName) < 0)
+            {
+                Log.Info("Level :: " + error);
+            }
+
             ShowCourseError(error);
             yield break;
         }
@@ -197,8 +207,15 @@ public sealed partial class RoadManager : Component
         AsyncOperation load = World.Scenes.LoadSceneAsync(newSceneName);
         load.Completed += _ =>
         {
-            postLoad();
             prepared = true;
+            if (CourseCatalog.TakeBuildFailure(newSceneName) is { } failure)
+            {
+                World.Scenes.UnloadSceneAsync(newSceneName);
+                ShowCourseError(failure);
+                return;
+            }
+
+            postLoad();
         };
         yield return new WaitUntil(() => prepared);
         yield return WaitForEndOfFrame.Instance;
@@ -228,6 +245,11 @@ public sealed partial class RoadManager : Component
     {
         Instance = this;
         Constants_Quillmoth.StartProcessing = true;
+        if (Fade.Exists)
+        {
+            Fade.Instance!.FadeOut(0.3f);
+        }
+
         Constants_Quillmoth.PlayerWon = false;
         eol = World.Find("EOL")?.Transform;
         finishLine = World.Find("FinishLineParticle")?.Transform;
@@ -333,8 +355,16 @@ public sealed partial class RoadManager : Component
         }
     }
 
-    /// <summary>Loads the game scene again after <paramref name="delay"/> seconds, which restarts the level flow.</summary>
-    public void ReloadScene(float delay) => Invoke(nameof(ReloadNow), delay);
+    /// <summary>Turns the screen opaque over <paramref name="delay"/> seconds and then loads the game scene again, which restarts the level flow.</summary>
+    public void ReloadScene(float delay)
+    {
+        if (Fade.Exists)
+        {
+            Fade.Instance!.FadeIn(delay);
+        }
+
+        Invoke(nameof(ReloadNow), delay);
+    }
 
     /// <summary>Rebuilds <see cref="roadSets"/> from the road sets among this object's children and stores each one's path anchors (an editing aid).</summary>
     public void SaveCurvedRoadData()
@@ -382,6 +412,12 @@ public sealed partial class RoadManager : Component
         tapToContinue?.GameObject.SetActive(false);
         stopHandAnimation = true;
         errorPanel?.Show(error);
+
+        // Level start left the screen opaque; the panel has to be seen.
+        if (Fade.Exists)
+        {
+            Fade.Instance!.FadeOut(0.3f);
+        }
     }
 
     private void ReloadNow() => World.Scenes.ReloadActiveScene();

@@ -13,7 +13,7 @@ public sealed class CameraFollow : Component
     public Transform? target;
 
     /// <summary>Camera position relative to the target.</summary>
-    public Vector3 offset = new(0f, 6.5f, -7f);
+    public Vector3 offset = new(0f, 4f, -4.4f);
 
     /// <summary>Share of the remaining gap closed per physics step.</summary>
     public float smoothSpeed = 0.125f;

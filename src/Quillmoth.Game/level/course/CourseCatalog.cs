@@ -15,9 +15,9 @@ public static class CourseCatalog
     /// <summary>Prefix of every course scene's name.</summary>
     public const string ScenePrefix = "Old-Level-";
 
-    private static readonly object gate = new();
     private static string? directory;
     private static (string Scene, CourseLoadResult Result)? prepared;
+    private static CourseLoadError? buildFailure;
 
     /// <summary>The folder of the course files: resources/courses beside the game, unless set (tests, tools).</summary>
     public static string Directory
@@ -38,11 +38,29 @@ public static class CourseCatalog
     /// <summary>Points <see cref="Directory"/> back at the shipped courses and forgets the prepared one.</summary>
     public static void Reset()
     {
-        lock (gate)
+        directory = null;
+        prepared = null;
+        buildFailure = null;
+    }
+
+    /// <summary>Records (and logs) a course whose scene could not be built, for the level owner to show.</summary>
+    public static void ReportBuildFailure(CourseLoadError error)
+    {
+        Log.Info("Level :: " + error);
+        buildFailure = error;
+    }
+
+    /// <summary>The build failure of this scene, if its build failed; it is handed out once.</summary>
+    public static CourseLoadError? TakeBuildFailure(string sceneName)
+    {
+        CourseLoadError? failure = buildFailure;
+        if (failure == null || failure.File != sceneName + ".json")
         {
-            directory = null;
-            prepared = null;
+            return null;
         }
+
+        buildFailure = null;
+        return failure;
     }
 
     /// <summary>Reads a course scene's file and keeps the result for the scene's build; errors are logged with the prefix "Level :: ".</summary>
@@ -54,11 +72,7 @@ public static class CourseCatalog
             Log.Info("Level :: " + error);
         }
 
-        lock (gate)
-        {
-            prepared = (sceneName, result);
-        }
-
+        prepared = (sceneName, result);
         return result;
     }
 
@@ -66,13 +80,10 @@ public static class CourseCatalog
     public static CourseFile? Take(string sceneName)
     {
         CourseLoadResult? result = null;
-        lock (gate)
+        if (prepared is { } p && p.Scene == sceneName)
         {
-            if (prepared is { } p && p.Scene == sceneName)
-            {
-                result = p.Result;
-                prepared = null;
-            }
+            result = p.Result;
+            prepared = null;
         }
 
         return (result ?? Prepare(sceneName)).Course;

@@ -39,7 +39,7 @@ public static class CourseLoader
         }
         catch (JsonException e)
         {
-            return CourseLoadResult.Failed(Describe(e, fileName));
+            return CourseLoadResult.Failed(Describe(e, fileName, json));
         }
 
         if (course == null)
@@ -58,32 +58,40 @@ public static class CourseLoader
         return CourseLoadResult.Loaded(course);
     }
 
-    private static CourseLoadError Describe(JsonException e, string fileName)
+    private static CourseLoadError Describe(JsonException e, string fileName, ReadOnlySpan<byte> json)
     {
         string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
         long line = (e.LineNumber ?? -1) + 1;
         long column = (e.BytePositionInLine ?? -1) + 1;
         string message = e.Message;
 
+        // The reader stops just past a value it cannot take; people look for where the value
+        // starts, or for the start of the object that lacks a field.
         const string missing = "missing required properties including: ";
         int at = message.IndexOf(missing, StringComparison.Ordinal);
         if (at >= 0)
         {
             string name = message[(at + missing.Length)..].Split(',')[0].Trim().Trim('.', '\'', ' ');
-            return new CourseLoadError(fileName, field + "." + name, line, column, $"the field {name} is missing");
+            return Located(fileName, field + "." + name, json, $"the field {name} is missing");
         }
 
         if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
         {
-            return new CourseLoadError(fileName, field, line, column, "this field is not part of a course");
+            return Located(fileName, field, json, "this field is not part of a course");
         }
 
         if (message.Contains("could not be converted", StringComparison.Ordinal) || message.Contains("doesn't allow null", StringComparison.Ordinal))
         {
-            return new CourseLoadError(fileName, field, line, column, "expected " + CourseSchema.Expected(field));
+            return Located(fileName, field, json, "expected " + CourseSchema.Expected(field));
         }
 
-        // The reader's own messages end with the position again; the error carries it already.
+        if (e.GetType() == typeof(JsonException) && !message.Contains(" Path: ", StringComparison.Ordinal))
+        {
+            // Raised by the point reader with a message of its own.
+            return Located(fileName, field, json, message);
+        }
+
+        // The reader's own syntax messages end with the position again; the error carries it already.
         int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (tail < 0)
         {
@@ -96,5 +104,11 @@ public static class CourseLoader
         }
 
         return new CourseLoadError(fileName, field, line, column, message.TrimEnd('.'));
+    }
+
+    private static CourseLoadError Located(string fileName, string field, ReadOnlySpan<byte> json, string message)
+    {
+        (long line, long column) = JsonLocator.Locate(json, field);
+        return new CourseLoadError(fileName, field, line, column, message);
     }
 }

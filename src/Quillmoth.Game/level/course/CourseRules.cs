@@ -100,7 +100,17 @@ internal sealed class CourseRules
     private void CheckRoadSet(RoadSetFile set, string at)
     {
         RoadSetDataFile data = set.Data;
-        Require(data.LaneNo >= 1, at + ".data.laneNo", "a road set has at least one lane");
+        Require(data.LaneNo >= 1 && data.LaneNo <= 50, at + ".data.laneNo", "a road set has 1 to 50 lanes");
+        Within(data.Rotation, -360f, 360f, at + ".data.rotation", "a turn");
+        Within(data.RoadWidth, 0.01f, 20f, at + ".data.roadWidth", "a road width factor");
+        Within(data.RoadSideWidth, 0f, 20f, at + ".data.roadSideWidth", "a side width factor");
+        Within(data.LaneToWidthGap, 0.01f, 10f, at + ".data.laneToWidthGap", "a lane width");
+        Within(data.WaterWidth, 0.01f, 40f, at + ".data.waterWidth", "a water width");
+        Within(data.HillHeight, 0f, 10f, at + ".data.hillHeight", "a hill height");
+        Within(data.LineLength, 0f, 10f, at + ".data.lineLength", "a dash length");
+        Within(data.LineGap, 0f, 10f, at + ".data.lineGap", "a dash gap");
+        Within(data.LineWidth, 0f, 10f, at + ".data.lineWidth", "a dash width");
+        Require(MathF.Abs(set.Position.X) <= Far && MathF.Abs(set.Position.Y) <= Far && MathF.Abs(set.Position.Z) <= Far, at + ".position", "a road set lies within 10000 of the origin");
         Require(data.PlatformCount is 1 or 2, at + ".data.platformCount", "a water crossing has one or two platforms");
         switch (data.RoadType)
         {
@@ -117,6 +127,10 @@ internal sealed class CourseRules
                     Require(rail.SpawnDelay > 0f, at + ".rail.spawnDelay", "the pause between trains is positive");
                     Require(rail.TrainSpeed > 0f, at + ".rail.trainSpeed", "the train speed is positive");
                     Require(rail.TrainSpawnRight > rail.TrainSpawnLeft, at + ".rail.trainSpawnRight", "the right end of the run lies right of the left end");
+                    Within(rail.SpawnDelay, 0f, 600f, at + ".rail.spawnDelay", "a pause between trains");
+                    Within(rail.TrainSpeed, 0f, 1000f, at + ".rail.trainSpeed", "a train speed");
+                    Within(rail.TrainSpawnLeft, -Far, Far, at + ".rail.trainSpawnLeft", "an end of the run");
+                    Within(rail.TrainSpawnRight, -Far, Far, at + ".rail.trainSpawnRight", "an end of the run");
                 }
 
                 break;
@@ -127,6 +141,9 @@ internal sealed class CourseRules
                 {
                     WaterFile water = set.Water!;
                     Require(water.Speed > 0f, at + ".water.speed", "the platform speed is positive");
+                    Within(water.Speed, 0f, 100f, at + ".water.speed", "a platform speed");
+                    Within(water.StartY, -10f, 10f, at + ".water.startY", "a platform height");
+                    Within(water.EndY, -10f, 10f, at + ".water.endY", "a platform height");
                     Require(water.PlatformLength > 0f && water.PlatformLength < data.WaterWidth, at + ".water.platformLength",
                         "a platform is shorter than the water is wide");
                 }
@@ -134,6 +151,14 @@ internal sealed class CourseRules
                 break;
         }
     }
+
+    // Far enough for any course, near enough that no sum of positions and scales overflows.
+    private const float Far = 10_000f;
+
+    private void Within(float value, float low, float high, string field, string what) =>
+        Require(value >= low && value <= high, field, $"{what} lies between {F(low)} and {F(high)}");
+
+    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private bool Require(bool condition, string field, string message)
     {

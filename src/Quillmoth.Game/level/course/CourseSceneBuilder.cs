@@ -92,7 +92,16 @@ public static class CourseSceneBuilder
             return;
         }
 
-        Build(course);
+        // The loader's rules keep out what is known to break a build; anything else a file can
+        // still do is caught here and shown as a course error instead of ending the game.
+        try
+        {
+            Build(course);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            CourseCatalog.ReportBuildFailure(new CourseLoadError(scene.Name + ".json", "$", 0, 0, "the course could not be built: " + e.Message));
+        }
     }
 
     private static void Segment(SegmentFile file, Transform stitcher, int index)
@@ -133,9 +142,9 @@ public static class CourseSceneBuilder
             Transform s = supporter.Transform;
             // Facing the course, so the supporters look at the runners going by.
             s.LocalRotation = EulerAngles.Yaw(file.Supporters[i].X > 0f ? -90f : 90f);
-            Shape("Body", s, RenderMesh.Capsule, CourseLook.Curb, new Vector3(0f, 0.45f, 0f), new Vector3(0.35f, 0.3f, 0.3f));
-            Shape("Head", s, RenderMesh.Sphere, CourseLook.Curb, new Vector3(0f, 0.95f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
-            Shape("Coin", s, RenderMesh.Cylinder, CourseLook.Coin, new Vector3(0f, 1.4f, 0f), new Vector3(0.25f, 0.03f, 0.25f)).SetActive(false);
+            Shape("Body", s, RenderMesh.Capsule, CourseLook.Curb, new Vector3(0f, 0.2f, 0f), new Vector3(0.2f, 0.18f, 0.18f));
+            Shape("Head", s, RenderMesh.Sphere, CourseLook.Curb, new Vector3(0f, 0.48f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
+            Shape("Coin", s, RenderMesh.Cylinder, CourseLook.Coin, new Vector3(0f, 0.8f, 0f), new Vector3(0.16f, 0.02f, 0.16f)).SetActive(false);
         }
     }
 
@@ -174,7 +183,7 @@ public static class CourseSceneBuilder
         float end = finishZ + 25f;
         float length = end - start;
         Transform ground = new GameObject("Ground").Transform;
-        CourseBodies.Ground(Shape("Verge", ground, RenderMesh.Plane, CourseLook.Ground2, new Vector3(0f, -0.06f, start + length / 2f), new Vector3(14f, 1f, length / 10f))
+        CourseBodies.Ground(Shape("Verge", ground, RenderMesh.Plane, CourseLook.Ground2, new Vector3(0f, -0.3f, start + length / 2f), new Vector3(14f, 1f, length / 10f))
             .Mark("Untagged", "Ground"));
         float lastTop = 0f;
         foreach (RoadSetFile set in course.RoadSets)

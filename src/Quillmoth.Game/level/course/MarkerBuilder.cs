@@ -36,8 +36,8 @@ internal static class MarkerBuilder
         switch (marker.Kind)
         {
             case MarkerKind.SpawnPoint:
-                Flag(t, -size.X / 2f + 0.4f);
-                Flag(t, size.X / 2f - 0.4f);
+                Flag(t, -1.8f);
+                Flag(t, 1.8f);
                 break;
             case MarkerKind.Key:
                 obj.AddComponent<KeyCollect>();
@@ -101,18 +101,20 @@ internal static class MarkerBuilder
     private static void SlideLine(Transform parent, Vector3 size)
     {
         // The cable runs along the trigger's top; the runner hangs from it by the hands.
-        float top = size.Y + 0.4f;
-        Box("Cable", parent, CourseLook.Cable, new Vector3(0f, top, 0f), new Vector3(0.05f, 0.05f, size.Z + 1f));
-        Shape("PoleNear", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-0.6f, top / 2f, -size.Z / 2f - 0.5f), new Vector3(0.1f, top / 2f, 0.1f));
-        Shape("PoleFar", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-0.6f, top / 2f, size.Z / 2f + 0.5f), new Vector3(0.1f, top / 2f, 0.1f));
+        float top = size.Y + 0.3f;
+        Box("Cable", parent, CourseLook.Cable, new Vector3(0f, top, 0f), new Vector3(0.04f, 0.04f, size.Z + 1f));
+        Box("Beam", parent, CourseLook.Pole, new Vector3(-0.15f, top, -size.Z / 2f - 0.5f), new Vector3(0.3f, 0.05f, 0.05f));
+        Box("BeamFar", parent, CourseLook.Pole, new Vector3(-0.15f, top, size.Z / 2f + 0.5f), new Vector3(0.3f, 0.05f, 0.05f));
+        Shape("PoleNear", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-0.3f, top / 2f, -size.Z / 2f - 0.5f), new Vector3(0.06f, top / 2f, 0.06f));
+        Shape("PoleFar", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-0.3f, top / 2f, size.Z / 2f + 0.5f), new Vector3(0.06f, top / 2f, 0.06f));
     }
 
     private static void FinishArch(Transform parent, Vector3 size)
     {
-        float x = size.X / 2f - 0.6f;
-        Shape("PostLeft", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-x, 1.4f, 0f), new Vector3(0.2f, 1.4f, 0.2f));
-        Shape("PostRight", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(x, 1.4f, 0f), new Vector3(0.2f, 1.4f, 0.2f));
-        Box("Banner", parent, CourseLook.Finish, new Vector3(0f, 2.7f, 0f), new Vector3(2f * x, 0.6f, 0.08f));
+        float x = MathF.Min(size.X / 2f, 2.2f);
+        Shape("PostLeft", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-x, 0.9f, 0f), new Vector3(0.12f, 0.9f, 0.12f));
+        Shape("PostRight", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(x, 0.9f, 0f), new Vector3(0.12f, 0.9f, 0.12f));
+        Box("Banner", parent, CourseLook.Finish, new Vector3(0f, 1.75f, 0f), new Vector3(2f * x, 0.4f, 0.06f));
         Box("Line", parent, CourseLook.Finish, new Vector3(0f, 0.012f, 0f), new Vector3(2f * x, 0.01f, 0.4f));
     }
 

@@ -74,8 +74,8 @@ internal static class RailLineBuilder
         build.activeTrain = info;
 
         Transform poles = Child("Poles", t, Vector3.Zero).Transform;
-        MeshRenderer leftLight = Pole("PoleLeft", poles, -3.2f, 1.6f);
-        MeshRenderer rightLight = Pole("PoleRight", poles, 3.2f, -1.6f);
+        MeshRenderer leftLight = Pole("PoleLeft", poles, -1.7f, 0.85f);
+        MeshRenderer rightLight = Pole("PoleRight", poles, 1.7f, -0.85f);
 
         SingleRailLine rails = line.AddComponent<SingleRailLine>();
         rails.train = trainObj.Transform;
@@ -102,10 +102,10 @@ internal static class RailLineBuilder
     private static MeshRenderer Pole(string name, Transform poles, float x, float triggerCentre)
     {
         // Runners meet the poles just before the track; each pole's trigger covers its half of the course.
-        GameObject pole = Child(name, poles, new Vector3(x, 0f, -1.1f)).Mark("WarningPole");
-        CourseBodies.Trigger(pole, new Vector3(3.2f, 2f, 0.3f), new Vector3(triggerCentre, 1f, 0f));
-        Shape("Post", pole.Transform, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(0f, 0.9f, 0f), new Vector3(0.12f, 0.9f, 0.12f));
-        GameObject lamp = Shape("Light", pole.Transform, RenderMesh.Sphere, CourseLook.WarningGray, new Vector3(0f, 1.9f, -0.1f), new Vector3(0.3f, 0.3f, 0.3f));
+        GameObject pole = Child(name, poles, new Vector3(x, 0f, -1f)).Mark("WarningPole");
+        CourseBodies.Trigger(pole, new Vector3(1.9f, 2f, 0.3f), new Vector3(triggerCentre, 1f, 0f));
+        Shape("Post", pole.Transform, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(0f, 0.5f, 0f), new Vector3(0.07f, 0.5f, 0.07f));
+        GameObject lamp = Shape("Light", pole.Transform, RenderMesh.Sphere, CourseLook.WarningGray, new Vector3(0f, 1.05f, -0.06f), new Vector3(0.18f, 0.18f, 0.18f));
         GameObject glow = Shape("Glow", lamp.Transform, RenderMesh.Sphere, CourseLook.Glow, Vector3.Zero, new Vector3(2.2f, 2.2f, 2.2f));
         glow.SetActive(false);
         return lamp.GetComponent<MeshRenderer>()!;

@@ -14,7 +14,7 @@ namespace Quillmoth.Game.Level.Course;
 internal static class WaterCrossingBuilder
 {
     /// <summary>Width of a platform along the course's x, enough for every runner lane.</summary>
-    public const float PlatformWidth = 5f;
+    public const float PlatformWidth = 3f;
 
     /// <summary>Height of an overpass walkway's surface.</summary>
     public const float DeckHeight = 0.5f;

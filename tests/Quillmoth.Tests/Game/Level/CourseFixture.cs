@@ -65,6 +65,12 @@ internal sealed class CourseFixture
         return this;
     }
 
+    public CourseFixture Marker(MarkerFile marker)
+    {
+        markers.Add(marker);
+        return this;
+    }
+
     /// <summary>Replaces the straight runner path with segments of its own.</summary>
     public CourseFixture Segments(params SegmentFile[] own)
     {
@@ -97,7 +103,7 @@ internal sealed class CourseFixture
         int scene = LevelRules.SceneNumber(level);
         Race.WriteCourse(folder, ToFile(scene));
         PrefsFacade.SetInt("CurrentLevel", level);
-        return Race.Boot(folder, seed);
+        return Race.Boot(folder, seed, ownsFolder: true);
     }
 
     private CourseFixture Add(RoadSetDataFile data, float half, Action<RoadSetFile>? extra = null)

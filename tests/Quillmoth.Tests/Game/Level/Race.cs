@@ -15,11 +15,14 @@ namespace Quillmoth.Tests.Game.Level;
 /// </summary>
 internal sealed class Race : IDisposable
 {
-    private Race(World world, string folder)
+    private readonly bool ownsFolder;
+
+    private Race(World world, string folder, bool ownsFolder)
     {
         World = world;
         Folder = folder;
         Host = new HeadlessHost(world);
+        this.ownsFolder = ownsFolder;
     }
 
     public World World { get; }
@@ -46,13 +49,20 @@ internal sealed class Race : IDisposable
     public static void WriteCourse(string folder, CourseFile course) =>
         File.WriteAllText(Path.Combine(folder, course.Scene + ".json"), JsonSerializer.Serialize(course, CourseJsonContext.Default.CourseFile));
 
-    /// <summary>Boots the game on a folder of course files and runs until the race is prepared (or the course failed).</summary>
-    public static Race Boot(string folder, int seed = 7)
+    /// <summary>
+    /// Boots the game on a folder of course files and runs until the race is prepared (or the
+    /// course failed). A folder the race owns is deleted with it.
+    /// </summary>
+    public static Race Boot(string folder, int seed = 7, bool ownsFolder = false)
     {
         CourseCatalog.Directory = folder;
-        var race = new Race(GameSetup.CreateWorld(seed), folder);
+        var race = new Race(GameSetup.CreateWorld(seed), folder, ownsFolder);
+        World world = race.World;
+
+        // The level owner and stitcher of an earlier test's world may still be the static instances; wait for this world's.
         race.Host.RunUntil(
-            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.mainPath != null) || RoadManager.Instance?.CourseError != null,
+            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.World == world && StichLevels.Instance.mainPath != null)
+                || (RoadManager.Instance?.World == world && RoadManager.Instance.CourseError != null),
             2f);
         return race;
     }
@@ -62,6 +72,11 @@ internal sealed class Race : IDisposable
     public void Dispose()
     {
         ResetProcess();
+        if (!ownsFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Folder, recursive: true);

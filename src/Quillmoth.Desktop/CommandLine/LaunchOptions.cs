@@ -1,0 +1,56 @@
+namespace Quillmoth.Desktop.CommandLine;
+
+/// <summary>
+/// Everything the command line said, checked and with defaults filled in. Made by
+/// <see cref="CommandLineParser"/>; read by the entry point, the window host and the HUD.
+/// </summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Window width when none is given, in pixels.</summary>
+    public const int DefaultWidth = 540;
+
+    /// <summary>Window height when none is given, in pixels.</summary>
+    public const int DefaultHeight = 960;
+
+    /// <summary>Smallest window side the game lays out in, in pixels.</summary>
+    public const int MinSize = 200;
+
+    /// <summary>Largest window side accepted, in pixels.</summary>
+    public const int MaxSize = 8192;
+
+    /// <summary>What to do.</summary>
+    public LaunchCommand Command { get; init; } = LaunchCommand.Game;
+
+    /// <summary>The bench to run when <see cref="Command"/> is <see cref="LaunchCommand.Bench"/>.</summary>
+    public string? BenchName { get; init; }
+
+    /// <summary>Folder of the save file; null means the player's usual data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Seed of the world's random source; null lets the launcher choose.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Window width in pixels.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    /// <summary>Window height in pixels.</summary>
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>PNG file to write the last frame to, or null.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>How many frames a screenshot or headless run lasts, or null for an open-ended game.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>True to run the game loop without a window on a simulated 1/60 s clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>How many frames of writes the save-store bench makes, or null for its default.</summary>
+    public int? Writes { get; init; }
+
+    /// <summary>True when the HUD should show the frame rate.</summary>
+    public bool ShowFps { get; init; }
+
+    /// <summary>True when the run stops by itself after <see cref="Frames"/> frames.</summary>
+    public bool IsScripted => Frames.HasValue;
+}

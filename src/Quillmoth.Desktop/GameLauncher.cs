@@ -1,0 +1,81 @@
+using System.Globalization;
+using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Desktop.Rendering;
+using Quillmoth.Engine.Core;
+using Quillmoth.Game;
+
+namespace Quillmoth.Desktop;
+
+/// <summary>
+/// Starts a game from checked options: refuses a window without a display, opens the saves,
+/// creates the world and hands it to the window host or steps it headless. Called by the entry
+/// point; returns the process exit code.
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>Runs the game as the options say and returns the exit code (0 done, 1 failed).</summary>
+    public static int Run(LaunchOptions options)
+    {
+        // Checked before anything else: without a display Raylib's window call kills the process.
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayLine);
+            return 1;
+        }
+
+        using var quit = new QuitSignal();
+        using SaveSession saves = SaveSession.Open(options.DataDir);
+        World world;
+        try
+        {
+            world = GameSetup.CreateWorld(ChooseSeed(options));
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"quillmoth: the game could not start: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+        // A broken component costs a log line, not the player's run.
+        world.CatchComponentErrors = true;
+        world.FrameEnded += saves.Flush;
+
+        return options.Headless ? RunHeadless(world, options.Frames ?? 0, quit) : new WindowHost(options, quit).Run(world, new SceneRenderer());
+    }
+
+    /// <summary>
+    /// The seed of a run: the one given, else 0 for scripted runs (so they repeat), else a fresh
+    /// one so every game differs.
+    /// </summary>
+    public static int ChooseSeed(LaunchOptions options) =>
+        options.Seed ?? (options.IsScripted ? 0 : System.Random.Shared.Next());
+
+    /// <summary>Sets the thread's culture so numbers are written with a decimal point.</summary>
+    public static void UseEnglishNumbers()
+    {
+        CultureInfo culture;
+        try
+        {
+            culture = CultureInfo.GetCultureInfo("en-US");
+        }
+        catch (CultureNotFoundException)
+        {
+            // The build runs in globalization-invariant mode, where only the invariant culture
+            // exists; it formats numbers exactly as en-US does.
+            culture = CultureInfo.InvariantCulture;
+        }
+        CultureInfo.DefaultThreadCurrentCulture = culture;
+        CultureInfo.DefaultThreadCurrentUICulture = culture;
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+
+    private static int RunHeadless(World world, int frames, QuitSignal quit)
+    {
+        var host = new HeadlessHost(world);
+        for (int i = 0; i < frames && !quit.Requested; i++)
+        {
+            host.Frame();
+        }
+        return 0;
+    }
+}

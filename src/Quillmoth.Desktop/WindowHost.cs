@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RayColor = Raylib_cs.Color;
+
+namespace Quillmoth.Desktop;
+
+/// <summary>
+/// Runs a world in a Raylib window: feeds the player's input, steps the world on the real frame
+/// time, lets the renderer draw between the frame's updates and its end, and pauses the game while
+/// the window is in the background. With a screenshot path it draws into an off-screen target and
+/// writes the last of its frames to a PNG. The launcher calls <see cref="Run"/> once a display is
+/// known to exist.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Frame rate the window aims at while in front.</summary>
+    public const int TargetFps = 60;
+
+    /// <summary>Frame rate while in the background: the game is paused, so only the picture is kept alive.</summary>
+    public const int BackgroundFps = 10;
+
+    private readonly LaunchOptions options;
+    private readonly QuitSignal quit;
+
+    /// <summary>A host for one run with these options, stopping early when <paramref name="quit"/> is requested.</summary>
+    public WindowHost(LaunchOptions options, QuitSignal quit)
+    {
+        this.options = options;
+        this.quit = quit;
+    }
+
+    /// <summary>
+    /// Opens the window, runs until it is closed (or, with a screenshot, for the given frames),
+    /// closes it, and returns the process exit code. Needs a display.
+    /// </summary>
+    public int Run(World world, IWorldRenderer renderer)
+    {
+        bool capturing = options.ScreenshotPath != null;
+        // Raylib chatters on stdout; only its warnings and errors are worth a line.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // MSAA stays off: the software renderer pays dearly for it.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(options.Width, options.Height, "Quillmoth");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine("quillmoth: the window could not be opened");
+            return 1;
+        }
+        // Escape opens the game's pause menu; it must not close the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(TargetFps);
+
+        // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
+        bool audio = !capturing && OpenAudio();
+        RenderTexture2D target = default;
+        try
+        {
+            renderer.Load();
+            return capturing ? RunCapture(world, renderer, ref target) : RunInteractive(world, renderer);
+        }
+        finally
+        {
+            renderer.Dispose();
+            if (target.Id != 0)
+            {
+                UnloadRenderTexture(target);
+            }
+            if (audio)
+            {
+                CloseAudioDevice();
+            }
+            CloseWindow();
+        }
+    }
+
+    private int RunInteractive(World world, IWorldRenderer renderer)
+    {
+        InputState input = InputState.Of(world);
+        long last = Stopwatch.GetTimestamp();
+        bool inFront = true;
+        while (!WindowShouldClose() && !quit.Requested)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float delta = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+
+            // In the background the world is not stepped at all (frames are skipped rather than
+            // time-scaled, so the game's own time scale is never touched); the last picture stays up.
+            bool focused = IsWindowFocused();
+            if (focused != inFront)
+            {
+                inFront = focused;
+                SetTargetFPS(inFront ? TargetFps : BackgroundFps);
+                Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
+            }
+
+            int width = GetScreenWidth();
+            int height = GetScreenHeight();
+            if (inFront)
+            {
+                FeedInput(input, width, height, hasFocus: true);
+                world.RunFrame(delta);
+            }
+            BeginDrawing();
+            renderer.Draw(world, width, height);
+            EndDrawing();
+            if (inFront)
+            {
+                world.EndFrame();
+            }
+        }
+        return 0;
+    }
+
+    private int RunCapture(World world, IWorldRenderer renderer, ref RenderTexture2D target)
+    {
+        InputState input = InputState.Of(world);
+        int frames = options.Frames ?? 1;
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            if (WindowShouldClose() || quit.Requested)
+            {
+                Console.Error.WriteLine("quillmoth: window closed before the screenshot was taken");
+                return 1;
+            }
+            int width = GetScreenWidth();
+            int height = GetScreenHeight();
+            if (target.Id == 0 || target.Texture.Width != width || target.Texture.Height != height)
+            {
+                if (target.Id != 0)
+                {
+                    UnloadRenderTexture(target);
+                }
+                target = LoadRenderTexture(width, height);
+            }
+
+            // A capture runs on simulated 1/60 s frames whatever the machine's speed, so the same
+            // seed and frame count give the same picture. It ignores focus: nobody is at the window.
+            FeedInput(input, width, height, hasFocus: true);
+            world.RunFrame(1f / 60f);
+            renderer.OutputTarget = target;
+            BeginTextureMode(target);
+            renderer.Draw(world, width, height);
+            EndTextureMode();
+            BeginDrawing();
+            // Render textures are stored bottom-up; a negative source height draws them upright.
+            DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
+            EndDrawing();
+            world.EndFrame();
+        }
+        return SaveScreenshot(target.Texture, options.ScreenshotPath!);
+    }
+
+    private static int SaveScreenshot(Texture2D texture, string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quillmoth: cannot write the screenshot to {fullPath}: {e.Message}");
+            return 1;
+        }
+        Image image = LoadImageFromTexture(texture);
+        try
+        {
+            // GL hands the pixels over bottom row first.
+            ImageFlipVertical(ref image);
+            if (!ExportImage(image, fullPath))
+            {
+                Console.Error.WriteLine($"quillmoth: cannot write the screenshot to {fullPath}");
+                return 1;
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+        return 0;
+    }
+
+    private static void FeedInput(InputState input, int width, int height, bool hasFocus)
+    {
+        input.SetScreenSize(width, height);
+        bool touching = GetTouchPointCount() > 0;
+        bool mouse = IsMouseButtonDown(MouseButton.Left);
+        bool space = IsKeyDown(KeyboardKey.Space);
+        // Space is a finger with no place on the screen: it runs the runner but presses no button.
+        Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
+        input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
+    }
+
+    private static bool OpenAudio()
+    {
+        InitAudioDevice();
+        if (IsAudioDeviceReady())
+        {
+            return true;
+        }
+        Log.Info("Audio :: no audio device; the game plays silently");
+        return false;
+    }
+}

@@ -1,0 +1,103 @@
+using Quillmoth.Desktop.CommandLine;
+
+namespace Quillmoth.Tests.Desktop.CommandLine;
+
+public class CommandLineParserTests
+{
+    private static readonly string[] benches = ["core", "prefs"];
+
+    public static TheoryData<string, LaunchOptions> GoodLines => new()
+    {
+        { "", new LaunchOptions() },
+        { "--data-dir /tmp/q --seed 42", new LaunchOptions { DataDir = "/tmp/q", Seed = 42 } },
+        { "--seed -7", new LaunchOptions { Seed = -7 } },
+        { "--seed=2147483647", new LaunchOptions { Seed = int.MaxValue } },
+        { "--width 200 --height 8192", new LaunchOptions { Width = 200, Height = 8192 } },
+        { "--height 720", new LaunchOptions { Height = 720 } },
+        { "--fps", new LaunchOptions { ShowFps = true } },
+        { "--screenshot out.png --frames 30", new LaunchOptions { ScreenshotPath = "out.png", Frames = 30 } },
+        { "--frames 1 --screenshot=a/b.png --width 300", new LaunchOptions { ScreenshotPath = "a/b.png", Frames = 1, Width = 300 } },
+        { "--headless --frames 120 --data-dir d", new LaunchOptions { Headless = true, Frames = 120, DataDir = "d" } },
+        { "--help", new LaunchOptions { Command = LaunchCommand.Help } },
+        { "-h", new LaunchOptions { Command = LaunchCommand.Help } },
+        // Help wins over anything else on the line, even a mistake.
+        { "--bogus --help", new LaunchOptions { Command = LaunchCommand.Help } },
+        { "bench core", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "core" } },
+        { "bench prefs --data-dir /tmp/p", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", DataDir = "/tmp/p" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void Good_lines_give_their_options(string line, LaunchOptions expected)
+    {
+        Assert.True(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error), error);
+        Assert.Equal(expected, options);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("--", "unknown option '--'")]
+    [InlineData("--bogus=3", "unknown option '--bogus'")]
+    [InlineData("stray", "unknown command 'stray'")]
+    [InlineData("sim", "unknown command 'sim'")]
+    [InlineData("--seed 1 stray", "unexpected argument 'stray'")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir --fps", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--seed abc", "--seed needs a whole number, not 'abc'")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--seed 99999999999", "--seed needs a whole number, not '99999999999'")]
+    [InlineData("--width 199", "--width must be from 200 to 8192, not 199")]
+    [InlineData("--height 8193", "--height must be from 200 to 8192, not 8193")]
+    [InlineData("--width -540", "--width must be from 200 to 8192, not -540")]
+    [InlineData("--width wide", "--width needs a whole number, not 'wide'")]
+    [InlineData("--headless --frames -1", "--frames must be at least 1, not -1")]
+    [InlineData("--headless --frames 0", "--frames must be at least 1, not 0")]
+    [InlineData("--headless --frames ten", "--frames needs a whole number, not 'ten'")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--screenshot out.png", "--screenshot needs --frames N")]
+    [InlineData("--frames 5", "--frames goes with --screenshot FILE or --headless")]
+    [InlineData("--screenshot out.png --headless --frames 5", "--screenshot needs a window, so it cannot go with --headless")]
+    [InlineData("--headless=yes --frames 5", "--headless takes no value")]
+    [InlineData("--seed 1 --seed 2", "--seed is given twice")]
+    [InlineData("bench", "bench needs a name (one of: core, prefs)")]
+    [InlineData("bench --data-dir d", "bench needs a name (one of: core, prefs)")]
+    [InlineData("bench nope", "unknown bench 'nope' (one of: core, prefs)")]
+    [InlineData("bench core --headless", "--headless does not apply to bench")]
+    [InlineData("bench core extra", "unexpected argument 'extra'")]
+    public void Bad_lines_say_what_is_wrong(string line, string expected)
+    {
+        Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void An_error_is_one_line_with_the_problem_then_the_usage()
+    {
+        // The problem quotes what was typed, line breaks and all; the printed line must stay one line.
+        Assert.False(CommandLineParser.TryParse(["--seed", "1\n2"], benches, out _, out string? error));
+        string line = CommandLineParser.FormatError(error);
+
+        Assert.StartsWith("quillmoth: --seed needs a whole number, not '1 2'; usage: quillmoth [--data-dir DIR] [--seed N]", line);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\r', line);
+    }
+
+    [Fact]
+    public void Help_names_every_option_and_bench()
+    {
+        string help = CommandLineParser.HelpText([("core", "engine core"), ("prefs", "save store")]);
+
+        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help" })
+        {
+            Assert.Contains(option, help);
+        }
+        Assert.Contains("core", help);
+        Assert.Contains("prefs", help);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

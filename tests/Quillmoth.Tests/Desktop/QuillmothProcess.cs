@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Quillmoth.Tests.Desktop;
+
+/// <summary>
+/// Runs the built game (quillmoth.dll beside the test assembly) as a child process with
+/// <c>dotnet exec</c> and collects its exit code and output.
+/// </summary>
+internal static class QuillmothProcess
+{
+    // A guard against a hung child, not a speed check: a healthy run takes about a second.
+    private static readonly TimeSpan hangLimit = TimeSpan.FromMinutes(2);
+
+    public sealed record Outcome(int ExitCode, string Stdout, string Stderr)
+    {
+        public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    public static string GamePath => Path.Combine(AppContext.BaseDirectory, "quillmoth.dll");
+
+    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(GamePath);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        environment?.Invoke(start.Environment);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        process.StandardInput.Close();
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(hangLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"quillmoth {string.Join(' ', args)} did not finish within {hangLimit}");
+        }
+        process.WaitForExit();
+        return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        // The SDK tells child processes which host it runs on; otherwise take the one this test runs on.
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            return self;
+        }
+        return "dotnet";
+    }
+}
