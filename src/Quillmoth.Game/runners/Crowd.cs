@@ -49,6 +49,9 @@ public sealed class Crowd : Component
     /// <summary>The racer colour materials by colour index (index 0 the player's); the default palette when empty.</summary>
     public List<Material> racerMaterials = new();
 
+    /// <summary>The colour index of the racer that won, or −1 before anyone has.</summary>
+    public int WinnerColor { get; private set; } = -1;
+
     /// <summary>Random hops started so far (each hop moves <see cref="toJump"/> supporters).</summary>
     public int HopsStarted { get; private set; }
 
@@ -139,6 +142,7 @@ public sealed class Crowd : Component
     public void Win(int colorID, bool isPlayer)
     {
         isAtEnd = true;
+        WinnerColor = colorID;
         foreach (Supporter s in supporters)
         {
             if (s.IsDestroyed || s.colorIndex != colorID)
