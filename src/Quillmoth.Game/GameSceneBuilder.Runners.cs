@@ -66,6 +66,12 @@ public static partial class GameSceneBuilder
             }
         }
 
+        // The start screen's prompts go with it when the runner takes its first step.
+        if (owner.mainMenu is { toFadeTexts.Length: 0 } menu)
+        {
+            menu.toFadeTexts = [owner.tapToContinue, owner.tutorialText?.GetComponent<Text>()];
+        }
+
         foreach (Transform? ai in owner.aiPlayers)
         {
             if (ai != null)
@@ -109,7 +115,8 @@ public static partial class GameSceneBuilder
 
         state.model = model?.GameObject;
         state.waterSplashTemplate = splash;
-        state.crownModel = Crown(runner.Transform);
+        // The crown sits on the visual root, so it flies with a knocked-down runner.
+        state.crownModel = Crown(model ?? runner.Transform);
         if (board != null)
         {
             board.players.Add(runner.Transform);
@@ -119,8 +126,10 @@ public static partial class GameSceneBuilder
 
     private static Transform Crown(Transform runner)
     {
+        // Drawn for a runner 1.7 tall and scaled to ours, floating just over the head.
         var crown = new GameObject("Crown", runner);
-        crown.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
+        crown.Transform.LocalPosition = new Vector3(0f, RunnerHeight + 0.1f, 0f);
+        crown.Transform.LocalScale = Vector3.One * (RunnerHeight / 1.7f * 1.3f);
         Part("Band", crown.Transform, Mesh.Cylinder, crownGold, Vector3.Zero, new Vector3(0.36f, 0.07f, 0.36f));
         for (int i = 0; i < 5; i++)
         {
@@ -156,16 +165,16 @@ public static partial class GameSceneBuilder
     private static ParticleEmitter HitBurst(Transform runner)
     {
         var obj = new GameObject("HitBurst", runner);
-        obj.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        obj.Transform.LocalPosition = new Vector3(0f, RunnerHeight * 0.6f, 0f);
         ParticleEmitter burst = obj.AddComponent<ParticleEmitter>();
         burst.Kind = ParticleKind.Custom;
         burst.BurstCount = 22;
         burst.Lifetime = 0.55f;
-        burst.Speed = 4.5f;
+        burst.Speed = 2.6f;
         burst.Spread = 85f;
-        burst.Gravity = -6f;
+        burst.Gravity = -4f;
         burst.Drag = 1.2f;
-        burst.Size = 0.18f;
+        burst.Size = 0.1f;
         burst.EndSizeFactor = 0.4f;
         burst.Shape = ParticleShape.Square;
         burst.Colors = [Color.FromHex("FFFFFF"), Color.FromHex("FFE45C"), Color.FromHex("FF8C42")];

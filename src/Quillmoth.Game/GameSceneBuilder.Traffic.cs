@@ -54,7 +54,7 @@ public static partial class GameSceneBuilder
         SkidTrail("SkidLeft", skid.Transform, -width * 0.36f);
         SkidTrail("SkidRight", skid.Transform, width * 0.36f);
 
-        float top = height + 0.75f;
+        float top = height + 0.4f;
         Bubble("Thought-Box-UI", car.Transform, new Vector3(0f, top, -length * 0.15f));
         Bubble("Thought-Box-UI (1)", car.Transform, new Vector3(0f, top, -length * 0.15f));
         return car;
@@ -78,7 +78,7 @@ public static partial class GameSceneBuilder
     {
         GameObject obj = GameObject.CreateTemplate(name, car);
         obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
+        obj.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
         ThoughtBox bubble = obj.AddComponent<ThoughtBox>();
 
         Transform back = Quad("Box", obj.Transform, bubbleBack, Vector3.Zero, 1f);

@@ -22,7 +22,7 @@ public static class RunnerTuning
     /// 37°. The runner stands in the lower third of the portrait screen with the next road and its
     /// oncoming cars in view; further back would show more road but make the runner small.
     /// </summary>
-    public static readonly Vector3 CameraOffset = new(0f, 7f, -7.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 9.5f, -10.5f);
 
     /// <summary>
     /// Share of the gap to the runner the camera closes per physics step. 0.125 trails the runner by

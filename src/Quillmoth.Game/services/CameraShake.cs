@@ -24,7 +24,7 @@ public sealed class CameraShake : Component
     public float duration = 0.25f;
 
     /// <summary>Peak offset of a Heavy impact, units; Medium and Light are 0.6 and 0.25 of it.</summary>
-    public float heavyAmplitude = 0.22f;
+    public float heavyAmplitude = 0.35f;
 
     /// <summary>True while a shake is playing.</summary>
     public bool IsShaking => remaining > 0f;

@@ -46,7 +46,7 @@ public static class TrafficTuning
     public const bool QuietFirstLaneOnLevelOne = true;
 
     /// <summary>Size of the cars against the road: a car fills most of its 1.15-unit lane.</summary>
-    public const float CarScale = 0.6f;
+    public const float CarScale = 0.5f;
 
     /// <summary>The car models of the pool and their paint; five models repeat in a shuffled order per lane.</summary>
     public static readonly (CarModel Model, Color Paint)[] Models =
@@ -58,17 +58,17 @@ public static class TrafficTuning
         (CarModel.Hatchback, Color.FromHex("3DBE6B")),
     ];
 
-    /// <summary>Gives a lane its scene values from its level, its road set and its place among the road set's lanes.</summary>
+    /// <summary>Gives a lane of a road set its scene values from its level, its road set and its place among the road set's lanes; a lane outside a road set keeps its own.</summary>
     public static void ConfigureLane(CarSpawner spawner)
     {
-        spawner.MinTimer = MinTimer;
-        spawner.MaxTimer = MaxTimer;
         RoadSet? set = spawner.GameObject.GetComponentInParent<RoadSet>();
         if (set == null)
         {
             return;
         }
 
+        spawner.MinTimer = MinTimer;
+        spawner.MaxTimer = MaxTimer;
         int lane = spawner.Transform.GetSiblingIndex();
         int level = RoadManager.CURRENT_LEVEL;
         if (QuietFirstLaneOnLevelOne && level == 1 && set.roadIndex == 0 && lane == 1)

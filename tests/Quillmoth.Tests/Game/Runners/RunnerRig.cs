@@ -21,9 +21,9 @@ namespace Quillmoth.Tests.Game.Runners;
 /// </summary>
 internal sealed class RunnerRig : IDisposable
 {
-    private readonly string folder;
+    private readonly string? folder;
 
-    private RunnerRig(World world, string folder)
+    private RunnerRig(World world, string? folder)
     {
         World = world;
         this.folder = folder;
@@ -54,20 +54,38 @@ internal sealed class RunnerRig : IDisposable
 
     public float Z => Player.Transform.Position.Z;
 
-    /// <summary>Writes the course for <paramref name="level"/>, boots the game and runs until the runner is on its path.</summary>
-    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920)
+    /// <summary>Writes the course for <paramref name="level"/> (changed by <paramref name="edit"/>), boots the game and runs until the runner is on its path.</summary>
+    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null)
     {
         Race.ResetProcess();
         string folder = Path.Combine(Path.GetTempPath(), "quillmoth-runner-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Race.WriteCourse(folder, course.ToFile(LevelRules.SceneNumber(level)));
+        CourseFile file = course.ToFile(LevelRules.SceneNumber(level));
+        edit?.Invoke(file);
+        Race.WriteCourse(folder, file);
         PrefsFacade.SetInt("CurrentLevel", level);
         CourseCatalog.Directory = folder;
+        return Boot(folder, seed, traffic, screenWidth, screenHeight);
+    }
+
+    /// <summary>Boots the game on the shipped course of <paramref name="level"/>.</summary>
+    public static RunnerRig StartShipped(int level = 1, int seed = 7, int screenWidth = 1080, int screenHeight = 1920)
+    {
+        Race.ResetProcess();
+        PrefsFacade.SetInt("CurrentLevel", level);
+        return Boot(null, seed, traffic: true, screenWidth, screenHeight);
+    }
+
+    private static RunnerRig Boot(string? folder, int seed, bool traffic, int screenWidth, int screenHeight)
+    {
         World world = GameSetup.CreateWorld(seed);
         InputState.Of(world).SetScreenSize(screenWidth, screenHeight);
         var rig = new RunnerRig(world, folder);
-        bool ready = rig.Input.RunUntil(() => PlayerController.Instance is { isOnPath: true, path: not null } && Constants_Quillmoth.StartProcessing, 3f);
-        Assert.True(ready, "the course did not come up");
+        // An earlier test's runner may still be the static instance; wait for this world's.
+        bool ready = rig.Input.RunUntil(
+            () => PlayerController.Instance is { isOnPath: true, path: not null } p && p.World == world && Constants_Quillmoth.StartProcessing,
+            3f);
+        Assert.True(ready, "the course did not come up: " + (RoadManager.Instance?.CourseError?.ToString() ?? "no error"));
         if (!traffic)
         {
             rig.QuietRoads();
@@ -143,6 +161,11 @@ internal sealed class RunnerRig : IDisposable
     public void Dispose()
     {
         Race.ResetProcess();
+        if (folder == null)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(folder, recursive: true);
