@@ -40,6 +40,8 @@ public static partial class GameSceneBuilder
         PlayerController player = BuildRunners(owner);
         BuildCamera(player);
         BuildHud(owner, player);
+        BuildRunnerParts(owner, player);
+        BuildTraffic();
     }
 
     private static RoadManager BuildLevelOwner()
@@ -75,7 +77,7 @@ public static partial class GameSceneBuilder
         player.Layer = Layers.NameToLayer("Player");
         player.AddComponent<DefaultController>();
         Body(player);
-        RunnerFigure playerFigure = player.AddComponent<RunnerFigure>();
+        RunnerFigure playerFigure = RunnerModel(player).AddComponent<RunnerFigure>();
         playerFigure.Height = RunnerHeight;
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
@@ -94,7 +96,7 @@ public static partial class GameSceneBuilder
             DefaultController state = ai.AddComponent<DefaultController>();
             state.colorIndex = i + 1;
             Body(ai);
-            RunnerFigure figure = ai.AddComponent<RunnerFigure>();
+            RunnerFigure figure = RunnerModel(ai).AddComponent<RunnerFigure>();
             figure.Height = RunnerHeight;
             ai.AddComponent<AIController>();
             owner.ccm.renderers.Add(figure);

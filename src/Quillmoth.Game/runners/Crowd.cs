@@ -17,8 +17,19 @@ public sealed class Crowd : Component
     /// <summary>Supporters per random hop.</summary>
     public int toJump = 4;
 
+    /// <summary>The colour index of the racer that won, or −1 before anyone has.</summary>
+    public int WinnerColor { get; private set; } = -1;
+
     /// <inheritdoc />
     protected override void Awake() => Instance = this;
+
+    /// <summary>The first racer over the line: <paramref name="colorID"/> is its colour, <paramref name="isPlayer"/> true for the player. The cheering arrives with the finish celebration.</summary>
+    public void Win(int colorID, bool isPlayer)
+    {
+        _ = isPlayer;
+        isAtEnd = true;
+        WinnerColor = colorID;
+    }
 
     /// <inheritdoc />
     protected override void OnDestroy()

@@ -1,21 +1,42 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Physics;
+using Quillmoth.Engine.Tweening;
 
 namespace Quillmoth.Game.Runners;
 
 /// <summary>
-/// The state every runner carries, player and AI alike. The level stitching sets the spawn point
-/// and travelled distance of a revive here; the runners' own behaviour arrives with them.
+/// The state every runner carries, player and AI alike: name, progress, finishing rank, crown,
+/// colour, checkpoint, distance along its path and the down-or-finished flag. The HUD, the
+/// leaderboard, the crown and the level stitching read and write it; the runner controllers own it.
 /// </summary>
 public sealed class DefaultController : Component
 {
+    private readonly List<Collider> colliders = new();
+    private TweenHandle crownSpin;
+
+    /// <summary>The next finishing rank to hand out; 1 at start-up and again when the player's runner is created.</summary>
+    public static int Ranking = 1;
+
+    /// <summary>The finishing rank given to this runner; −1 until given.</summary>
+    public int currentRank = -1;
+
     /// <summary>Display name.</summary>
     public string playerName = "Player";
 
     /// <summary>Share of the course covered, 0 to 1.</summary>
     public float progress;
 
-    /// <summary>The runner's colour index, set per runner in the scene.</summary>
+    /// <summary>The crown over the head, shown on the current leader.</summary>
+    public Transform? crownModel;
+
+    /// <summary>The splash made when the runner falls into water.</summary>
+    public GameObject? waterSplashTemplate;
+
+    /// <summary>The visible character, hidden after a fall into water until the respawn.</summary>
+    public GameObject? model;
+
+    /// <summary>The runner's colour index; the finish crowd cheers in it.</summary>
     public int colorIndex;
 
     /// <summary>Last checkpoint position; respawns go to the path point closest to it.</summary>
@@ -24,9 +45,82 @@ public sealed class DefaultController : Component
     /// <summary>The runner's distance along its course path.</summary>
     public float distanceTravelled;
 
-    /// <summary>The runner is down or has finished.</summary>
+    /// <summary>The runner is down (hit, drowned, waiting to respawn) or has finished; it takes no input.</summary>
     public bool gameOver;
+
+    /// <summary>The crown's endless spin (paused while the runner is down or has finished).</summary>
+    public TweenHandle CrownSpin => crownSpin;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (crownModel == null)
+        {
+            return;
+        }
+
+        crownModel.GameObject.SetActive(false);
+        Vector3 e = crownModel.LocalEulerAngles;
+        crownSpin = crownModel.RotateLocalTo(new Vector3(e.X, 360f, e.Z), 2f, RotateMode.FullTurn)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Restart);
+    }
 
     /// <summary>Sets <see cref="distanceTravelled"/>.</summary>
     public void SetDistanceTraveled(float value) => distanceTravelled = value;
+
+    /// <summary>Shows or hides the crown.</summary>
+    public void ShowCrown(bool value) => crownModel?.GameObject.SetActive(value);
+
+    /// <summary>True when the crown is shown.</summary>
+    public bool HasCrown => crownModel != null && crownModel.GameObject.ActiveSelf;
+
+    /// <summary>Pauses the crown's spin (the runner is down or has finished).</summary>
+    public void PauseCrown() => crownSpin.Pause();
+
+    /// <summary>Starts the crown's spin again from the beginning.</summary>
+    public void RestartCrown() => crownSpin.Restart();
+
+    /// <summary>
+    /// Switches the capsule on the runner object and every collider under each of its direct
+    /// children on or off (a runner that is down touches nothing).
+    /// </summary>
+    public void SetAllColliders(bool value)
+    {
+        if (GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            capsule.Enabled = value;
+        }
+
+        Transform t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            colliders.Clear();
+            t.GetChild(i).GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (Collider c in colliders)
+            {
+                c.Enabled = value;
+            }
+        }
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds (0: on the next tick) shows or hides <see cref="model"/>.</summary>
+    public void SetModel(bool value, float delay) => Invoke(value ? nameof(ShowModel) : nameof(HideModel), delay);
+
+    /// <summary>Creates a copy of <see cref="waterSplashTemplate"/> at the runner's position lowered by 0.4.</summary>
+    public void SpawnWaterSplash()
+    {
+        if (waterSplashTemplate == null)
+        {
+            return;
+        }
+
+        GameObject splash = World.Instantiate(waterSplashTemplate, Transform.Position - new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
+        splash.SetActive(true);
+        World.Destroy(splash, 2f);
+    }
+
+    private void ShowModel() => model?.SetActive(true);
+
+    private void HideModel() => model?.SetActive(false);
 }

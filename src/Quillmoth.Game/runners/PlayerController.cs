@@ -1,16 +1,54 @@
+using System.Numerics;
+using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Paths;
+using Quillmoth.Engine.Physics;
+using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Tweening;
+using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Hud;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Session;
+using Quillmoth.Game.Traffic;
+using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game.Runners;
 
 /// <summary>
-/// The player's runner. The level stitching places it at the start (or the revive point) and puts
-/// it on the main path; running, input and the race itself arrive with the runner's behaviour.
+/// The player's runner. While the finger is down it runs along the main path by distance; when
+/// the finger comes up it stops on the spot. Where the path cannot carry it (water, past the
+/// path's end, spring jumps) it moves by velocity under physics. Cars, trains and water knock it
+/// down and it respawns at its last checkpoint; the finish line wins the race and advances the
+/// stored level. The level stitching places it and gives it the path; the HUD reads its state.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component, ITriggerHandler, ICollisionHandler
 {
+    /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
+    public const float PathUnit = 0.02f;
+
+    private static readonly int groundProbeMask = Layers.GetMask("Ground", "Platform");
+    private Transform? homeParent;
+
     /// <summary>The player's runner of the loaded game scene.</summary>
     public static PlayerController? Instance { get; private set; }
+
+    /// <summary>Run speed in speed units (× 0.02 = world units per second); the scene sets it.</summary>
+    public float speed = 5f;
+
+    /// <summary>The runner's body.</summary>
+    public Rigidbody? rigidbody;
+
+    /// <summary>The runner's animation state machine, found among the children.</summary>
+    public Animator? anim;
+
+    /// <summary>The runner's marker on the HUD progress bar.</summary>
+    public Image? progressImage;
+
+    /// <summary>The runner's first child: the visual root, lifted and made limp on hits.</summary>
+    public Transform? ragdoll;
+
+    /// <summary>The z taken as 0 % progress.</summary>
+    public float initPos;
 
     /// <summary>The shared runner state on the same object.</summary>
     public DefaultController? defaultController;
@@ -18,17 +56,86 @@ public sealed class PlayerController : Component
     /// <summary>The name entry field of the start screen.</summary>
     public GameObject? inputField;
 
-    /// <summary>The runner follows its course path by distance.</summary>
+    /// <summary>Run without a finger.</summary>
+    public bool autoRun;
+
+    /// <summary>Dance instead of running while moving off the path.</summary>
+    public bool isDancing;
+
+    /// <summary>The contact collider, switched off while the runner is down.</summary>
+    public Collider? sphereCollider;
+
+    /// <summary>The camera that draws the interface layer; a collected key flies into its view.</summary>
+    public Camera? uiCamera;
+
+    /// <summary>Parent of the key display's slots; its child count is the number of slots.</summary>
+    public Transform? keyUIPos;
+
+    /// <summary>The runner follows the course path by distance.</summary>
     public bool isOnPath;
+
+    /// <summary>A spring jump is in the air.</summary>
+    public bool foundSpring;
+
+    /// <summary>The runner stands on a moving water platform and is its child.</summary>
+    public bool standingOnWaterPlatform;
+
+    /// <summary>The runner hangs from a slide line after a slide-platform spring.</summary>
+    public bool foundSlidingPlatform;
+
+    /// <summary>The distinct checkpoints touched in this level; their number decides the second-chance offer.</summary>
+    public HashSet<Collider> hash = new();
+
+    /// <summary>The finish walk has started.</summary>
+    public bool isGoing;
 
     /// <summary>The path the runner follows; the stitching assigns the main path.</summary>
     public PathCreator? path;
+
+    /// <summary>1 normally, 2 on a downhill or a slide platform.</summary>
+    public float speedMultiplier = 1f;
+
+    /// <summary>The runner has left the spring's trigger since the jump began.</summary>
+    public bool exitedSpring;
+
+    /// <summary>The main camera's follower, found at start.</summary>
+    public CameraFollow? cameraFollow;
+
+    /// <summary>The runner's own thought bubble, if it has one; it shrinks away on a hit.</summary>
+    public ThoughtBox? thoughtBox;
+
+    /// <summary>A burst of stars at the runner's chest, played when something knocks it down.</summary>
+    public ParticleEmitter? hitBurst;
+
+    /// <summary>Knock-downs so far (cars, trains, water), for tests and the log.</summary>
+    public int TimesDown { get; private set; }
+
+    /// <summary>Respawns so far.</summary>
+    public int Respawns { get; private set; }
+
+    /// <summary>True when the finger (or autorun, a downhill, a slide line) moves the runner this step.</summary>
+    public bool WantsToMove =>
+        (PointerListener.Instance.In(World)?.Pressed ?? false) || autoRun || speedMultiplier > 1f || foundSlidingPlatform;
 
     /// <inheritdoc />
     protected override void Awake()
     {
         Instance = this;
+        homeParent = Transform.Parent;
         defaultController ??= GetComponent<DefaultController>();
+        DefaultController.Ranking = 1;
+        string name = PrefsStore.GetString(Constants_Quillmoth.PlayerName, "Player1");
+        if (defaultController != null)
+        {
+            defaultController.playerName = name;
+        }
+
+        if (NameText() is { } field)
+        {
+            field.Value = name;
+        }
+
+        progressImage?.GameObject.SetActive(false);
     }
 
     /// <inheritdoc />
@@ -39,4 +146,278 @@ public sealed class PlayerController : Component
             Instance = null;
         }
     }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        ragdoll = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        rigidbody = GetComponent<Rigidbody>();
+        anim = GameObject.GetComponentInChildren<Animator>();
+        cameraFollow ??= World.FindObjectOfType<CameraFollow>();
+        progressImage?.GameObject.SetActive(true);
+        initPos = 0f;
+        ApplyOutfit();
+        SetCrown();
+        Constants_Quillmoth.ResetVars();
+    }
+
+    /// <summary>Stores the name field's current text as the player's name.</summary>
+    public void SetPlayerName(string content)
+    {
+        _ = content;
+        string value = NameText()?.Value ?? "";
+        PrefsStore.SetString(Constants_Quillmoth.PlayerName, value);
+        if (defaultController != null)
+        {
+            defaultController.playerName = value;
+        }
+    }
+
+    /// <summary>
+    /// Gives the crown to the racer with the highest progress; racers within 0.001 of each other
+    /// leave it with the one earliest in the leaderboard's list.
+    /// </summary>
+    public void SetCrown()
+    {
+        Leaderboard? board = Leaderboard.Instance.In(World);
+        if (board == null)
+        {
+            return;
+        }
+
+        List<DefaultController> racers = board.playerControllers;
+        DefaultController? best = null;
+        float top = -10000f;
+        for (int i = Math.Min(board.players.Count, racers.Count) - 1; i >= 0; i--)
+        {
+            DefaultController racer = racers[i];
+            racer.ShowCrown(false);
+            if (racer.progress > top - 0.001f)
+            {
+                best = racer;
+                top = racer.progress;
+            }
+        }
+
+        best?.ShowCrown(true);
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        if (!Constants_Quillmoth.StartProcessing)
+        {
+            return;
+        }
+
+        if (Constants_Quillmoth.GameStarted && !Constants_Quillmoth.FirsFound)
+        {
+            SetCrown();
+        }
+
+        if (foundSpring)
+        {
+            return;
+        }
+
+        DefaultController? state = defaultController;
+        bool down = state?.gameOver ?? false;
+        if (!Constants_Quillmoth.PlayerLose && !down)
+        {
+            RaceStep();
+        }
+        else if (!Constants_Quillmoth.FirsFound && !Constants_Quillmoth.PlayerLose)
+        {
+            SetSpeed(0f);
+        }
+        else
+        {
+            StopFalling();
+            if (!isGoing)
+            {
+                SetSpeed(0f);
+            }
+        }
+    }
+
+    private void RaceStep()
+    {
+        UpdateProgress();
+        if (!WantsToMove)
+        {
+            StopFalling();
+            SetSpeed(0f);
+            return;
+        }
+
+        if (!Constants_Quillmoth.GameStarted)
+        {
+            FirstMove();
+        }
+
+        Constants_Quillmoth.GameStarted = true;
+        float dt = Time.DeltaTime;
+        if ((isOnPath || speedMultiplier > 1f || foundSlidingPlatform) && path != null)
+        {
+            FollowPath(dt);
+            return;
+        }
+
+        bool probe = !standingOnWaterPlatform || GroundUnderPlatform();
+        if (!autoRun && probe && rigidbody != null)
+        {
+            Vector3 v = rigidbody.Velocity;
+            rigidbody.Velocity = new Vector3(0f, v.Y, Transform.Forward.Z * speed * dt);
+        }
+
+        if (isDancing)
+        {
+            anim?.SetBool("isDancing", true);
+            return;
+        }
+
+        SetSpeed(speed);
+    }
+
+    private void FollowPath(float dt)
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = Vector3.Zero;
+        }
+
+        VertexPath line = path!.Path;
+        DefaultController? state = defaultController;
+        float distance = (state?.distanceTravelled ?? 0f) + speed * PathUnit * dt * speedMultiplier;
+        state?.SetDistanceTraveled(distance);
+        Vector3 point = line.GetPointAtDistance(distance, EndOfPathInstruction.Stop);
+        Transform.Position = point;
+        Transform.Rotation = EulerAngles.Yaw(YawOf(line.GetRotationAtDistance(distance, EndOfPathInstruction.Stop)));
+        if (!foundSlidingPlatform)
+        {
+            if (speedMultiplier != 1f)
+            {
+                SetSpeed(0f);
+                anim?.SetBool("IsSliding", true);
+            }
+            else
+            {
+                SetSpeed(speed);
+            }
+        }
+
+        if (line.GetClosestTimeOnPath(point) > 0.99f)
+        {
+            isOnPath = false;
+            SetGravity(true);
+        }
+    }
+
+    // The ray comes up from under the platform; the platform itself counts as something to walk on.
+    private bool GroundUnderPlatform()
+    {
+        Vector3 up = Transform.Up;
+        return PhysicsWorld.Of(World).Raycast(Transform.Position - up * 2f, up, 5f, groundProbeMask, out _, QueryTriggerInteraction.Ignore);
+    }
+
+    private void FirstMove()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        if (owner != null)
+        {
+            owner.MoveInRightSideMenu(0f, 0.25f, 0.05f, 240f, Ease.InBack, -0.2f);
+            owner.stopHandAnimation = true;
+            if (owner.mainMenu != null)
+            {
+                owner.mainMenu.StartFading(0.3f, HideStartScreen);
+            }
+            else
+            {
+                HideStartScreen();
+            }
+
+            owner.progressBar?.OnTap(true);
+        }
+
+        Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
+    }
+
+    private void HideStartScreen()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        owner?.settingsMenu?.SetActive(false);
+        inputField?.SetActive(false);
+        owner?.hand?.GameObject.SetActive(false);
+    }
+
+    private void UpdateProgress()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        if (defaultController == null || owner?.eol is not { } eol)
+        {
+            return;
+        }
+
+        defaultController.progress = Progress(Transform.Position.Z, initPos, eol.Position.Z);
+        if (progressImage != null)
+        {
+            float x = owner.progressEnd * defaultController.progress;
+            if (progressImage.RectTransform is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            }
+            else
+            {
+                Transform marker = progressImage.Transform;
+                marker.LocalPosition = new Vector3(x, marker.LocalPosition.Y, 0f);
+            }
+        }
+    }
+
+    /// <summary>Share of the course covered at <paramref name="z"/>: clamp((z − start) / (finish + 0.5 − start), 0, 1), 0 when the two coincide.</summary>
+    public static float Progress(float z, float start, float finishZ)
+    {
+        float span = finishZ + 0.5f - start;
+        return span == 0f ? 0f : Math.Clamp((z - start) / span, 0f, 1f);
+    }
+
+    /// <summary>The yaw in degrees of a rotation's forward direction.</summary>
+    public static float YawOf(Quaternion rotation)
+    {
+        Vector3 f = Vector3.Transform(Vector3.UnitZ, rotation);
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    private void StopFalling()
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = new Vector3(0f, -MathF.Abs(rigidbody.Velocity.Y), 0f);
+        }
+    }
+
+    private void SetSpeed(float value) => anim?.SetFloat("Speed", value);
+
+    private void SetGravity(bool on)
+    {
+        if (rigidbody != null)
+        {
+            rigidbody.UseGravity = on;
+        }
+    }
+
+    private void ApplyOutfit()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        if (owner?.ccm is not { renderers.Count: > 0 } ccm || owner.playerTextures.Length == 0)
+        {
+            return;
+        }
+
+        int id = PrefsStore.GetInt(Constants_Quillmoth.PlayerDressID, 0);
+        // A stored outfit outside the catalogue (an older save) falls back to the first one.
+        ccm.renderers[0].OutfitTexture = owner.playerTextures[id >= 0 && id < owner.playerTextures.Length ? id : 0];
+    }
+
+    private Text? NameText() => inputField?.GetComponentInChildren<Text>();
 }

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
+using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Tweening;
+using Quillmoth.Game.Hud;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
+using Quillmoth.Game.Session;
+using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
+
+namespace Quillmoth.Game.Runners;
+
+// The finish line: the win (or the late arrival), the walk through the line, the stored level,
+// the victory dance with the camera's move, and the level-end screen.
+public sealed partial class PlayerController
+{
+    private bool wonThisRace;
+
+    /// <summary>True once the finish walk ended and the result was recorded.</summary>
+    public bool FinishRecorded { get; private set; }
+
+    /// <summary>Opens the level-end screen after a won race (or the key reward, with three keys held).</summary>
+    public void ActivateLeaderBoard()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        if (board?.nextButtonText != null)
+        {
+            board.nextButtonText.Value = "Next Race";
+        }
+
+        if (PrefsStore.GetInt(Constants_Quillmoth.KeyCollected) < 3)
+        {
+            board?.GameObject.SetActive(true);
+            board?.ShowLeaderBoard(true);
+        }
+        else
+        {
+            PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, 0);
+            owner?.getKeyRewardScene?.SetActive(true);
+            owner?.progressBar?.GameObject.SetActive(false);
+            Constants_Quillmoth.hasWon = true;
+        }
+    }
+
+    private void Finish()
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        DefaultController? state = defaultController;
+        owner?.tapToContinue?.GameObject.SetActive(false);
+        if (state != null)
+        {
+            state.gameOver = true;
+        }
+
+        if (rigidbody != null)
+        {
+            rigidbody.Velocity = Vector3.Zero;
+        }
+
+        SetSpeed(speed);
+        wonThisRace = !Constants_Quillmoth.IsFirst;
+        if (wonThisRace)
+        {
+            state?.PauseCrown();
+            Constants_Quillmoth.IsFirst = true;
+            Constants_Quillmoth.PlayerWon = true;
+            Constants_Quillmoth.FirsFound = true;
+            owner?.ShowConfetti();
+            Leaderboard? board = Leaderboard.Instance.In(World);
+            board?.SetFirstName(state?.playerName ?? "Player", Transform);
+            state?.ShowCrown(true);
+            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, true);
+            SetSpeed(speed);
+            if (board != null)
+            {
+                foreach (Transform racer in board.players)
+                {
+                    racer.GameObject.GetComponent<DefaultController>()?.ShowCrown(false);
+                }
+            }
+
+            HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
+        }
+
+        isGoing = true;
+        SetSpeed(speed);
+        Transform.MoveZTo(Transform.Position.Z + 2f, 2.5f).SetSpeedBased().SetEase(Ease.Linear)
+            .OnComplete(this, static p => p.AfterFinishWalk());
+    }
+
+    private void AfterFinishWalk()
+    {
+        DefaultController? state = defaultController;
+        if (state != null)
+        {
+            state.currentRank = DefaultController.Ranking;
+        }
+
+        DefaultController.Ranking++;
+        FinishRecorded = true;
+        if (wonThisRace)
+        {
+            Celebrate();
+        }
+        else
+        {
+            ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+            if (RoadManager.Instance.In(World)?.tapToContinue is { } prompt)
+            {
+                prompt.Value = "TAP TO RESTART";
+                prompt.GameObject.SetActive(true);
+                prompt.Alpha = 0f;
+                Tweens.Of(World).To(prompt, static t => t.Alpha, static (t, a) => t.Alpha = a, 1f, 0.3f).SetTarget(prompt);
+            }
+
+            anim?.SetTrigger("Idle");
+        }
+
+        Constants_Quillmoth.IsFirst = true;
+    }
+
+    private void Celebrate()
+    {
+        Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " won");
+        RoadManager.CURRENT_LEVEL++;
+        PrefsStore.SetInt(Constants_Quillmoth.CurrentLevel, RoadManager.CURRENT_LEVEL);
+        PrefsStore.SetInt(Constants_Quillmoth.GamesPlayed, PrefsStore.GetInt(Constants_Quillmoth.GamesPlayed) + 1);
+        Constants_Quillmoth.PlayerWon = true;
+        Constants_Quillmoth.ColorIndex++;
+        anim?.SetInteger("EmoteID", PrefsStore.GetInt(Constants_Quillmoth.PlayerEmoteID, 0));
+        anim?.SetTrigger("PlayEmotes");
+        ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+        if (cameraFollow == null)
+        {
+            Invoke(nameof(ActivateLeaderBoard), 2f);
+            return;
+        }
+
+        cameraFollow.Enabled = false;
+        Transform cam = cameraFollow.Transform;
+        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        cam.MoveLocalTo(new Vector3(eolX + 0.5f, 7f, cam.LocalPosition.Z), 1f);
+        cam.RotateLocalTo(new Vector3(RunnerTuning.CameraPitch, -2.5f, 0f), 1f);
+        InputState screen = InputState.Of(World);
+        float fov = screen.ScreenHeight / screen.ScreenWidth < 2 ? 40f : 47f;
+        Camera? camera = cameraFollow.camera ?? cam.GameObject.GetComponent<Camera>();
+        if (camera == null)
+        {
+            Invoke(nameof(ActivateLeaderBoard), 2f);
+            return;
+        }
+
+        Tweens.Of(World).To(camera, static c => c.FieldOfView, static (c, f) => c.FieldOfView = f, fov, 1f)
+            .SetTarget(cam)
+            .OnComplete(this, static p => p.Invoke(nameof(ActivateLeaderBoard), 1f));
+    }
+}

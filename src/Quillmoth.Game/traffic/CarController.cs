@@ -1,0 +1,274 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Paths;
+using Quillmoth.Engine.Rendering;
+using Quillmoth.Game.Runners;
+
+namespace Quillmoth.Game.Traffic;
+
+/// <summary>
+/// A car released by a lane spawner: it drives along its lane (its lane path, or straight along
+/// its heading) at the lane's speed until it has crossed the road, then switches itself off for
+/// the pool. A runner it hits calls <see cref="SpeedDownOnDelay"/>: the car brakes hard, leaves a
+/// skid mark that fades, shows a thought bubble, stands a moment and drives on.
+/// </summary>
+public sealed class CarController : Component
+{
+    /// <summary>Speed units lost per braking step, before the lane's multiplier.</summary>
+    public const float BrakePerStep = 3.5f;
+
+    /// <summary>How far a car without a lane path goes per speed unit and second.</summary>
+    public const float StraightUnit = 0.017f;
+
+    /// <summary>Current speed in speed units; set by the spawner at release.</summary>
+    public float speed = 600f;
+
+    /// <summary>Heading (yaw, degrees) of a car without lane path; from the spawner's direction.</summary>
+    public float angle;
+
+    /// <summary>The child "SkidRoot"; its first two children carry the skid trails.</summary>
+    public Transform? skidMark;
+
+    /// <summary>The bubble on the child "Thought-Box-UI".</summary>
+    public ThoughtBox? thoughtBox;
+
+    /// <summary>The bubble on the child "Thought-Box-UI (1)", used when the car drives right to left on screen.</summary>
+    public ThoughtBox? thoughtBoxLeft;
+
+    /// <summary>The lane that released the car.</summary>
+    public CarSpawner? spawner;
+
+    /// <summary>Local position of "SkidRoot" at creation.</summary>
+    public Vector3 skidMarkInitPos;
+
+    /// <summary>The lane path the car follows; none means straight driving along <see cref="angle"/>.</summary>
+    public PathCreator? path;
+
+    /// <summary>Copied from the lane at release.</summary>
+    public bool isCurved;
+
+    /// <summary>Copied from the lane at release.</summary>
+    public bool usePathNormal;
+
+    /// <summary>1, or −1 when the lane starts on the right-hand side of the screen; chooses the bubble.</summary>
+    public int moveDirection = 1;
+
+    /// <summary>The car's distance along its lane path.</summary>
+    public float distanceTravelled = 3f;
+
+    /// <summary>The live braking mark, a copy of "SkidRoot" made when braking starts.</summary>
+    public Transform? tempSkidmark;
+
+    /// <summary>The car's look; its tail lights glow while it brakes.</summary>
+    public CarFigure? figure;
+
+    /// <summary>Braking steps taken since the car was released (all chains together).</summary>
+    public int BrakeSteps { get; private set; }
+
+    /// <summary>Times the car drove on after a stop.</summary>
+    public int Restarts { get; private set; }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        skidMark = Transform.Find("SkidRoot");
+        thoughtBox = Transform.Find("Thought-Box-UI")?.GameObject.GetComponent<ThoughtBox>();
+        thoughtBoxLeft = Transform.Find("Thought-Box-UI (1)")?.GameObject.GetComponent<ThoughtBox>();
+        figure ??= GetComponent<CarFigure>();
+        thoughtBox?.GameObject.SetActive(false);
+        thoughtBoxLeft?.GameObject.SetActive(false);
+        if (skidMark != null)
+        {
+            skidMark.GameObject.SetActive(false);
+            skidMarkInitPos = skidMark.LocalPosition;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        tempSkidmark = null;
+        BrakeSteps = 0;
+        Transform.LocalRotation = EulerAngles.Yaw(angle);
+        if (figure != null)
+        {
+            figure.Braking = false;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        Transform t = Transform;
+        if (path == null)
+        {
+            t.Position += t.Forward * (speed * dt * StraightUnit);
+            t.Rotation = EulerAngles.Yaw(angle);
+            if (spawner != null && Vector3.Distance(t.Position, spawner.Transform.Position) > 25f)
+            {
+                Deactivate();
+            }
+
+            return;
+        }
+
+        VertexPath lane = path.Path;
+        distanceTravelled += speed * PlayerController.PathUnit * dt;
+        Vector3 point = lane.GetPointAtDistance(distanceTravelled, EndOfPathInstruction.Stop) + new Vector3(0f, 0.1f, 0f);
+        Vector3 e = EulerAngles.FromQuaternion(lane.GetRotationAtDistance(distanceTravelled, EndOfPathInstruction.Stop));
+        t.Position = point;
+        t.Rotation = EulerAngles.ToQuaternion(new Vector3(e.X, e.Y, 0f));
+        if (lane.GetClosestTimeOnPath(point) > 0.99f)
+        {
+            Deactivate();
+        }
+    }
+
+    /// <summary>When the car has a lane path: its distance becomes the path's closest distance to <paramref name="pos"/>.</summary>
+    public void SetVehiclePositionOnPath(Vector3 pos)
+    {
+        if (path != null)
+        {
+            distanceTravelled = path.Path.GetClosestDistanceAlongPath(pos);
+        }
+    }
+
+    /// <summary>
+    /// Pushes a lane's very first car part-way into the road, so traffic is already there when the
+    /// race starts: 2.3 × <paramref name="distance"/> along its heading, or on a lane path to
+    /// <paramref name="distance"/> before the point nearest the world origin.
+    /// </summary>
+    public void SetVehicle(float distance)
+    {
+        if (path == null)
+        {
+            float yaw = angle % 360f;
+            Transform.LocalRotation = EulerAngles.Yaw(yaw);
+            Transform.Position += Transform.Forward * (distance * 2.3f);
+            return;
+        }
+
+        distanceTravelled = path.Path.GetClosestDistanceAlongPath(Vector3.Zero) - distance;
+    }
+
+    /// <summary>Starts braking after <paramref name="delay"/> seconds; <paramref name="isOriginal"/> also shows the thought bubble.</summary>
+    public void SpeedDownOnDelay(float delay, bool isOriginal)
+    {
+        if (skidMark == null)
+        {
+            return;
+        }
+
+        Invoke(nameof(SpeedDpwn), delay);
+        if (tempSkidmark == null)
+        {
+            GameObject copy = World.Instantiate(skidMark.GameObject, skidMark.Position, skidMark.Rotation);
+            Transform mark = copy.Transform;
+            mark.SetParent(Transform);
+            mark.LocalPosition = skidMark.LocalPosition;
+            mark.LocalScale = skidMark.LocalScale;
+            copy.SetActive(true);
+            tempSkidmark = mark;
+        }
+
+        if (figure != null)
+        {
+            figure.Braking = true;
+        }
+
+        if (isOriginal)
+        {
+            ThoughtBox? bubble = moveDirection == -1 ? thoughtBoxLeft : thoughtBox;
+            bubble?.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>One braking step; runs itself again next frame until the car stands.</summary>
+    public void SpeedDpwn()
+    {
+        BrakeSteps++;
+        speed -= BrakePerStep * (spawner?.multiplier ?? 1f);
+        if (speed > 0f)
+        {
+            Invoke(nameof(SpeedDpwn), Time.DeltaTime);
+            return;
+        }
+
+        if (tempSkidmark != null)
+        {
+            // The mark stays on the road where the car stopped, fades, and is cleared away.
+            Transform mark = tempSkidmark;
+            mark.SetParent(spawner?.spawnedParent);
+            FadeTrails(mark);
+            World.Destroy(mark.GameObject, 5f);
+            tempSkidmark = null;
+        }
+
+        speed = 0f;
+        Invoke(nameof(RestartCar), 0.3f);
+    }
+
+    /// <summary>Drives on at the lane speed; the lane may release cars again; the bubble goes 0.25 s later.</summary>
+    public void RestartCar()
+    {
+        Restarts++;
+        Invoke(nameof(DisableThoughtBox), 0.25f);
+        speed = spawner?.GetSpeed() ?? 135f;
+        if (spawner != null)
+        {
+            spawner.spawnBeforeDisable = -1;
+        }
+
+        if (figure != null)
+        {
+            figure.Braking = false;
+        }
+    }
+
+    /// <summary>Shrinks both bubbles away.</summary>
+    public void DisableThoughtBox()
+    {
+        if (thoughtBox != null && thoughtBox.GameObject.ActiveSelf)
+        {
+            thoughtBox.Disable();
+        }
+
+        if (thoughtBoxLeft != null && thoughtBoxLeft.GameObject.ActiveSelf)
+        {
+            thoughtBoxLeft.Disable();
+        }
+    }
+
+    /// <summary>Puts "SkidRoot" back in place, switched off, with fresh trails.</summary>
+    public void ReattachSkidmark()
+    {
+        if (skidMark == null)
+        {
+            return;
+        }
+
+        skidMark.SetParent(Transform, false);
+        skidMark.LocalPosition = skidMarkInitPos;
+        skidMark.GameObject.SetActive(false);
+        for (int i = 0; i < 2 && i < skidMark.ChildCount; i++)
+        {
+            skidMark.GetChild(i).GameObject.GetComponent<Skidmark>()?.ResetSkidmark();
+        }
+    }
+
+    /// <summary>Leaves the road: the skid root goes back in place and the car switches off, idle for the pool.</summary>
+    public void Deactivate()
+    {
+        ReattachSkidmark();
+        GameObject.SetActive(false);
+    }
+
+    private static void FadeTrails(Transform mark)
+    {
+        for (int i = 0; i < 2 && i < mark.ChildCount; i++)
+        {
+            mark.GetChild(i).GameObject.GetComponent<Skidmark>()?.FadeSkidmark();
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
+
+namespace Quillmoth.Tests.Game.Runners;
+
+/// <summary>
+/// A finger for headless tests: holds and releases at given game times, fed into the world's
+/// input before every frame, the way the desktop feeds the mouse or Space. Without a position the
+/// hold is the Space key, which never touches the interface.
+/// </summary>
+internal sealed class ScriptedInput
+{
+    private readonly List<(float At, bool Held, Vector2? Position)> script = new();
+    private Vector2? position;
+
+    public ScriptedInput(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    /// <summary>Game time now (the end of the last frame).</summary>
+    public float Now => World.Time.GameTime;
+
+    /// <summary>Whether the finger is down now.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Puts the finger down at game time <paramref name="at"/> (now when left out).</summary>
+    public ScriptedInput Hold(float? at = null, Vector2? position = null)
+    {
+        Add(at ?? Now, true, position);
+        return this;
+    }
+
+    /// <summary>Lifts the finger at game time <paramref name="at"/> (now when left out).</summary>
+    public ScriptedInput Release(float? at = null)
+    {
+        Add(at ?? Now, false, null);
+        return this;
+    }
+
+    /// <summary>Runs one frame with the input the script gives for the time it starts at.</summary>
+    public void Frame()
+    {
+        float now = Now;
+        while (script.Count > 0 && script[0].At <= now + 1e-5f)
+        {
+            Held = script[0].Held;
+            position = script[0].Position;
+            script.RemoveAt(0);
+        }
+
+        InputState.Of(World).Feed(Held, position);
+        Host.Frame();
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void Run(float seconds)
+    {
+        float end = Now + seconds - 1e-5f;
+        while (Now < end)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="maxSeconds"/> of game time passed first.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        float end = Now + maxSeconds;
+        while (!condition())
+        {
+            if (Now >= end)
+            {
+                return false;
+            }
+
+            Frame();
+        }
+
+        return true;
+    }
+
+    private void Add(float at, bool held, Vector2? position)
+    {
+        int i = script.FindIndex(e => e.At > at);
+        script.Insert(i < 0 ? script.Count : i, (at, held, position));
+    }
+}
