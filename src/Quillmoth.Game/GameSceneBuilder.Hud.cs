@@ -70,18 +70,20 @@ public static partial class GameSceneBuilder
     {
         GameObject menuObj = Stretched("MainMenu", root);
         MainMenu menu = menuObj.AddComponent<MainMenu>();
-        Text prompt = Label("TapToContinue", menuObj.Transform, "HOLD TO RUN", new Vector2(0.5f, 0.31f), new Vector2(960f, 140f), 96f);
+        owner.mainMenu = menu;
+        Text prompt = Label("TapToContinue", menuObj.Transform, "HOLD TO RUN", new Vector2(0.5f, 0.33f), new Vector2(960f, 140f), 96f);
         prompt.ShadowColor = shadow;
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
 
-        GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.13f), new Vector2(900f, 110f));
+        GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
         hintPlate.Color = ink.WithAlpha(0.45f);
         hintPlate.CornerRadius = 55f;
         hintPlate.RaycastTarget = false;
-        Text hint = Label("TutorialText", tutorial.Transform, "Hold to run, let go to stop", new Vector2(0.5f, 0.5f), new Vector2(860f, 100f), 48f);
+        Text hint = Label("TutorialText", tutorial.Transform, "Hold to run, let go to stop", new Vector2(0.5f, 0.5f), new Vector2(740f, 100f), 48f);
+        hint.Overflow = TextOverflow.Shrink;
         hint.OutlineColor = null;
         owner.tutorialText = hint.GameObject;
 
@@ -109,9 +111,8 @@ public static partial class GameSceneBuilder
     // The bar: the level number, a track with one marker bubble per racer, the next level number.
     private static ProgressBar BuildProgressBar(RoadManager owner, Transform root)
     {
-        const float trackLength = 500f;
-        const float inset = 26f;
-        GameObject bar = Element("ProgressBar", root, new Vector2(0.5f, 1f), new Vector2(720f, 120f), new Vector2(0f, -330f), new Vector2(0.5f, 0.5f));
+        const float trackLength = 440f;
+        GameObject bar = Element("ProgressBar", root, new Vector2(0.5f, 1f), new Vector2(640f, 120f), new Vector2(0f, -330f), new Vector2(0.5f, 0.5f));
         ProgressBar progress = bar.AddComponent<ProgressBar>();
 
         GameObject track = Element("Track", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(trackLength + 40f, 34f));
@@ -134,7 +135,7 @@ public static partial class GameSceneBuilder
         for (int i = 0; i < bubbles.Length; i++)
         {
             // Each holder sits at the track's start; its bubble slides from there by progress × the track's length.
-            holders[i] = Element("Bubble-" + i, bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(-trackLength / 2f + inset - 20f, 0f), new Vector2(0.5f, 0.5f));
+            holders[i] = Element("Bubble-" + i, bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(-trackLength / 2f, 0f), new Vector2(0.5f, 0.5f));
             float size = i == 0 ? 74f : 60f;
             GameObject bubbleObj = Element("Bubble", holders[i].Transform, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero, new Vector2(0.5f, 0.5f));
             Image bubble = bubbleObj.AddComponent<Image>();
@@ -163,7 +164,7 @@ public static partial class GameSceneBuilder
         holders[0].Transform.SetAsLastSibling();
         progress.progressBubbles = bubbles;
         owner.progressBar = progress;
-        owner.progressEnd = trackLength - 2f * inset + 40f;
+        owner.progressEnd = trackLength;
 
         progress.keyUI = KeyDisplay(bar.Transform);
         return progress;
@@ -232,15 +233,15 @@ public static partial class GameSceneBuilder
     // The gear at the top left and the panel it drops with the vibration and privacy buttons.
     private static GameObject Settings(Transform root)
     {
-        GameObject menuObj = Element("SettingsMenu", root, new Vector2(0f, 1f), new Vector2(150f, 520f), new Vector2(30f, -40f), new Vector2(0f, 1f));
+        GameObject menuObj = Element("SettingsMenu", root, new Vector2(0f, 1f), new Vector2(136f, 480f), new Vector2(24f, -36f), new Vector2(0f, 1f));
         Quillmoth.SettingsMenu menu = menuObj.AddComponent<Quillmoth.SettingsMenu>();
 
         // A tall plate filled from its bottom: closed, only the part behind the gear shows; it
         // drops 300 units and fills up when the gear opens it (its top stays off the screen).
-        GameObject bgObj = Element("Background", menuObj.Transform, new Vector2(0.5f, 1f), new Vector2(150f, 1070f), new Vector2(0f, -150f + 535f), new Vector2(0.5f, 0.5f));
+        GameObject bgObj = Element("Background", menuObj.Transform, new Vector2(0.5f, 1f), new Vector2(136f, 970f), new Vector2(0f, -136f + 485f), new Vector2(0.5f, 0.5f));
         Image bg = bgObj.AddComponent<Image>();
         bg.Color = Color.White;
-        bg.CornerRadius = 75f;
+        bg.CornerRadius = 68f;
         bg.ShadowColor = shadow;
         bg.ShadowOffset = 8f;
         bg.FillMethod = ImageFillMethod.Vertical;
@@ -248,19 +249,19 @@ public static partial class GameSceneBuilder
         bg.RaycastTarget = false;
         menu.bg = bg;
 
-        menu.vibration = IconButton("Vibration", menuObj.Transform, new Vector2(75f, -225f), HudArt.Vibration, menu.OnVibrationTap).Transform;
-        menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(75f, -360f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
+        menu.vibration = IconButton("Vibration", menuObj.Transform, new Vector2(68f, -200f), HudArt.Vibration, menu.OnVibrationTap).Transform;
+        menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(68f, -325f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
         menu.vibration.LocalScale = Vector3.Zero;
         menu.gdpr.LocalScale = Vector3.Zero;
 
-        Image gear = IconButton("Gear", menuObj.Transform, new Vector2(75f, -75f), HudArt.Gear, menu.SettingsPressed);
+        Image gear = IconButton("Gear", menuObj.Transform, new Vector2(68f, -68f), HudArt.Gear, menu.SettingsPressed);
         menu.gear = gear;
         return menuObj;
     }
 
     private static Image IconButton(string name, Transform parent, Vector2 centre, Texture icon, Action onClick)
     {
-        GameObject obj = Element(name, parent, new Vector2(0f, 1f), new Vector2(110f, 110f), centre, new Vector2(0.5f, 0.5f));
+        GameObject obj = Element(name, parent, new Vector2(0f, 1f), new Vector2(100f, 100f), centre, new Vector2(0.5f, 0.5f));
         Image image = obj.AddComponent<Image>();
         image.Sprite = icon;
         image.Color = ink;
@@ -283,9 +284,8 @@ public static partial class GameSceneBuilder
         Image coinImage = icon.AddComponent<Image>();
         coinImage.Sprite = HudArt.Coin;
         coinImage.RaycastTarget = false;
-        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(196f, 90f), 58f);
-        amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-22f, 0f);
-        amount.Alignment = TextAnchor.MiddleRight;
+        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(180f, 90f), 58f);
+        amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-14f, 0f);
         amount.Overflow = TextOverflow.Shrink;
         CashDisplay wallet = coins.AddComponent<CashDisplay>();
         wallet.cashText = amount;

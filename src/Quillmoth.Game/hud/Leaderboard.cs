@@ -715,8 +715,15 @@ public sealed class Leaderboard : Component
             return;
         }
 
+        if (IsPlayer(racer))
+        {
+            // On the player's coloured plate the dot turns white.
+            row.dot.Color = Color.White;
+            return;
+        }
+
         Color[]? colors = RoadManager.Instance.In(World)?.ccm?.uiColors;
-        int slot = IsPlayer(racer) ? 0 : state.colorIndex;
+        int slot = state.colorIndex;
         if (colors != null && slot >= 0 && slot < colors.Length)
         {
             row.dot.Color = colors[slot];
