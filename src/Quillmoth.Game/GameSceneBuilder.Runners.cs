@@ -55,6 +55,12 @@ public static partial class GameSceneBuilder
             }
         }
 
+        // The start screen's prompts go with it when the runner takes its first step.
+        if (owner.mainMenu is { toFadeTexts.Length: 0 } menu)
+        {
+            menu.toFadeTexts = [owner.tapToContinue, owner.tutorialText?.GetComponent<Text>()];
+        }
+
         foreach (Transform? ai in owner.aiPlayers)
         {
             if (ai != null)

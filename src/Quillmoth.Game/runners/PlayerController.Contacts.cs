@@ -226,6 +226,9 @@ public sealed partial class PlayerController
             ragdoll.KillTweens();
             ragdoll.LocalPosition = Vector3.Zero;
             ragdoll.LocalRotation = Quaternion.Identity;
+            // A quick pop marks where the runner came back.
+            ragdoll.LocalScale = Vector3.One * 0.5f;
+            ragdoll.ScaleTo(1f, 0.25f).SetEase(Ease.OutBack);
         }
 
         state?.RestartCrown();

@@ -11,7 +11,7 @@ namespace Quillmoth.Game.Runners;
 /// </summary>
 public sealed class PointerListener : Component
 {
-    // The spec-named pressed flag: set when a finger goes down on the play area, cleared when it comes up.
+    // The pressed flag: set when a finger goes down on the play area, cleared when it comes up.
     private bool _pressed;
     private bool pressOnInterface;
     private int syncedFrame = -1;

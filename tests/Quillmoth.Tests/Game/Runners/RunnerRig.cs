@@ -54,13 +54,15 @@ internal sealed class RunnerRig : IDisposable
 
     public float Z => Player.Transform.Position.Z;
 
-    /// <summary>Writes the course for <paramref name="level"/>, boots the game and runs until the runner is on its path.</summary>
-    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920)
+    /// <summary>Writes the course for <paramref name="level"/> (changed by <paramref name="edit"/>), boots the game and runs until the runner is on its path.</summary>
+    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null)
     {
         Race.ResetProcess();
         string folder = Path.Combine(Path.GetTempPath(), "quillmoth-runner-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        Race.WriteCourse(folder, course.ToFile(LevelRules.SceneNumber(level)));
+        CourseFile file = course.ToFile(LevelRules.SceneNumber(level));
+        edit?.Invoke(file);
+        Race.WriteCourse(folder, file);
         PrefsFacade.SetInt("CurrentLevel", level);
         CourseCatalog.Directory = folder;
         return Boot(folder, seed, traffic, screenWidth, screenHeight);
@@ -83,7 +85,7 @@ internal sealed class RunnerRig : IDisposable
         bool ready = rig.Input.RunUntil(
             () => PlayerController.Instance is { isOnPath: true, path: not null } p && p.World == world && Constants_Quillmoth.StartProcessing,
             3f);
-        Assert.True(ready, "the course did not come up");
+        Assert.True(ready, "the course did not come up: " + (RoadManager.Instance?.CourseError?.ToString() ?? "no error"));
         if (!traffic)
         {
             rig.QuietRoads();
