@@ -128,6 +128,9 @@ public sealed class Leaderboard : Component
 
     private bool refused;
 
+    /// <summary>Null until the screen is opened, then whether it was opened for a won race.</summary>
+    public bool? ShownWithWin { get; private set; }
+
     /// <summary>The wallet display at the top, or null.</summary>
     private CashDisplay? TopCash => TopCoinDisplay?.GetComponent<CashDisplay>();
 
@@ -268,6 +271,7 @@ public sealed class Leaderboard : Component
     /// <summary>Opens the screen: ranks the racers, brings the wallet over it and makes the offers that follow from the result.</summary>
     public void ShowLeaderBoard(bool hasWon)
     {
+        ShownWithWin = hasWon;
         if (!GameObject.ActiveSelf)
         {
             GameObject.SetActive(true);
