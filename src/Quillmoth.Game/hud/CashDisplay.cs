@@ -163,6 +163,13 @@ public sealed class CashDisplay : Component
         float t = 0f;
         while (true)
         {
+            // Spent coins end the count before it steps, so the wallet keeps the lower total it snapped to.
+            if (HardStopCountUp)
+            {
+                scoreAnimationRunning = false;
+                yield break;
+            }
+
             if (!(AdController.Exists && AdController.Instance.showingInterestitial))
             {
                 t += timeToAnimate > 0f ? Time.DeltaTime / timeToAnimate : 1f;
@@ -170,12 +177,6 @@ public sealed class CashDisplay : Component
             }
 
             ShowCoin(currentAmount, !NotTopCoin);
-            if (HardStopCountUp)
-            {
-                scoreAnimationRunning = false;
-                yield break;
-            }
-
             yield return null;
             if (t >= 1f)
             {
