@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
@@ -80,7 +82,9 @@ public class ShippedLevelOneTests
         Assert.Equal(2, PrefsFacade.GetInt("CurrentLevel"));
         Assert.Equal(1, PrefsFacade.GetInt("GamesPlayed"));
 
-        // The end screen moves on: the game scene comes back with level 2's course.
+        // The end screen's next button pays the coins and moves on: the game scene comes back with level 2's course.
+        Assert.True(rig.RunUntil(() => Leaderboard.Instance?.nextButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.99f, 10f), "the end screen showed no next button");
+        Leaderboard.Instance!.nextButton!.GetComponent<Button>()!.Click();
         Assert.True(rig.RunUntil(() => RoadManager.Instance is { } owner && owner.World == rig.World && owner.CourseScene == "Old-Level-2" && Constants_Quillmoth.StartProcessing, 10f));
         Assert.Equal(2, RoadManager.CURRENT_LEVEL);
     }
