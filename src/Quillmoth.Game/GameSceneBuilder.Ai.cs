@@ -25,11 +25,11 @@ public static partial class GameSceneBuilder
     /// <summary>Rays per side sensor sweep.</summary>
     public const int AISensorCount = 3;
 
-    /// <summary>Reach of the AI's box and rays, units: about a lane ahead.</summary>
-    public static float AISensorDistance = 1.2f;
+    /// <summary>Reach of the AI's box and rays, units: a lane and a half ahead.</summary>
+    public const float AISensorDistance = 1.6f;
 
-    /// <summary>Width of the AI's forward box, units: a little more than the runner.</summary>
-    public static float AISensorWidth = 0.5f;
+    /// <summary>Width of the AI's forward box, units: a car just about to cross in front is seen.</summary>
+    public const float AISensorWidth = 1.0f;
 
     private static void BuildAiParts(RoadManager owner)
     {

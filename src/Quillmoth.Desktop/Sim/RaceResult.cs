@@ -49,6 +49,18 @@ public sealed record RaceResult
     /// <summary>Wall-clock milliseconds the race took to simulate.</summary>
     public double WallMs { get; init; }
 
+    /// <summary>Physics steps from the start of the race to the first finish.</summary>
+    public int RaceSteps { get; init; }
+
+    /// <summary>Wall-clock milliseconds of those steps.</summary>
+    public double RaceWallMs { get; init; }
+
+    /// <summary>Bytes allocated on the simulation's thread during those steps.</summary>
+    public long RaceBytes { get; init; }
+
+    /// <summary>How many of those steps allocated anything at all.</summary>
+    public int AllocatingSteps { get; init; }
+
     /// <summary>True when the player won.</summary>
     public bool PlayerWon => Winner == "player";
 }

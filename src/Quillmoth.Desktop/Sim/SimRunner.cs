@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
+using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
@@ -105,11 +106,22 @@ public sealed class SimRunner
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
 
         double start = w.Time.GameTime;
+        int steps = 0;
+        var raceClock = Stopwatch.StartNew();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0;
+        long mark = bytes;
         while (!Constants_Quillmoth.FirsFound && w.Time.GameTime - start < options.RaceTimeLimit)
         {
             Step();
+            steps++;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            allocating += now != mark ? 1 : 0;
+            mark = now;
         }
 
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double raceWall = raceClock.Elapsed.TotalMilliseconds;
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
         PlayerHits hits = counter.Hits;
@@ -139,6 +151,10 @@ public sealed class SimRunner
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
             GameSeconds = gameSeconds,
             WallMs = wall * 1000.0,
+            RaceSteps = steps,
+            RaceWallMs = raceWall,
+            RaceBytes = bytes,
+            AllocatingSteps = allocating,
         };
     }
 
@@ -172,13 +188,15 @@ public sealed class SimRunner
         }
     }
 
-    // From the first finish through the level end until the game scene has been loaded again;
-    // returns the player's place when the end screen opened.
+    // From the first finish through the level end until the game scene has been loaded again:
+    // the simulated player taps the end screen's next or restart button once it has popped in.
+    // Returns the player's place when the end screen opened.
     private int FinishLevel(RoadManager owner, PlayerController player)
     {
         World w = world!;
         double end = w.Time.GameTime + LevelEndTimeLimit;
         int? rank = null;
+        bool tapped = false;
         bool reloadAsked = false;
         while (Live(RoadManager.Instance, w) == owner)
         {
@@ -188,14 +206,14 @@ public sealed class SimRunner
                 rank = PlayerRank(player);
             }
 
-            // The end screen of a lost race waits for the restart tap; the simulated player taps.
-            if (!reloadAsked && board is { ShownWithWin: false })
+            if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy
+                && next.Transform.LocalScale.X >= 0.99f && next.GetComponent<Button>() is { IsInteractable: true } button)
             {
-                reloadAsked = true;
-                owner.ReloadScene(0.25f);
+                tapped = true;
+                button.Click();
             }
 
-            if (!reloadAsked && (w.Time.GameTime >= end || !Constants_Quillmoth.FirsFound))
+            if (!reloadAsked && !tapped && (w.Time.GameTime >= end || !Constants_Quillmoth.FirsFound))
             {
                 rank ??= PlayerRank(player);
                 reloadAsked = true;

@@ -23,6 +23,8 @@ public sealed partial class AIController
     /// <summary>Seconds an AI pauses at the foot of a downhill when it does.</summary>
     public const float HillPause = 0.5f;
 
+    private Transform? ridden;
+
     /// <summary>Car hits so far.</summary>
     public int CarHits { get; private set; }
 
@@ -170,9 +172,10 @@ public sealed partial class AIController
         }
 
         // A runner that steps onto another platform starts at that platform's near side.
-        if (Transform.Parent != obj.Transform)
+        if (ridden != obj.Transform)
         {
             endOfWaterPlatform = false;
+            ridden = obj.Transform;
         }
 
         currentWaterPlatform = crossing;
@@ -191,9 +194,8 @@ public sealed partial class AIController
         }
 
         // Off the platform it was riding and on no other: still at the crossing, on foot again.
+        // Where it left the platform is kept, so an AI stepping off at the edge walks on.
         isOnWaterPlatform = false;
-        endOfWaterPlatform = false;
-        isOnSecondPlatform = false;
         GoHome();
     }
 
@@ -235,6 +237,7 @@ public sealed partial class AIController
         isOnWaterPlatform = false;
         endOfWaterPlatform = false;
         isOnSecondPlatform = false;
+        ridden = null;
         exitedSpring = false;
         isOnPath = true;
         GoHome();
@@ -379,6 +382,7 @@ public sealed partial class AIController
         isOnWaterPlatform = false;
         endOfWaterPlatform = false;
         isOnSecondPlatform = false;
+        ridden = null;
     }
 
     private void PassPole(GameObject pole)

@@ -199,7 +199,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     {
         if (defaultController != null)
         {
-            defaultController.playerName = RacerNames.Pick(GameObject.Name, Random);
+            defaultController.playerName = Hud.RandomNames.Instance.In(World)?.GetRandomName() ?? Hud.RandomNames.FallbackName;
         }
     }
 
@@ -234,6 +234,8 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     {
         if (!Constants_Quillmoth.GameStarted || foundSpring)
         {
+            // The path is sampled while the runners wait, not on the first step of the race.
+            _ = isOnPath ? path?.Path : null;
             return;
         }
 
@@ -472,7 +474,9 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
             SetSpeed(speed);
         }
 
-        if (line.GetClosestTimeOnPath(point) > 0.99f)
+        // The point stands at that distance along the path, so its place on the path is the
+        // distance over the length; no closest-point search is needed.
+        if (line.Length > 0f && Math.Clamp(distance, 0f, line.Length) / line.Length > 0.99f)
         {
             isOnPath = false;
             SetGravity(true);

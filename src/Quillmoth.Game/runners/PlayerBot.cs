@@ -56,6 +56,9 @@ public sealed class PlayerBot
     private readonly Collider[] found = new Collider[48];
     private readonly SeenCar[] seen = new SeenCar[24];
     private readonly CrossingPlanner planner = new();
+    private float nextPlan = float.NegativeInfinity;
+    private bool plannedRun;
+    private bool plannedInLane;
     private readonly List<WaterPlatform> crossings = new();
     private readonly List<CarSpawner> spawners = new();
     private readonly List<(float Low, float High)> lanes = new();
@@ -126,6 +129,7 @@ public sealed class PlayerBot
         bool inLane = InLane(at.Z);
         if (!inLane && !InLane(at.Z + cell * forward.Z))
         {
+            nextPlan = float.NegativeInfinity;
             return false;
         }
 
@@ -141,9 +145,20 @@ public sealed class PlayerBot
             return false;
         }
 
+        // A plan holds for one of its steps; the way is planned again after that, or at once
+        // when the runner has stepped onto or off the road meanwhile.
+        float now = world.Time.GameTime;
+        if (now < nextPlan && inLane == plannedInLane)
+        {
+            return !plannedRun;
+        }
+
         float across = (ClearOfLanes(at.Z) - at.Z) / MathF.Max(0.1f, forward.Z);
         SpringLeap leap = LeapAhead(at.Z, across);
-        return !planner.RunFirst(at, forward, across, pace, PlanStep, PlanSteps, seen.AsSpan(0, count), standingIsSafe: !inLane, leap);
+        plannedRun = planner.RunFirst(at, forward, across, pace, PlanStep, PlanSteps, seen.AsSpan(0, count), standingIsSafe: !inLane, leap);
+        plannedInLane = inLane;
+        nextPlan = now + PlanStep - 1e-4f;
+        return !plannedRun;
     }
 
     // The first spring jump within the way ahead, in distances from z.
