@@ -54,6 +54,7 @@ public class ShippedLevelOneTests
     {
         using RunnerRig rig = RunnerRig.StartShipped(level: 1, seed: 11);
         Assert.Equal("Old-Level-1", rig.Owner.CourseScene);
+        rig.StopAiRunners();
         float lane = rig.Spawners().Where(s => s.GameObject.ActiveInHierarchy && !s.disable).Min(s => s.Transform.Position.Z);
 
         // Up to the first lane, then wait for a car and step into it.
