@@ -26,6 +26,9 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>Seconds between the decisions of an AI off its path.</summary>
     public const float DecisionInterval = 0.1f;
 
+    /// <summary>How far short of the water's edge an AI waiting at a crossing stands, units.</summary>
+    public const float BankMargin = 0.02f;
+
     /// <summary>Seconds an AI on its path holds after a stop for a car.</summary>
     public const float HoldAfterStop = 0.1f;
 
@@ -408,6 +411,11 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
         if (currentWaterPlatform != null && WaterCrossingRule.ShouldStop(currentWaterPlatform, isOnWaterPlatform, isOnSecondPlatform, endOfWaterPlatform))
         {
             StopMoving();
+            if (!isOnWaterPlatform)
+            {
+                KeepOnBank(currentWaterPlatform);
+            }
+
             return;
         }
 
@@ -429,6 +437,19 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
 
     /// <summary>Reloads the active scene by its build index.</summary>
     public void ReloadScene() => World.Scenes.ReloadActiveScene();
+
+    // An AI that stops at the water stands on the bank: the last step off its path may have
+    // carried its middle past the brink, where it would roll into the water.
+    private void KeepOnBank(WaterPlatform crossing)
+    {
+        Transform t = crossing.Transform;
+        Vector3 local = t.InverseTransformPoint(Transform.Position);
+        float brink = -crossing.waterWidth / 2f - BankMargin;
+        if (local.Z > brink && local.Z < 0f)
+        {
+            Transform.Position = t.TransformPoint(local with { Z = brink });
+        }
+    }
 
     // Free running: the forward velocity of the AI's pace, the fall kept.
     private void Push(float dt)
