@@ -188,11 +188,13 @@ public sealed class SimRunner
                 rank = PlayerRank(player);
             }
 
-            // The end screen of a lost race waits for the restart tap; the simulated player taps.
-            if (!reloadAsked && board is { ShownWithWin: false })
+            // The end screen waits for its next or restart button; the simulated player taps it once
+            // it has popped in, and the screen pays, flies the coins and reloads by itself.
+            if (!reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy
+                && next.Transform.LocalScale.X >= 0.99f && next.GetComponent<Quillmoth.Engine.Ui.Button>() is { IsInteractable: true } button)
             {
                 reloadAsked = true;
-                owner.ReloadScene(0.25f);
+                button.Click();
             }
 
             if (!reloadAsked && (w.Time.GameTime >= end || !Constants_Quillmoth.FirsFound))
