@@ -46,12 +46,11 @@ public static partial class GameSceneBuilder
         Transform root = rootObj.Transform;
 
         GameObject menu = StartScreen(owner, root);
-        ProgressBar progress = BuildProgressBar(owner, root);
-        _ = progress;
+        BuildProgressBar(owner, root);
         player.inputField = NameField(root);
         GameObject side = SideMenu(owner, root);
         owner.settingsMenu = Settings(root);
-        (GameObject topPanel, CashDisplay wallet) = Wallet(root);
+        CashDisplay wallet = Wallet(root);
         owner.cashDisplay = wallet;
 
         owner.charPanel = GaragePanel(root);
@@ -59,7 +58,7 @@ public static partial class GameSceneBuilder
         owner.getKeyRewardScene = Element("GetKeyReward", root, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
         owner.getKeyRewardScene.SetActive(false);
 
-        owner.leaderboard = BuildLeaderboard(root, topPanel, wallet);
+        owner.leaderboard = BuildLeaderboard(root, wallet);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
@@ -109,7 +108,7 @@ public static partial class GameSceneBuilder
     }
 
     // The bar: the level number, a track with one marker bubble per racer, the next level number.
-    private static ProgressBar BuildProgressBar(RoadManager owner, Transform root)
+    private static void BuildProgressBar(RoadManager owner, Transform root)
     {
         const float trackLength = 440f;
         GameObject bar = Element("ProgressBar", root, new Vector2(0.5f, 1f), new Vector2(640f, 120f), new Vector2(0f, -330f), new Vector2(0.5f, 0.5f));
@@ -167,7 +166,6 @@ public static partial class GameSceneBuilder
         owner.progressEnd = trackLength;
 
         progress.keyUI = KeyDisplay(bar.Transform);
-        return progress;
     }
 
     private static Text LevelBadge(string name, Transform bar, Vector2 anchor, Color face, Color rim, string value)
@@ -271,8 +269,9 @@ public static partial class GameSceneBuilder
         return image;
     }
 
-    // The wallet at the top right: a plate, the coin icon (child 0) and the amount (child 1).
-    private static (GameObject Panel, CashDisplay Wallet) Wallet(Transform root)
+    // The wallet at the top right, on a panel of its own that the end screen takes over: a plate,
+    // the coin icon (child 0) and the amount (child 1).
+    private static CashDisplay Wallet(Transform root)
     {
         GameObject panel = Stretched("TopPanel", root);
         GameObject coins = Element("TopCoinDisplay", panel.Transform, new Vector2(1f, 1f), new Vector2(290f, 96f), new Vector2(-36f, -47f), new Vector2(1f, 1f));
@@ -290,7 +289,7 @@ public static partial class GameSceneBuilder
         CashDisplay wallet = coins.AddComponent<CashDisplay>();
         wallet.cashText = amount;
         wallet.backing = plate;
-        return (panel, wallet);
+        return wallet;
     }
 
     // Stands in for the garage until it is built: a plain panel with a way back.
@@ -307,7 +306,7 @@ public static partial class GameSceneBuilder
         return panel;
     }
 
-    private static Leaderboard BuildLeaderboard(Transform root, GameObject topPanel, CashDisplay wallet)
+    private static Leaderboard BuildLeaderboard(Transform root, CashDisplay wallet)
     {
         GameObject end = Stretched("Leaderboard", root);
         Leaderboard board = end.AddComponent<Leaderboard>();
@@ -373,7 +372,6 @@ public static partial class GameSceneBuilder
 
         board.TopCoinDisplay = wallet.GameObject;
         board.TopPanelCoin = wallet.Transform.GetChild(0).GameObject;
-        _ = topPanel;
         board.CoinTemplate = CoinTemplate();
         return board;
     }
@@ -496,8 +494,7 @@ public static partial class GameSceneBuilder
         board.continuePanel = panel;
         panel.SetActive(false);
 
-        (Button no, Text noCaption) = ChunkyButton("NoThanksButton", content, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(400f, 110f), Color.FromHex("8C93B8"), Color.FromHex("5E6488"), "No, thanks", 50f);
-        _ = noCaption;
+        (Button no, _) = ChunkyButton("NoThanksButton", content, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(400f, 110f), Color.FromHex("8C93B8"), Color.FromHex("5E6488"), "No, thanks", 50f);
         no.OnClick += board.NoThanksPressed;
         board.NoThanksButton = no.Transform;
         no.GameObject.SetActive(false);
@@ -520,7 +517,9 @@ public static partial class GameSceneBuilder
         overlay.Layer = Layers.NameToLayer("UI");
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
-        Text label = Stretched("Label", overlay.Transform).AddComponent<Text>();
+        GameObject labelObj = Stretched("Label", overlay.Transform);
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;
         label.OutlineWidth = 3f;

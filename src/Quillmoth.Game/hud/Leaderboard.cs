@@ -587,7 +587,7 @@ public sealed class Leaderboard : Component
     {
         GameDataManager.Instance.GamesPlayedSession++;
         AdController ads = AdController.Instance;
-        if (ads.IsInterstitialReady())
+        if (ads.isInterstitialAvailable())
         {
             ads.ShowInterstitial();
         }

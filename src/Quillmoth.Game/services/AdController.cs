@@ -26,7 +26,7 @@ public sealed class AdController : Singleton<AdController>
     public bool IsRewardedVideoReady() => rewardedVideoLoaded;
 
     /// <summary>Whether an interstitial could be shown now: never, without an ad service.</summary>
-    public bool IsInterstitialReady() => false;
+    public bool isInterstitialAvailable() => false;
 
     /// <summary>Shows the loaded rewarded video; without an ad service there is none, so nothing happens.</summary>
     public void ShowRewardedVideo()
