@@ -16,6 +16,9 @@ public sealed class CrossingPlanner
     /// <summary>Most distance cells along the way.</summary>
     public const int MaxCells = 96;
 
+    // Plan steps either side of a spring's landing that must be clear too: the flight's timing is not exact.
+    private const int LandingSlack = 2;
+
     private const byte Unreached = 0;
     private const byte FirstRan = 1;
     private const byte FirstStood = 2;
@@ -31,15 +34,17 @@ public sealed class CrossingPlanner
     /// the first move of the way that stays clear longest.
     /// </summary>
     public bool RunFirst(Vector3 start, Vector3 direction, float distance, float pace, float step, int steps, ReadOnlySpan<SeenCar> cars, bool standingIsSafe) =>
-        RunFirst(start, direction, distance, pace, step, steps, cars, standingIsSafe, default);
+        RunFirst(start, direction, distance, pace, step, steps, cars, standingIsSafe, default, default, float.PositiveInfinity);
 
     /// <summary>
     /// As <see cref="RunFirst(Vector3, Vector3, float, float, float, int, ReadOnlySpan{SeenCar}, bool)"/>,
     /// with a spring on the way: running onto it at <see cref="SpringLeap.From"/> throws the runner
     /// through the air (where no car reaches it and it cannot stop) to <see cref="SpringLeap.To"/>,
-    /// <see cref="SpringLeap.Seconds"/> later.
+    /// <see cref="SpringLeap.Seconds"/> later. Cells marked in <paramref name="lanes"/> (one per
+    /// plan cell from the start) lie in a lane: after <paramref name="seenFor"/> seconds a car not
+    /// yet in sight may be there, so from then on they count as taken.
     /// </summary>
-    public bool RunFirst(Vector3 start, Vector3 direction, float distance, float pace, float step, int steps, ReadOnlySpan<SeenCar> cars, bool standingIsSafe, SpringLeap leap)
+    public bool RunFirst(Vector3 start, Vector3 direction, float distance, float pace, float step, int steps, ReadOnlySpan<SeenCar> cars, bool standingIsSafe, SpringLeap leap, ReadOnlySpan<bool> lanes, float seenFor)
     {
         steps = Math.Clamp(steps, 1, MaxSteps);
         float cell = pace * step;
@@ -85,7 +90,10 @@ public sealed class CrossingPlanner
                     // Onto the spring: through the air to the landing, if the landing is clear then.
                     byte first = k == 0 ? FirstRan : here;
                     int landing = k + 1 + leapSteps;
-                    if (landing <= steps && !Blocked(start + direction * (leapTo * cell), landing * step, cars))
+                    Vector3 ground = start + direction * (leapTo * cell);
+                    if (landing <= steps && !Taken(leapTo, landing * step, lanes, seenFor)
+                        && !Blocked(ground, (landing - LandingSlack) * step, cars) && !Blocked(ground, landing * step, cars) && !Blocked(ground, (landing + LandingSlack) * step, cars)
+                        && !LowFlightBlocked(start, direction, leap, landing * step, cars))
                     {
                         if (leapTo >= goal)
                         {
@@ -101,7 +109,7 @@ public sealed class CrossingPlanner
                         any = true;
                     }
                 }
-                else if (j < goal && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
+                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
                 {
                     byte first = k == 0 ? FirstRan : here;
                     if (label[next + j + 1] != FirstRan)
@@ -116,7 +124,7 @@ public sealed class CrossingPlanner
                     }
                 }
 
-                if ((j == goal || j == 0 && standingIsSafe || !Blocked(at, t1, cars)) && label[next + j] != FirstRan)
+                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != FirstRan)
                 {
                     label[next + j] = k == 0 ? FirstStood : here;
                     any = true;
@@ -146,6 +154,30 @@ public sealed class CrossingPlanner
 
         return label[lastAlive * width + lastAliveCell] != FirstStood;
     }
+
+    // The end of a spring's flight runs low over the road: cars must be clear of it too.
+    private static bool LowFlightBlocked(Vector3 start, Vector3 direction, SpringLeap leap, float landingTime, ReadOnlySpan<SeenCar> cars)
+    {
+        if (leap.LowSeconds <= 0f || leap.Seconds <= 0f)
+        {
+            return false;
+        }
+
+        float speed = (leap.To - leap.From) / leap.Seconds;
+        for (float back = 0.04f; back <= leap.LowSeconds + 1e-4f; back += 0.04f)
+        {
+            if (Blocked(start + direction * (leap.To - speed * back), landingTime - back, cars))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A lane cell beyond the time the view covers: a car may have come into it unseen.
+    private static bool Taken(int cell, float t, ReadOnlySpan<bool> lanes, float seenFor) =>
+        t > seenFor && cell < lanes.Length && lanes[cell];
 
     // True when a runner at the point is inside a car's zone at time t.
     private static bool Blocked(Vector3 at, float t, ReadOnlySpan<SeenCar> cars)

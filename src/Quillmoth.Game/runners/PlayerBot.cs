@@ -25,6 +25,18 @@ public sealed class PlayerBot
     /// <summary>How close to a rail line (its centre, along the course) the bot waits for a running train.</summary>
     public const float TrainWaitDistance = 1.6f;
 
+    /// <summary>Seconds of waiting at a road after which the bot trusts a gap it sees to stay clear beyond its view.</summary>
+    public const float TrustTheGapAfter = 3f;
+
+    /// <summary>Seconds of waiting at a road after which the bot cuts its margin round the cars.</summary>
+    public const float CutMarginsAfter = 6f;
+
+    /// <summary>The runner's reach round its middle an impatient bot keeps clear of the cars: its radius and a sliver.</summary>
+    public const float BoldReach = 0.17f;
+
+    /// <summary>Height above the road below which a flying runner can be hit: the tallest car's roof and a margin.</summary>
+    public const float CarReachHeight = 1.45f;
+
     /// <summary>The runner's radius, units.</summary>
     public const float RunnerRadius = 0.14f;
 
@@ -33,6 +45,9 @@ public sealed class PlayerBot
 
     /// <summary>Lane zones closer than this count as one block to be crossed in one go, units.</summary>
     public const float LaneJoin = 0.25f;
+
+    /// <summary>The pace of a car at the top lane speed (160), units per second.</summary>
+    public const float TopCarPace = 160f * PlayerController.PathUnit;
 
     /// <summary>Time step of the bot's crossing plans, seconds.</summary>
     public const float PlanStep = 0.06f;
@@ -44,7 +59,7 @@ public sealed class PlayerBot
     public const float ViewAhead = 3f;
 
     /// <summary>The runner's reach around its centre that a car must keep clear of: its radius and a margin.</summary>
-    public const float RunnerReach = 0.3f;
+    public const float RunnerReach = 0.22f;
 
     /// <summary>Seconds after a platform came to rest at the near bank that the bot still steps on.</summary>
     public const float BoardingWindow = 0.6f;
@@ -52,17 +67,19 @@ public sealed class PlayerBot
     private readonly World world;
     private readonly List<SingleRailLine> rails = new();
     private static readonly int carMask = Layers.GetMask("Cars");
-    private static readonly Vector3 viewHalf = new(8f, 1.2f, 4.5f);
+    private static readonly Vector3 viewHalf = new(10f, 1.2f, 4.5f);
     private readonly Collider[] found = new Collider[48];
     private readonly SeenCar[] seen = new SeenCar[24];
     private readonly CrossingPlanner planner = new();
+    private readonly bool[] laneCells = new bool[CrossingPlanner.MaxCells + 1];
     private float nextPlan = float.NegativeInfinity;
     private bool plannedRun;
     private bool plannedInLane;
+    private float waited;
     private readonly List<WaterPlatform> crossings = new();
     private readonly List<CarSpawner> spawners = new();
     private readonly List<(float Low, float High)> lanes = new();
-    private readonly List<(float From, float To, float Seconds)> leaps = new();
+    private readonly List<(float From, float To, float Seconds, float Low)> leaps = new();
     private readonly List<SpringJump> springs = new();
     private StichLevels? knownCourse;
     private WaterPlatform? restingCrossing;
@@ -70,6 +87,12 @@ public sealed class PlayerBot
 
     /// <summary>A bot for the player's runner of <paramref name="world"/>.</summary>
     public PlayerBot(World world) => this.world = world;
+
+    /// <summary>The lane zones along the runners' line it knows for this course, as (low z, high z).</summary>
+    public IReadOnlyList<(float Low, float High)> Lanes => lanes;
+
+    /// <summary>True once the bot has waited at one road long enough to cut its margins.</summary>
+    public bool Impatient => waited > CutMarginsAfter;
 
     /// <summary>Why the bot last let go: "car", "train", "water", or "" while it holds.</summary>
     public string LastReason { get; private set; } = "";
@@ -155,24 +178,47 @@ public sealed class PlayerBot
 
         float across = (ClearOfLanes(at.Z) - at.Z) / MathF.Max(0.1f, forward.Z);
         SpringLeap leap = LeapAhead(at.Z, across);
-        plannedRun = planner.RunFirst(at, forward, across, pace, PlanStep, PlanSteps, seen.AsSpan(0, count), standingIsSafe: !inLane, leap);
+        int cells = Math.Min(laneCells.Length, (int)MathF.Ceiling(across / cell) + 1);
+        for (int j = 0; j < cells; j++)
+        {
+            laneCells[j] = InLane(at.Z + j * cell * forward.Z);
+        }
+
+        // A car comes into view about this long before it reaches the runners' line.
+        float seenFor = waited > TrustTheGapAfter ? float.PositiveInfinity : viewHalf.X / MathF.Max(1f, FastestCar(count));
+        plannedRun = planner.RunFirst(at, forward, across, pace, PlanStep, PlanSteps, seen.AsSpan(0, count), standingIsSafe: !inLane, leap, laneCells.AsSpan(0, cells), seenFor);
         plannedInLane = inLane;
         nextPlan = now + PlanStep - 1e-4f;
+
+        // Waiting at the edge of the road wears the bot's patience down, as it would a player's.
+        waited = !inLane && !plannedRun ? waited + PlanStep : 0f;
         return !plannedRun;
     }
 
     // The first spring jump within the way ahead, in distances from z.
     private SpringLeap LeapAhead(float z, float across)
     {
-        foreach ((float from, float to, float seconds) in leaps)
+        foreach ((float from, float to, float seconds, float low) in leaps)
         {
             if (from >= z && from - z < across)
             {
-                return new SpringLeap(from - z, to - z, seconds);
+                return new SpringLeap(from - z, to - z, seconds, low);
             }
         }
 
         return default;
+    }
+
+    // The pace of the fastest car seen, or of a car at the top lane speed when none is.
+    private float FastestCar(int count)
+    {
+        float fastest = TopCarPace;
+        for (int i = 0; i < count; i++)
+        {
+            fastest = MathF.Max(fastest, seen[i].Pace);
+        }
+
+        return fastest;
     }
 
     // True when z lies in the zone of some lane at the runner's line, where a car would touch it.
@@ -239,7 +285,8 @@ public sealed class PlayerBot
 
             // A car that braked may stand a while longer or drive on at its lane's pace at once.
             float slowest = carPace < lanePace - 0.05f ? 0f : carPace;
-            seen[count++] = new SeenCar(ct.TransformPoint(box.Center) with { Y = 0f }, heading, MathF.Max(carPace, lanePace), box.Size.Z * 0.5f + RunnerReach, box.Size.X * 0.5f + RunnerReach, slowest);
+            float reach = Impatient ? BoldReach : RunnerReach;
+            seen[count++] = new SeenCar(ct.TransformPoint(box.Center) with { Y = 0f }, heading, MathF.Max(carPace, lanePace), box.Size.Z * 0.5f + reach, box.Size.X * 0.5f + reach, slowest);
         }
 
         return count;
@@ -367,9 +414,14 @@ public sealed class PlayerBot
 
             float reach = spring.GetComponent<BoxCollider>() is { } box ? box.Size.Z * 0.5f - box.Center.Z : 0.6f;
             float from = spring.Transform.Position.Z - reach - RunnerRadius;
-            float seconds = 2f * spring.jumpForce.Y / mass / g;
+            float up = spring.jumpForce.Y / mass;
+            float seconds = 2f * up / g;
             float to = from + spring.jumpForce.Z / mass * seconds;
-            leaps.Add((from, to, seconds));
+
+            // The last part of the flight, below the roof of the tallest car and a margin.
+            float h = CarReachHeight;
+            float low = up * up > 2f * g * h ? seconds - (up - MathF.Sqrt(up * up - 2f * g * h)) / g : seconds;
+            leaps.Add((from, to, seconds, low));
             lanes.Add((from - 0.05f, to));
         }
     }

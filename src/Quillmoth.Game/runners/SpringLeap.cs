@@ -7,4 +7,5 @@ namespace Quillmoth.Game.Runners;
 /// <param name="From">Distance along the way at which the jump begins.</param>
 /// <param name="To">Distance along the way at which the runner lands.</param>
 /// <param name="Seconds">Time in the air.</param>
-public readonly record struct SpringLeap(float From, float To, float Seconds);
+/// <param name="LowSeconds">The last part of the flight, in seconds, low enough for a car to hit the runner.</param>
+public readonly record struct SpringLeap(float From, float To, float Seconds, float LowSeconds = 0f);
