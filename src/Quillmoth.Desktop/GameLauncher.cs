@@ -23,6 +23,7 @@ public static class GameLauncher
             return 1;
         }
 
+        GameSetup.ShowFps = options.ShowFps;
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
         World world;

@@ -1,6 +1,7 @@
 using Quillmoth.Desktop;
 using Quillmoth.Desktop.Bench;
 using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Desktop.Sim;
 
 GameLauncher.UseEnglishNumbers();
 
@@ -29,6 +30,12 @@ switch (options.Command)
                 Directory.Delete(scratch, recursive: true);
             }
         }
+    case LaunchCommand.Sim:
+        return SimCommand.Run(
+            new SimOptions { Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, Json = options.Json },
+            Console.Out,
+            Console.Error,
+            interactive: !Console.IsOutputRedirected);
     default:
         return GameLauncher.Run(options);
 }

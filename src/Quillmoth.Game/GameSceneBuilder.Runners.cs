@@ -50,19 +50,8 @@ public static partial class GameSceneBuilder
             player.progressImage = bar.progressBubbles.Length > 0 ? bar.progressBubbles[0] : null;
             if (bar.keyUI is { } keys)
             {
+                // The key display and its three slots come with the interface.
                 player.keyUIPos = keys.Transform;
-                KeyUI display = keys.AddComponent<KeyUI>();
-                display.keyImages = new Image?[3];
-                for (int i = 0; i < 3; i++)
-                {
-                    GameObject slot = Element("KeySlot-" + i, keys.Transform, new Vector2(0.2f + 0.3f * i, 0.5f), new Vector2(70f, 70f));
-                    Image image = slot.AddComponent<Image>();
-                    image.Sprite = Texture.Circle;
-                    image.Color = Color.FromHex("FFC928");
-                    image.Alpha = 0f;
-                    image.RaycastTarget = false;
-                    display.keyImages[i] = image;
-                }
             }
         }
 

@@ -41,6 +41,7 @@ public static partial class GameSceneBuilder
         BuildCamera(player);
         BuildHud(owner, player);
         BuildRunnerParts(owner, player);
+        BuildAiParts(owner);
         BuildTraffic();
     }
 

@@ -23,6 +23,9 @@ public static class GameSetup
     /// <summary>The colour of the scene-change overlay: a deep night blue.</summary>
     public static readonly Color OverlayColour = Color.FromHex("#1B2440");
 
+    /// <summary>Whether the game scene shows the frame-rate overlay; the launcher sets it from --fps.</summary>
+    public static bool ShowFps { get; set; }
+
     /// <summary>A new world with every scene registered and the start scene loaded.</summary>
     public static World CreateWorld(int seed)
     {

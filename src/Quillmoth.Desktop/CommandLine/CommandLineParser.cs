@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
+using Quillmoth.Desktop.Sim;
 
 namespace Quillmoth.Desktop.CommandLine;
 
@@ -14,7 +15,8 @@ public static class CommandLineParser
     /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
     public const string Usage =
         "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] " +
-        "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | quillmoth --help";
+        "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
+        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--data-dir DIR] [--json] | quillmoth --help";
 
     /// <summary>Exit code of a bad command line.</summary>
     public const int UsageExitCode = 2;
@@ -81,6 +83,14 @@ public static class CommandLineParser
         text.AppendLine("  --frames N           how many frames (at least 1) a screenshot or headless run lasts");
         text.AppendLine("  --help, -h           print this help");
         text.AppendLine();
+        text.AppendLine("Options of sim (headless races, one after another; after a win the next level, after a loss the same):");
+        text.AppendLine("  --level L            the level of the first race (at least 1)");
+        text.AppendLine("  --races N            how many races (at least 1)");
+        text.AppendLine("  --seed S             seed of the world's random source; the same seed plays the same races");
+        text.AppendLine("  --player P           who holds the finger: bot (default), hold or idle");
+        text.AppendLine("  --data-dir DIR       keep the save store in DIR (default: a fresh temporary folder)");
+        text.AppendLine("  --json               one JSON object per race and a summary object, instead of a table");
+        text.AppendLine();
         text.AppendLine("Benches (quillmoth bench NAME):");
         foreach (var (name, about) in benches)
         {
@@ -122,16 +132,25 @@ public static class CommandLineParser
                     return optionError;
                 }
             }
-            return Result.Command == LaunchCommand.Game ? CheckGameCombination() : null;
+            return Result.Command switch
+            {
+                LaunchCommand.Game => CheckGameCombination(),
+                LaunchCommand.Sim => CheckSimCombination(),
+                _ => null,
+            };
         }
 
         private string? ReadCommand()
         {
             string command = args[0];
             index = 1;
+            if (command == "sim")
+            {
+                Result = Result with { Command = LaunchCommand.Sim };
+                return null;
+            }
             if (command != "bench")
             {
-                // "sim" lands here too until the simulation runner is wired in.
                 return $"unknown command '{command}'";
             }
             string known = string.Join(", ", benchNames);
@@ -175,17 +194,30 @@ public static class CommandLineParser
             {
                 return "--writes applies only to bench prefs";
             }
+            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json"))
+            {
+                return $"{name} does not apply to sim";
+            }
+            if (Result.Command != LaunchCommand.Sim && name is "--level" or "--races" or "--player" or "--json")
+            {
+                return $"{name} applies only to sim";
+            }
             if (!seen.Add(name))
             {
                 return $"{name} is given twice";
             }
-            if (name is "--headless" or "--fps")
+            if (name is "--headless" or "--fps" or "--json")
             {
                 if (inline != null)
                 {
                     return $"{name} takes no value";
                 }
-                Result = name == "--headless" ? Result with { Headless = true } : Result with { ShowFps = true };
+                Result = name switch
+                {
+                    "--headless" => Result with { Headless = true },
+                    "--json" => Result with { Json = true },
+                    _ => Result with { ShowFps = true },
+                };
                 return null;
             }
             string? value = inline;
@@ -211,6 +243,9 @@ public static class CommandLineParser
                 "--height" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int height) ?? Set(Result with { Height = height }),
                 "--frames" => ReadNumber(name, value, 1, int.MaxValue, out int frames) ?? Set(Result with { Frames = frames }),
                 "--writes" => ReadNumber(name, value, 1, int.MaxValue, out int writes) ?? Set(Result with { Writes = writes }),
+                "--level" => ReadNumber(name, value, 1, int.MaxValue, out int level) ?? Set(Result with { Level = level }),
+                "--races" => ReadNumber(name, value, 1, int.MaxValue, out int races) ?? Set(Result with { Races = races }),
+                "--player" => ReadPlayer(value),
                 _ => $"unknown option '{name}'",
             };
         }
@@ -243,8 +278,33 @@ public static class CommandLineParser
             return null;
         }
 
+        private string? CheckSimCombination()
+        {
+            foreach (string needed in new[] { "--level", "--races", "--seed" })
+            {
+                if (!seen.Contains(needed))
+                {
+                    return $"sim needs {needed}";
+                }
+            }
+            return null;
+        }
+
+        private string? ReadPlayer(string value)
+        {
+            SimPlayer? player = value switch
+            {
+                "bot" => SimPlayer.Bot,
+                "hold" => SimPlayer.Hold,
+                "idle" => SimPlayer.Idle,
+                _ => null,
+            };
+            return player is { } p ? Set(Result with { Player = p }) : $"--player must be bot, hold or idle, not '{value}'";
+        }
+
         private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--width" or "--height"
-            or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes";
+            or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes"
+            or "--level" or "--races" or "--player" or "--json";
 
         private static string? ReadNumber(string name, string value, int min, int max, out int number)
         {

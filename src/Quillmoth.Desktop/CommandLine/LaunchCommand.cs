@@ -14,4 +14,7 @@ public enum LaunchCommand
 
     /// <summary>Print the help text and exit.</summary>
     Help,
+
+    /// <summary>Play simulated races headless and print their results.</summary>
+    Sim,
 }

@@ -48,6 +48,18 @@ public sealed record LaunchOptions
     /// <summary>How many frames of writes the save-store bench makes, or null for its default.</summary>
     public int? Writes { get; init; }
 
+    /// <summary>The level of the first simulated race.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>How many races a simulation plays.</summary>
+    public int? Races { get; init; }
+
+    /// <summary>Who holds the finger in a simulation.</summary>
+    public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Bot;
+
+    /// <summary>True when a simulation prints JSON lines.</summary>
+    public bool Json { get; init; }
+
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 

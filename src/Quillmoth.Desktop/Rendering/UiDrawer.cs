@@ -186,6 +186,8 @@ internal sealed class UiDrawer
     {
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Quads);
+        // Beginning a new mode resets the batch's texture to white; set it again for this shape.
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // Texture v = 0 is the picture's top, which is the rectangle's upper edge (y up).
         V(new Vector2(rect.X, rect.Y + rect.Height), uv.X, uv.Y, m);
@@ -199,6 +201,8 @@ internal sealed class UiDrawer
     {
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Triangles);
+        // Beginning a new mode resets the batch's texture to white; set it again for this shape.
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vector2 centre = rect.Center;
         Vector2 prev = default;
@@ -238,6 +242,8 @@ internal sealed class UiDrawer
     {
         Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Triangles);
+        // Beginning a new mode resets the batch's texture to white; set it again for this shape.
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Vector2 centre = rect.Center;
         int steps = Math.Max(2, (int)MathF.Ceiling(48 * fill));

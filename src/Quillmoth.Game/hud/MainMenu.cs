@@ -1,10 +1,16 @@
+using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 
 namespace Quillmoth.Game.Hud;
 
-/// <summary>The start screen shown before a race; the player's first step fades it out with <see cref="StartFading"/>.</summary>
+/// <summary>
+/// The start screen shown before a race: its pictures and texts (the "HOLD TO RUN" prompt, the
+/// tutorial hint) fade out together when the player's first step calls <see cref="StartFading"/>.
+/// On tall screens the tutorial hint sits a little higher.
+/// </summary>
 public sealed class MainMenu : Component
 {
     /// <summary>Images that fade with the screen.</summary>
@@ -16,7 +22,16 @@ public sealed class MainMenu : Component
     /// <summary>The tutorial hint.</summary>
     public RectTransform? tutorialPanel;
 
-    /// <summary>Fades every image and text of the screen out over <paramref name="duration"/>; <paramref name="callback"/> runs after that time (real time).</summary>
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (tutorialPanel != null && InputState.Of(World).IsTallScreen)
+        {
+            tutorialPanel.AnchoredPosition += new Vector2(0f, 50f);
+        }
+    }
+
+    /// <summary>Fades every image and text of the screen to nothing over <paramref name="duration"/>; <paramref name="callback"/> runs after that time (real time).</summary>
     public void StartFading(float duration, Action? callback)
     {
         Tweens tweens = Tweens.Of(World);
@@ -24,7 +39,7 @@ public sealed class MainMenu : Component
         {
             if (image != null)
             {
-                tweens.To(image, static i => i.Alpha, static (i, a) => i.Alpha = a, 0f, duration).SetTarget(image);
+                tweens.ToAlpha(image, static i => i.Color, static (i, c) => i.Color = c, 0f, duration);
             }
         }
 
@@ -32,7 +47,7 @@ public sealed class MainMenu : Component
         {
             if (text != null)
             {
-                tweens.To(text, static t => t.Alpha, static (t, a) => t.Alpha = a, 0f, duration).SetTarget(text);
+                tweens.ToAlpha(text, static t => t.Color, static (t, c) => t.Color = c, 0f, duration);
             }
         }
 

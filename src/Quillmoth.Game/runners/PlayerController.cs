@@ -188,10 +188,10 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         List<DefaultController> racers = board.playerControllers;
         DefaultController? best = null;
         float top = -10000f;
-        for (int i = Math.Min(board.players.Count, racers.Count) - 1; i >= 0; i--)
+        int count = Math.Min(board.players.Count, racers.Count);
+        for (int i = count - 1; i >= 0; i--)
         {
             DefaultController racer = racers[i];
-            racer.ShowCrown(false);
             if (racer.progress > top - 0.001f)
             {
                 best = racer;
@@ -199,7 +199,12 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
             }
         }
 
-        best?.ShowCrown(true);
+        // Hiding every crown and showing the leader's again each step would switch the leader's
+        // crown off and on every step; each crown is set once to what it ends up as.
+        for (int i = count - 1; i >= 0; i--)
+        {
+            racers[i].ShowCrown(racers[i] == best);
+        }
     }
 
     /// <inheritdoc />

@@ -58,6 +58,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--headless", "--frames", "-5")]
     [InlineData("--width", "100")]
     [InlineData("sim")]
+    [InlineData("sim", "--level", "1", "--races", "2", "--seed", "1", "--player", "ghost")]
     [InlineData("bench", "nope")]
     public void A_bad_command_line_prints_one_usage_line_and_exits_2(params string[] args)
     {

@@ -144,7 +144,9 @@ public static class CourseSceneBuilder
             s.LocalRotation = EulerAngles.Yaw(file.Supporters[i].X > 0f ? -90f : 90f);
             Shape("Body", s, RenderMesh.Capsule, CourseLook.Curb, new Vector3(0f, 0.2f, 0f), new Vector3(0.2f, 0.18f, 0.18f));
             Shape("Head", s, RenderMesh.Sphere, CourseLook.Curb, new Vector3(0f, 0.48f, 0f), new Vector3(0.17f, 0.17f, 0.17f));
-            Shape("Coin", s, RenderMesh.Cylinder, CourseLook.Coin, new Vector3(0f, 0.8f, 0f), new Vector3(0.16f, 0.02f, 0.16f)).SetActive(false);
+            GameObject coin = Shape("Coin", s, RenderMesh.Cylinder, CourseLook.Coin, new Vector3(0f, 0.8f, 0f), new Vector3(0.16f, 0.02f, 0.16f));
+            coin.AddComponent<Prize.SetColor>();
+            coin.SetActive(false);
         }
     }
 

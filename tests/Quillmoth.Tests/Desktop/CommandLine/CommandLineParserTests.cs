@@ -1,4 +1,5 @@
 using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Desktop.Sim;
 
 namespace Quillmoth.Tests.Desktop.CommandLine;
 
@@ -24,6 +25,10 @@ public class CommandLineParserTests
         { "--bogus --help", new LaunchOptions { Command = LaunchCommand.Help } },
         { "bench core", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "core" } },
         { "bench prefs --data-dir /tmp/p", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", DataDir = "/tmp/p" } },
+        { "sim --level 1 --races 50 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 1, Races = 50, Seed = 1 } },
+        { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
+        { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
+        { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
     };
 
     [Theory]
@@ -40,7 +45,6 @@ public class CommandLineParserTests
     [InlineData("--", "unknown option '--'")]
     [InlineData("--bogus=3", "unknown option '--bogus'")]
     [InlineData("stray", "unknown command 'stray'")]
-    [InlineData("sim", "unknown command 'sim'")]
     [InlineData("--seed 1 stray", "unexpected argument 'stray'")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --fps", "--data-dir needs a value")]
@@ -67,6 +71,21 @@ public class CommandLineParserTests
     [InlineData("bench nope", "unknown bench 'nope' (one of: core, prefs)")]
     [InlineData("bench core --headless", "--headless does not apply to bench")]
     [InlineData("bench core extra", "unexpected argument 'extra'")]
+    [InlineData("sim", "sim needs --level")]
+    [InlineData("sim --level 1 --seed 1", "sim needs --races")]
+    [InlineData("sim --level 1 --races 3", "sim needs --seed")]
+    [InlineData("sim --level 0 --races 3 --seed 1", "--level must be at least 1, not 0")]
+    [InlineData("sim --level 1 --races 0 --seed 1", "--races must be at least 1, not 0")]
+    [InlineData("sim --level one --races 3 --seed 1", "--level needs a whole number, not 'one'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --player robot", "--player must be bot, hold or idle, not 'robot'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --json=yes", "--json takes no value")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --width 300", "--width does not apply to sim")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --headless", "--headless does not apply to sim")]
+    [InlineData("sim --level 1 --level 2 --races 3 --seed 1", "--level is given twice")]
+    [InlineData("sim --level 1 --races 3 --seed 1 extra", "unexpected argument 'extra'")]
+    [InlineData("--level 3", "--level applies only to sim")]
+    [InlineData("--json", "--json applies only to sim")]
+    [InlineData("bench core --races 3", "--races does not apply to bench")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));
@@ -91,7 +110,7 @@ public class CommandLineParserTests
     {
         string help = CommandLineParser.HelpText([("core", "engine core"), ("prefs", "save store")]);
 
-        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json" })
         {
             Assert.Contains(option, help);
         }

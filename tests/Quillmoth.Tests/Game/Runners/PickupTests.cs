@@ -33,6 +33,7 @@ public class PickupTests
         //   |jump (0,3,3)     |ignored                        |back on the path, re-synced
         using RunnerRig rig = RunnerRig.Start(Course().Marker(MarkerKind.Spring, 2f).Marker(MarkerKind.Spring, 3.4f).Bridge(), traffic: false, edit: Springy);
         List<SpringJump> springs = All<SpringJump>(rig).OrderBy(s => s.Transform.Position.Z).ToList();
+        rig.StopAiRunners();
 
         rig.Hold();
         Assert.True(rig.RunUntil(() => rig.Player.foundSpring, 2f));

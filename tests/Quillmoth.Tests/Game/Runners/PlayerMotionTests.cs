@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Runners;
 using Quillmoth.Game.Session;
@@ -116,9 +117,10 @@ public class PlayerMotionTests
     public void A_press_that_starts_on_a_button_does_not_run_the_runner()
     {
         using RunnerRig rig = RunnerRig.Start(Course().Bridge(), traffic: false);
-        // Once the screen has faded in, the settings button sits at 8 % across and 85 % up the 1080 × 1920 screen.
+        // Once the screen has faded in, press the settings gear where the layout put it.
         rig.Run(0.5f);
-        rig.Input.Hold(position: new Vector2(0.08f * 1080f, 0.15f * 1920f));
+        RectTransform gear = rig.World.Find("Gear")!.GetComponent<RectTransform>()!;
+        rig.Input.Hold(position: gear.Canvas!.CanvasToScreen(gear.LocalToCanvas(gear.Rect.Center)));
         rig.Run(0.5f);
         Assert.Equal(0f, rig.Z);
         Assert.False(Constants_Quillmoth.GameStarted);

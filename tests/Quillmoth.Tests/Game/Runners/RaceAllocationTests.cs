@@ -12,6 +12,7 @@ public class RaceAllocationTests
         // Two bridges keep the runner clear of the roads; from 9 on, the roads' lanes are in range and busy.
         using RunnerRig rig = RunnerRig.Start(Course().Bridge().Bridge().Road().Road(), level: 30, seed: 5);
         HeadlessHost host = rig.Input.Host;
+        rig.StopAiRunners();
         InputState input = InputState.Of(rig.World);
         // Warm up for 20 s: the runner walks up to 9 and waits while the car pool grows to what
         // four busy lanes keep on the road at once (a car takes about nine seconds to cross).

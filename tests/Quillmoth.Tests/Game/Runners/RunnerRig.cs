@@ -94,6 +94,17 @@ internal sealed class RunnerRig : IDisposable
         return rig;
     }
 
+    /// <summary>Switches the AI runners' controllers off, for tests of the player's runner alone.</summary>
+    public void StopAiRunners()
+    {
+        var ais = new List<AIController>();
+        World.FindObjectsOfType(ais, includeInactive: true);
+        foreach (AIController ai in ais)
+        {
+            ai.Enabled = false;
+        }
+    }
+
     /// <summary>Stops every lane and takes its cars off the road.</summary>
     public void QuietRoads()
     {

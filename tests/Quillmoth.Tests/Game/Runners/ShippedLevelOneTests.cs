@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
@@ -52,6 +54,7 @@ public class ShippedLevelOneTests
     {
         using RunnerRig rig = RunnerRig.StartShipped(level: 1, seed: 11);
         Assert.Equal("Old-Level-1", rig.Owner.CourseScene);
+        rig.StopAiRunners();
         float lane = rig.Spawners().Where(s => s.GameObject.ActiveInHierarchy && !s.disable).Min(s => s.Transform.Position.Z);
 
         // Up to the first lane, then wait for a car and step into it.
@@ -80,7 +83,9 @@ public class ShippedLevelOneTests
         Assert.Equal(2, PrefsFacade.GetInt("CurrentLevel"));
         Assert.Equal(1, PrefsFacade.GetInt("GamesPlayed"));
 
-        // The end screen moves on: the game scene comes back with level 2's course.
+        // The end screen's next button pays the coins and moves on: the game scene comes back with level 2's course.
+        Assert.True(rig.RunUntil(() => Leaderboard.Instance?.nextButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.99f, 10f), "the end screen showed no next button");
+        Leaderboard.Instance!.nextButton!.GetComponent<Button>()!.Click();
         Assert.True(rig.RunUntil(() => RoadManager.Instance is { } owner && owner.World == rig.World && owner.CourseScene == "Old-Level-2" && Constants_Quillmoth.StartProcessing, 10f));
         Assert.Equal(2, RoadManager.CURRENT_LEVEL);
     }

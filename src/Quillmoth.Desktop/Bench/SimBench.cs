@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quillmoth.Desktop.Sim;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Prefs;
+using Quillmoth.Game;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Session;
+
+namespace Quillmoth.Desktop.Bench;
+
+/// <summary>
+/// Measures the headless simulation on the heaviest race: level 25 with four AI runners and the
+/// bot at the finger, pinned to one core. Prints simulated seconds per wall-clock second over the
+/// racing (start to first finish) and the bytes allocated per fixed step meanwhile. Run as
+/// <c>bench sim</c>; the goals are at least 200 and 0.
+/// </summary>
+public static class SimBench
+{
+    /// <summary>The level the bench races.</summary>
+    public const int Level = 25;
+
+    /// <summary>Goal: simulated seconds per wall-clock second.</summary>
+    public const double SpeedGoal = 200.0;
+
+    private const int MeasuredRaces = 3;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+
+    /// <summary>Runs the bench and writes its figures; returns 0 when both goals held, else 1.</summary>
+    public static int Run(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        PinToOneCore(output);
+        Action<string> sink = Log.SetSink(static _ => { });
+        IPreferenceStore previous = Prefs.Store;
+        try
+        {
+            int[] seeds = SeedsWithFourOpponents(MeasuredRaces + 1);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, one core"));
+
+            // Races on the first seed warm the code up for a few seconds; they are not counted.
+            var warm = Stopwatch.StartNew();
+            do
+            {
+                Race(seeds[0]);
+            }
+            while (warm.Elapsed < WarmUp);
+
+            double game = 0;
+            double wall = 0;
+            long bytes = 0;
+            long steps = 0;
+            long allocating = 0;
+            for (int i = 0; i < MeasuredRaces; i++)
+            {
+                RaceResult r = Race(seeds[i + 1]);
+                game += r.RaceSeconds;
+                wall += r.RaceWallMs / 1000.0;
+                bytes += r.RaceBytes;
+                steps += r.RaceSteps;
+                allocating += r.AllocatingSteps;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"sim: race {i + 1}: {r.AiCount} AI, winner {r.Winner}, {r.RaceSeconds:F1} s of racing in {r.RaceWallMs:F0} ms, {r.RaceSteps} steps, {(double)r.RaceBytes / Math.Max(1, r.RaceSteps):F1} bytes per step, {r.AllocatingSteps} steps allocated"));
+            }
+
+            double speed = wall > 0 ? game / wall : 0;
+            double perStep = (double)bytes / Math.Max(1, steps);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sim: {speed:F0} simulated seconds per wall-clock second (goal at least {SpeedGoal:F0}); {perStep:F1} bytes allocated per fixed step (goal 0)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"sim: {steps - allocating} of {steps} steps allocated nothing; the others carry a new car for the pool, a skid mark or splash copied for a hit or fall, or a platform's or train's timer"));
+            return speed >= SpeedGoal && bytes == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Prefs.Store = previous;
+            Log.SetSink(sink);
+        }
+    }
+
+    private static RaceResult Race(int seed)
+    {
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot }, new MemoryPreferenceStore());
+        return runner.RunAll()[0];
+    }
+
+    // The AI count of level 25 is drawn at the race's preparation; the first seeds that draw four are used.
+    private static int[] SeedsWithFourOpponents(int count)
+    {
+        var found = new List<int>();
+        for (int seed = 1; seed < 500 && found.Count < count; seed++)
+        {
+            Prefs.Store = new MemoryPreferenceStore();
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, Level);
+            Constants_Quillmoth.ResetToProcessStart();
+            World world = GameSetup.CreateWorld(seed);
+            var host = new HeadlessHost(world, GameClock.FixedStep);
+            host.RunUntil(() => RoadManager.Instance is { } owner && owner.World == world && Constants_Quillmoth.StartProcessing, 5f);
+            if (RoadManager.Instance is { toActivate: 4 } owner4 && owner4.World == world)
+            {
+                found.Add(seed);
+            }
+        }
+
+        while (found.Count < count)
+        {
+            found.Add(found.Count > 0 ? found[^1] : 1);
+        }
+
+        return found.ToArray();
+    }
+
+    private static void PinToOneCore(TextWriter output)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows())
+        {
+            output.WriteLine("sim: pinning to one core is not supported here; running unpinned");
+            return;
+        }
+
+        try
+        {
+            Process.GetCurrentProcess().ProcessorAffinity = 1;
+        }
+        catch (Exception e) when (e is PlatformNotSupportedException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            output.WriteLine("sim: could not pin to one core (" + e.Message + "); running unpinned");
+        }
+    }
+}

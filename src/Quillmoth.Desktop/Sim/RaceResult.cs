@@ -1,0 +1,66 @@
+namespace Quillmoth.Desktop.Sim;
+
+/// <summary>
+/// One simulated race, as <see cref="SimRunner"/> records it and <see cref="SimReport"/> prints it:
+/// where it was run, who won, how the player fared, the coins and the level before and after, and
+/// the wall-clock time it took.
+/// </summary>
+public sealed record RaceResult
+{
+    /// <summary>Number of the race in the run, from 1.</summary>
+    public int Race { get; init; }
+
+    /// <summary>The level played.</summary>
+    public int Level { get; init; }
+
+    /// <summary>The course scene played.</summary>
+    public string Scene { get; init; } = "";
+
+    /// <summary>AI runners in the race.</summary>
+    public int AiCount { get; init; }
+
+    /// <summary>"player", the winning AI's name, or "none" when nobody finished in time.</summary>
+    public string Winner { get; init; } = "none";
+
+    /// <summary>The player's place when the race ended (1 = won).</summary>
+    public int PlayerRank { get; init; }
+
+    /// <summary>Game seconds from the start of the race to the first finish (or to the time limit).</summary>
+    public double RaceSeconds { get; init; }
+
+    /// <summary>The player's knock-downs before the first finish.</summary>
+    public PlayerHits PlayerHits { get; init; }
+
+    /// <summary>The player's respawns before the first finish.</summary>
+    public int Respawns { get; init; }
+
+    /// <summary>Stored coins before the race.</summary>
+    public int CoinsBefore { get; init; }
+
+    /// <summary>Stored coins after the race's level end.</summary>
+    public int CoinsAfter { get; init; }
+
+    /// <summary>The stored level after the race.</summary>
+    public int LevelAfter { get; init; }
+
+    /// <summary>Game seconds the race took in all, its level end and the reload included.</summary>
+    public double GameSeconds { get; init; }
+
+    /// <summary>Wall-clock milliseconds the race took to simulate.</summary>
+    public double WallMs { get; init; }
+
+    /// <summary>Physics steps from the start of the race to the first finish.</summary>
+    public int RaceSteps { get; init; }
+
+    /// <summary>Wall-clock milliseconds of those steps.</summary>
+    public double RaceWallMs { get; init; }
+
+    /// <summary>Bytes allocated on the simulation's thread during those steps.</summary>
+    public long RaceBytes { get; init; }
+
+    /// <summary>How many of those steps allocated anything at all.</summary>
+    public int AllocatingSteps { get; init; }
+
+    /// <summary>True when the player won.</summary>
+    public bool PlayerWon => Winner == "player";
+}

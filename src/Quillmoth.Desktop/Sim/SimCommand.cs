@@ -1,0 +1,83 @@
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Prefs;
+
+namespace Quillmoth.Desktop.Sim;
+
+/// <summary>
+/// The <c>sim</c> command of the executable: plays the races of <see cref="SimOptions"/> headless
+/// on a save store in the data folder (a fresh temporary one by default) and prints them as JSON
+/// lines or as a table with, on a terminal, a progress bar. The entry point calls it.
+/// </summary>
+public static class SimCommand
+{
+    /// <summary>Runs the races; 0 when they all ran, 1 when the run could not go on.</summary>
+    public static int Run(SimOptions options, TextWriter output, TextWriter errors, bool interactive)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(errors);
+        string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-sim-").FullName : null;
+        Action<string> previousSink = Log.SetSink(static _ => { });
+        IPreferenceStore previousStore = Prefs.Store;
+        try
+        {
+            using SqlitePreferenceStore store = SqlitePreferenceStore.Open(options.DataDir ?? scratch!, errors.WriteLine);
+            var runner = new SimRunner(options, store);
+            if (!options.Json)
+            {
+                output.WriteLine(SimReport.TableHeader);
+            }
+
+            foreach (RaceResult race in runner.Run())
+            {
+                if (options.Json)
+                {
+                    output.WriteLine(SimReport.Json(race));
+                    continue;
+                }
+
+                if (interactive)
+                {
+                    // The bar stands on the line below the table; a new row takes its place.
+                    output.Write("\r\u001b[K");
+                }
+
+                output.WriteLine(SimReport.Row(race));
+                if (interactive)
+                {
+                    output.Write(SimReport.ProgressBar(race.Race, options.Races));
+                    output.Flush();
+                }
+            }
+
+            if (interactive && !options.Json)
+            {
+                output.Write("\r\u001b[K");
+            }
+
+            output.WriteLine(options.Json ? SimReport.Json(runner.Summary) : SimReport.Line(runner.Summary));
+            return 0;
+        }
+        catch (SimException e)
+        {
+            errors.WriteLine("quillmoth: sim: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Prefs.Store = previousStore;
+            Log.SetSink(previousSink);
+            if (scratch != null)
+            {
+                try
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
+                catch (IOException)
+                {
+                    // A scratch folder left in the temp directory does no harm.
+                }
+            }
+        }
+    }
+}

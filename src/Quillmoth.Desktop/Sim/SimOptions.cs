@@ -1,0 +1,30 @@
+namespace Quillmoth.Desktop.Sim;
+
+/// <summary>
+/// What one <c>sim</c> run plays: the first level, how many races, the world's seed, who holds
+/// the finger, where the save store lives (null: a fresh temporary folder) and whether the
+/// output is JSON. Built from the command line; read by <see cref="SimCommand"/> and <see cref="SimRunner"/>.
+/// </summary>
+public sealed record SimOptions
+{
+    /// <summary>The level the first race plays.</summary>
+    public int Level { get; init; } = 1;
+
+    /// <summary>How many races to play.</summary>
+    public int Races { get; init; } = 1;
+
+    /// <summary>Seed of the world's random source.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Who holds the finger.</summary>
+    public SimPlayer Player { get; init; } = SimPlayer.Bot;
+
+    /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
+    public bool Json { get; init; }
+
+    /// <summary>Game seconds after which a race without a finisher is called off.</summary>
+    public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Quillmoth.Desktop.Sim;
+
+/// <summary>
+/// Writes what a <c>sim</c> run played: one JSON object per race and a summary object, or a
+/// readable table with a summary line. Numbers use a point and fixed decimals, so a seed always
+/// prints alike (the wall-clock figures aside). <see cref="SimCommand"/> calls it.
+/// </summary>
+public static class SimReport
+{
+    /// <summary>The table's header line.</summary>
+    public const string TableHeader = "race  level  scene          AIs  winner      rank  seconds  car train water  respawns  coins        next   wall ms";
+
+    /// <summary>One race as a JSON object on one line.</summary>
+    public static string Json(RaceResult r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("race", r.Race);
+            json.WriteNumber("level", r.Level);
+            json.WriteString("scene", r.Scene);
+            json.WriteNumber("aiCount", r.AiCount);
+            json.WriteString("winner", r.Winner);
+            json.WriteNumber("playerRank", r.PlayerRank);
+            json.WriteNumber("raceSeconds", Math.Round(r.RaceSeconds, 2));
+            json.WriteStartObject("playerHits");
+            json.WriteNumber("car", r.PlayerHits.Car);
+            json.WriteNumber("train", r.PlayerHits.Train);
+            json.WriteNumber("water", r.PlayerHits.Water);
+            json.WriteEndObject();
+            json.WriteNumber("respawns", r.Respawns);
+            json.WriteNumber("coinsBefore", r.CoinsBefore);
+            json.WriteNumber("coinsAfter", r.CoinsAfter);
+            json.WriteNumber("levelAfter", r.LevelAfter);
+            json.WriteNumber("wallMs", Math.Round(r.WallMs, 1));
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The summary as a JSON object on one line.</summary>
+    public static string Json(SimSummary s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteBoolean("summary", true);
+            json.WriteNumber("races", s.Races);
+            json.WriteNumber("playerWins", s.PlayerWins);
+            json.WriteNumber("levelReached", s.LevelReached);
+            json.WriteNumber("simSeconds", Math.Round(s.SimSeconds, 2));
+            json.WriteNumber("simSecondsPerWallSecond", Math.Round(s.SimSecondsPerWallSecond, 1));
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>One race as a row of <see cref="TableHeader"/>.</summary>
+    public static string Row(RaceResult r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        string winner = r.Winner.Length > 10 ? r.Winner[..10] : r.Winner;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{r.Race,4}  {r.Level,5}  {r.Scene,-13}  {r.AiCount,3}  {winner,-10}  {r.PlayerRank,4}  {r.RaceSeconds,7:F1}  {r.PlayerHits.Car,3} {r.PlayerHits.Train,5} {r.PlayerHits.Water,5}  {r.Respawns,8}  {r.CoinsBefore,5} → {r.CoinsAfter,-5}  {r.LevelAfter,4}  {r.WallMs,8:F0}");
+    }
+
+    /// <summary>The summary as a plain line under the table.</summary>
+    public static string Line(SimSummary s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        double share = s.Races > 0 ? 100.0 * s.PlayerWins / s.Races : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{s.Races} races, the player won {s.PlayerWins} ({share:F0} %), level reached {s.LevelReached}; {s.SimSeconds:F0} s of game time at {s.SimSecondsPerWallSecond:F0} game seconds per wall second");
+    }
+
+    /// <summary>A progress bar of <paramref name="width"/> cells for <paramref name="done"/> of <paramref name="total"/> races.</summary>
+    public static string ProgressBar(int done, int total, int width = 30)
+    {
+        int filled = total > 0 ? (int)((long)done * width / total) : width;
+        return "[" + new string('#', filled) + new string('.', width - filled) + "] "
+            + done.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+    }
+}

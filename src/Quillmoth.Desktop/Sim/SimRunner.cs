@@ -1,0 +1,314 @@
+using System.Diagnostics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
+using Quillmoth.Engine.Prefs;
+using Quillmoth.Engine.Ui;
+using Quillmoth.Game;
+using Quillmoth.Game.Hud;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Runners;
+using Quillmoth.Game.Session;
+
+namespace Quillmoth.Desktop.Sim;
+
+/// <summary>
+/// Plays races headless, one after another, as a player would: each race from the level start to
+/// the first finish, through the level end and the reload, with the finger worked by the bot, held
+/// down or left alone; after a win the next level follows, after a loss the same one. One world
+/// with one seed plays them all, one physics step per frame, so a seed always gives the same races.
+/// <see cref="SimCommand"/> and the bench run it; tests run it in-process.
+/// </summary>
+public sealed class SimRunner
+{
+    /// <summary>Game seconds after which a race without a finisher is called off.</summary>
+    public const float DefaultRaceTimeLimit = 600f;
+
+    /// <summary>Game seconds a race may take to come up after a reload.</summary>
+    public const float LoadTimeLimit = 10f;
+
+    /// <summary>Game seconds the level end may take before the simulation reloads the level itself.</summary>
+    public const float LevelEndTimeLimit = 20f;
+
+    private readonly SimOptions options;
+    private readonly IPreferenceStore store;
+    private readonly List<AIController> ais = new();
+    private readonly List<DefaultController> order = new();
+    private World? world;
+    private HeadlessHost? host;
+    private PlayerBot? bot;
+    private RoadManager? lastOwner;
+
+    /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
+    public SimRunner(SimOptions options, IPreferenceStore store)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        this.store = store ?? throw new ArgumentNullException(nameof(store));
+    }
+
+    /// <summary>The world the races run in, once the first race began.</summary>
+    public World? World => world;
+
+    /// <summary>Game seconds simulated so far.</summary>
+    public double SimSeconds { get; private set; }
+
+    /// <summary>Wall-clock seconds the races took so far.</summary>
+    public double WallSeconds { get; private set; }
+
+    /// <summary>Races the player won so far.</summary>
+    public int PlayerWins { get; private set; }
+
+    /// <summary>Races played so far.</summary>
+    public int RacesPlayed { get; private set; }
+
+    /// <summary>The summary of the races played so far.</summary>
+    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds);
+
+    /// <summary>Plays the races one by one, handing each result back as it is done.</summary>
+    public IEnumerable<RaceResult> Run()
+    {
+        Start();
+        for (int race = 1; race <= options.Races; race++)
+        {
+            yield return PlayRace(race);
+        }
+
+        store.Flush();
+    }
+
+    /// <summary>Plays every race and returns the results in order.</summary>
+    public List<RaceResult> RunAll() => Run().ToList();
+
+    private void Start()
+    {
+        Constants_Quillmoth.ResetToProcessStart();
+        RoadManager.CURRENT_LEVEL = 1;
+        DefaultController.Ranking = 1;
+        Prefs.Store = store;
+        Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+        world = GameSetup.CreateWorld(options.Seed);
+        host = new HeadlessHost(world, GameClock.FixedStep);
+        bot = new PlayerBot(world);
+        lastOwner = null;
+    }
+
+    private RaceResult PlayRace(int race)
+    {
+        World w = world!;
+        var clock = Stopwatch.StartNew();
+        double begin = w.Time.GameTime;
+        RoadManager owner = WaitForRace();
+        PlayerController player = Live(PlayerController.Instance, w)!;
+        int level = RoadManager.CURRENT_LEVEL;
+        string scene = owner.CourseScene ?? "";
+        int aiCount = owner.toActivate;
+        int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
+        PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+
+        double start = w.Time.GameTime;
+        int steps = 0;
+        var raceClock = Stopwatch.StartNew();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int allocating = 0;
+        long mark = bytes;
+        while (!Constants_Quillmoth.FirsFound && w.Time.GameTime - start < options.RaceTimeLimit)
+        {
+            Step();
+            steps++;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            allocating += now != mark ? 1 : 0;
+            mark = now;
+        }
+
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        double raceWall = raceClock.Elapsed.TotalMilliseconds;
+        double raceSeconds = w.Time.GameTime - start;
+        string winner = Winner(w);
+        PlayerHits hits = counter.Hits;
+        int respawns = player.Respawns;
+        int rank = FinishLevel(owner, player);
+        Prefs.Flush();
+
+        RacesPlayed++;
+        PlayerWins += winner == "player" ? 1 : 0;
+        double gameSeconds = w.Time.GameTime - begin;
+        SimSeconds += gameSeconds;
+        double wall = clock.Elapsed.TotalSeconds;
+        WallSeconds += wall;
+        return new RaceResult
+        {
+            Race = race,
+            Level = level,
+            Scene = scene,
+            AiCount = aiCount,
+            Winner = winner,
+            PlayerRank = rank,
+            RaceSeconds = raceSeconds,
+            PlayerHits = hits,
+            Respawns = respawns,
+            CoinsBefore = coinsBefore,
+            CoinsAfter = Prefs.GetInt(Constants_Quillmoth.Coin),
+            LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
+            GameSeconds = gameSeconds,
+            WallMs = wall * 1000.0,
+            RaceSteps = steps,
+            RaceWallMs = raceWall,
+            RaceBytes = bytes,
+            AllocatingSteps = allocating,
+        };
+    }
+
+    // Runs frames until a new level owner has prepared its race and the player's runner is on its path.
+    private RoadManager WaitForRace()
+    {
+        World w = world!;
+        double end = w.Time.GameTime + LoadTimeLimit;
+        while (true)
+        {
+            RoadManager? owner = Live(RoadManager.Instance, w);
+            if (owner?.CourseError is { } error)
+            {
+                throw new SimException($"level {RoadManager.CURRENT_LEVEL}: {error}");
+            }
+
+            if (owner != null && owner != lastOwner && Constants_Quillmoth.StartProcessing
+                && Live(PlayerController.Instance, w) is { isOnPath: true, path: not null }
+                && Live(StichLevels.Instance, w) != null)
+            {
+                lastOwner = owner;
+                return owner;
+            }
+
+            if (w.Time.GameTime >= end)
+            {
+                throw new SimException($"level {RoadManager.CURRENT_LEVEL}: the race did not come up within {LoadTimeLimit} s");
+            }
+
+            Step();
+        }
+    }
+
+    // From the first finish through the level end until the game scene has been loaded again:
+    // the simulated player taps the end screen's next or restart button once it has popped in.
+    // Returns the player's place when the end screen opened.
+    private int FinishLevel(RoadManager owner, PlayerController player)
+    {
+        World w = world!;
+        double end = w.Time.GameTime + LevelEndTimeLimit;
+        int? rank = null;
+        bool tapped = false;
+        bool reloadAsked = false;
+        while (Live(RoadManager.Instance, w) == owner)
+        {
+            Leaderboard? board = owner.leaderboard;
+            if (rank == null && board is { ShownWithWin: not null })
+            {
+                rank = PlayerRank(player);
+            }
+
+            if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy
+                && next.Transform.LocalScale.X >= 0.99f && next.GetComponent<Button>() is { IsInteractable: true } button)
+            {
+                tapped = true;
+                button.Click();
+            }
+
+            if (!reloadAsked && !tapped && (w.Time.GameTime >= end || !Constants_Quillmoth.FirsFound))
+            {
+                rank ??= PlayerRank(player);
+                reloadAsked = true;
+                owner.ReloadScene(0f);
+            }
+
+            Step();
+        }
+
+        return rank ?? 1;
+    }
+
+    private void Step()
+    {
+        World w = world!;
+        bool held = options.Player switch
+        {
+            SimPlayer.Bot => bot!.Decide(),
+            SimPlayer.Hold => true,
+            _ => false,
+        };
+        InputState.Of(w).Feed(held, null);
+        host!.Frame();
+    }
+
+    private string Winner(World w)
+    {
+        if (!Constants_Quillmoth.FirsFound)
+        {
+            return "none";
+        }
+
+        if (Constants_Quillmoth.PlayerWon)
+        {
+            return "player";
+        }
+
+        ais.Clear();
+        w.FindObjectsOfType(ais);
+        foreach (AIController ai in ais)
+        {
+            if (ai.Won)
+            {
+                return ai.defaultController?.playerName ?? ai.GameObject.Name;
+            }
+        }
+
+        return "none";
+    }
+
+    // The player's place: finishers by the order they crossed, then the rest by progress.
+    private int PlayerRank(PlayerController player)
+    {
+        if (player.defaultController is not { } me)
+        {
+            return 1;
+        }
+
+        order.Clear();
+        order.Add(me);
+        ais.Clear();
+        world!.FindObjectsOfType(ais);
+        foreach (AIController ai in ais)
+        {
+            if (ai.defaultController is { } state)
+            {
+                order.Add(state);
+            }
+        }
+
+        int place = 1;
+        foreach (DefaultController other in order)
+        {
+            if (other != me && Before(other, me))
+            {
+                place++;
+            }
+        }
+
+        return place;
+    }
+
+    // An instance counts only while it lives in this run's world.
+    private static T? Live<T>(T? instance, World w) where T : Component =>
+        instance != null && !instance.IsDestroyed && instance.World == w ? instance : null;
+
+    private static bool Before(DefaultController a, DefaultController b)
+    {
+        bool aDone = a.currentRank > 0;
+        bool bDone = b.currentRank > 0;
+        if (aDone != bDone)
+        {
+            return aDone;
+        }
+
+        return aDone ? a.currentRank < b.currentRank : a.progress > b.progress;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Quillmoth.Game.Runners;
+
+/// <summary>
+/// Plans a runner's way across a block of lanes in time and distance: the runner can only run on
+/// at its pace or stand, and every car seen sweeps its zone along its lane. The planner searches
+/// the steps ahead for the earliest arrival past the block that touches no car and says whether
+/// that way starts by running. The player's bot asks it at every road; it allocates nothing.
+/// </summary>
+public sealed class CrossingPlanner
+{
+    /// <summary>Most plan steps ahead.</summary>
+    public const int MaxSteps = 80;
+
+    /// <summary>Most distance cells along the way.</summary>
+    public const int MaxCells = 96;
+
+    // Plan steps either side of a spring's landing that must be clear too: the flight's timing is not exact.
+    private const int LandingSlack = 2;
+
+    private const byte Unreached = 0;
+    private const byte FirstRan = 1;
+    private const byte FirstStood = 2;
+
+    private readonly byte[] label = new byte[(MaxSteps + 1) * (MaxCells + 1)];
+
+    /// <summary>
+    /// True when the best way from <paramref name="start"/> (the runner's place on the ground)
+    /// along <paramref name="direction"/> to <paramref name="distance"/> further on begins by
+    /// running. <paramref name="pace"/> is the runner's speed, <paramref name="step"/> the plan's
+    /// time step, <paramref name="steps"/> how many steps it looks ahead. When no way gets past
+    /// within the look-ahead the runner stands if <paramref name="standingIsSafe"/>, else takes
+    /// the first move of the way that stays clear longest.
+    /// </summary>
+    public bool RunFirst(Vector3 start, Vector3 direction, float distance, float pace, float step, int steps, ReadOnlySpan<SeenCar> cars, bool standingIsSafe) =>
+        RunFirst(start, direction, distance, pace, step, steps, cars, standingIsSafe, default, default, float.PositiveInfinity);
+
+    /// <summary>
+    /// As <see cref="RunFirst(Vector3, Vector3, float, float, float, int, ReadOnlySpan{SeenCar}, bool)"/>,
+    /// with a spring on the way: running onto it at <see cref="SpringLeap.From"/> throws the runner
+    /// through the air (where no car reaches it and it cannot stop) to <see cref="SpringLeap.To"/>,
+    /// <see cref="SpringLeap.Seconds"/> later. Cells marked in <paramref name="lanes"/> (one per
+    /// plan cell from the start) lie in a lane: after <paramref name="seenFor"/> seconds a car not
+    /// yet in sight may be there, so from then on they count as taken.
+    /// </summary>
+    public bool RunFirst(Vector3 start, Vector3 direction, float distance, float pace, float step, int steps, ReadOnlySpan<SeenCar> cars, bool standingIsSafe, SpringLeap leap, ReadOnlySpan<bool> lanes, float seenFor)
+    {
+        steps = Math.Clamp(steps, 1, MaxSteps);
+        float cell = pace * step;
+        if (cell <= 1e-4f)
+        {
+            return false;
+        }
+
+        int goal = Math.Clamp((int)MathF.Ceiling(distance / cell), 1, MaxCells);
+        int leapFrom = leap.Seconds > 0f ? (int)MathF.Round(leap.From / cell) : -1;
+        int leapTo = leapFrom >= 0 ? Math.Min(goal, (int)MathF.Round(leap.To / cell)) : -1;
+        int leapSteps = leapFrom >= 0 ? Math.Max(1, (int)MathF.Round(leap.Seconds / step)) : 0;
+        int width = goal + 1;
+        Array.Clear(label, 0, (steps + 1) * width);
+        start.Y = 0f;
+        direction.Y = 0f;
+        if (Blocked(start, 0f, cars))
+        {
+            // Already touching a car: running on is the only way out.
+            return true;
+        }
+
+        label[0] = FirstStood;
+        int lastAlive = 0;
+        int lastAliveCell = 0;
+        for (int k = 0; k < steps; k++)
+        {
+            float t0 = k * step;
+            float t1 = t0 + step;
+            bool any = false;
+            for (int j = 0; j <= goal; j++)
+            {
+                byte here = label[k * width + j];
+                if (here == Unreached)
+                {
+                    continue;
+                }
+
+                Vector3 at = start + direction * (j * cell);
+                int next = (k + 1) * width;
+                if (j + 1 == leapFrom && leapFrom > 0)
+                {
+                    // Onto the spring: through the air to the landing, if the landing is clear then.
+                    byte first = k == 0 ? FirstRan : here;
+                    int landing = k + 1 + leapSteps;
+                    Vector3 ground = start + direction * (leapTo * cell);
+                    if (landing <= steps && !Taken(leapTo, landing * step, lanes, seenFor)
+                        && !Blocked(ground, (landing - LandingSlack) * step, cars) && !Blocked(ground, landing * step, cars) && !Blocked(ground, (landing + LandingSlack) * step, cars)
+                        && !LowFlightBlocked(start, direction, leap, landing * step, cars))
+                    {
+                        if (leapTo >= goal)
+                        {
+                            return first == FirstRan;
+                        }
+
+                        int to = landing * width + leapTo;
+                        if (label[to] != FirstRan)
+                        {
+                            label[to] = first;
+                        }
+
+                        any = true;
+                    }
+                }
+                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
+                {
+                    byte first = k == 0 ? FirstRan : here;
+                    if (label[next + j + 1] != FirstRan)
+                    {
+                        label[next + j + 1] = first;
+                    }
+
+                    any = true;
+                    if (j + 1 == goal)
+                    {
+                        return first == FirstRan;
+                    }
+                }
+
+                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != FirstRan)
+                {
+                    label[next + j] = k == 0 ? FirstStood : here;
+                    any = true;
+                }
+            }
+
+            if (!any)
+            {
+                break;
+            }
+
+            lastAlive = k + 1;
+            for (int j = goal; j >= 0; j--)
+            {
+                if (label[lastAlive * width + j] != Unreached)
+                {
+                    lastAliveCell = j;
+                    break;
+                }
+            }
+        }
+
+        if (standingIsSafe)
+        {
+            return false;
+        }
+
+        return label[lastAlive * width + lastAliveCell] != FirstStood;
+    }
+
+    // The end of a spring's flight runs low over the road: cars must be clear of it too.
+    private static bool LowFlightBlocked(Vector3 start, Vector3 direction, SpringLeap leap, float landingTime, ReadOnlySpan<SeenCar> cars)
+    {
+        if (leap.LowSeconds <= 0f || leap.Seconds <= 0f)
+        {
+            return false;
+        }
+
+        float speed = (leap.To - leap.From) / leap.Seconds;
+        for (float back = 0.04f; back <= leap.LowSeconds + 1e-4f; back += 0.04f)
+        {
+            if (Blocked(start + direction * (leap.To - speed * back), landingTime - back, cars))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A lane cell beyond the time the view covers: a car may have come into it unseen.
+    private static bool Taken(int cell, float t, ReadOnlySpan<bool> lanes, float seenFor) =>
+        t > seenFor && cell < lanes.Length && lanes[cell];
+
+    // True when a runner at the point is inside a car's zone at time t.
+    private static bool Blocked(Vector3 at, float t, ReadOnlySpan<SeenCar> cars)
+    {
+        for (int i = 0; i < cars.Length; i++)
+        {
+            if (cars[i].Covers(at, t))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

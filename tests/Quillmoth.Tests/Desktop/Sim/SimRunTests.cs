@@ -1,0 +1,179 @@
+using System.Text.Json;
+using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Desktop.Sim;
+using Quillmoth.Engine.Prefs;
+using Quillmoth.Game.Level.Course;
+using Quillmoth.Tests.Game.Level;
+
+namespace Quillmoth.Tests.Desktop.Sim;
+
+/// <summary>Simulated races run in-process, the way the sim command plays them.</summary>
+public sealed class SimRunTests : IDisposable
+{
+    public SimRunTests() => Race.ResetProcess();
+
+    public void Dispose() => Race.ResetProcess();
+
+    [Fact]
+    public void The_bot_climbs_past_level_5_within_the_50_races_of_the_sim_command()
+    {
+        SimOptions options = Parse("sim --level 1 --races 50 --seed 1 --player bot --json");
+        var runner = new SimRunner(options, new MemoryPreferenceStore());
+        int races = 0;
+        int level = 1;
+        int coins = 0;
+        foreach (RaceResult race in runner.Run())
+        {
+            races++;
+            Assert.Equal(level, race.Level);
+            Assert.Equal(coins, race.CoinsBefore);
+            Assert.Equal(race.PlayerWon ? race.Level + 1 : race.Level, race.LevelAfter);
+            Assert.True(race.PlayerWon ? race.CoinsAfter > race.CoinsBefore : race.CoinsAfter == race.CoinsBefore, $"race {races}: coins {race.CoinsBefore} → {race.CoinsAfter}");
+            Assert.Equal(race.PlayerWon, race.PlayerRank == 1);
+            level = race.LevelAfter;
+            coins = race.CoinsAfter;
+            if (level > 5)
+            {
+                break;
+            }
+        }
+
+        Assert.True(level > 5, $"after {races} races the bot is on level {level}");
+        Assert.True(races <= 50);
+    }
+
+    public static TheoryData<int> Courses()
+    {
+        var data = new TheoryData<int>();
+        for (int level = 1; level <= CourseCatalog.CourseCount; level++)
+        {
+            data.Add(level);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Courses))]
+    public void A_bot_race_on_every_course_ends_with_a_winner_within_180_seconds(int level)
+    {
+        var runner = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = 1, RaceTimeLimit = 180f }, new MemoryPreferenceStore());
+
+        RaceResult race = Assert.Single(runner.RunAll());
+
+        Assert.Equal(CourseCatalog.SceneName(level), race.Scene);
+        Assert.NotEqual("none", race.Winner);
+        Assert.True(race.RaceSeconds <= 180.0, $"level {level}: the first finish came after {race.RaceSeconds:F1} s");
+        Assert.InRange(race.AiCount, 1, 4);
+        Assert.InRange(race.PlayerRank, 1, race.AiCount + 1);
+    }
+
+    [Fact]
+    public void The_same_seed_prints_the_same_races_but_for_the_wall_clock()
+    {
+        string first = Strip(RunCommand("sim --level 9 --races 3 --seed 4 --json"));
+        string second = Strip(RunCommand("sim --level 9 --races 3 --seed 4 --json"));
+        string other = Strip(RunCommand("sim --level 9 --races 3 --seed 5 --json"));
+
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void Json_lines_carry_every_field_and_end_with_the_summary()
+    {
+        string[] lines = RunCommand("sim --level 2 --races 2 --seed 3 --json").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(3, lines.Length);
+        for (int i = 0; i < 2; i++)
+        {
+            using JsonDocument doc = JsonDocument.Parse(lines[i]);
+            JsonElement race = doc.RootElement;
+            Assert.Equal(i + 1, race.GetProperty("race").GetInt32());
+            Assert.StartsWith("Old-Level-", race.GetProperty("scene").GetString());
+            foreach (string field in new[] { "level", "aiCount", "playerRank", "respawns", "coinsBefore", "coinsAfter", "levelAfter" })
+            {
+                Assert.Equal(JsonValueKind.Number, race.GetProperty(field).ValueKind);
+            }
+
+            Assert.False(string.IsNullOrEmpty(race.GetProperty("winner").GetString()));
+            Assert.True(race.GetProperty("raceSeconds").GetDouble() > 0);
+            Assert.True(race.GetProperty("wallMs").GetDouble() >= 0);
+            JsonElement hits = race.GetProperty("playerHits");
+            Assert.Equal(race.GetProperty("respawns").GetInt32(), hits.GetProperty("car").GetInt32() + hits.GetProperty("train").GetInt32() + hits.GetProperty("water").GetInt32());
+        }
+
+        using JsonDocument summary = JsonDocument.Parse(lines[2]);
+        Assert.Equal(2, summary.RootElement.GetProperty("races").GetInt32());
+        Assert.InRange(summary.RootElement.GetProperty("playerWins").GetInt32(), 0, 2);
+        Assert.True(summary.RootElement.GetProperty("simSecondsPerWallSecond").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void Without_json_a_terminal_gets_a_table_and_a_progress_bar_and_a_pipe_only_the_table()
+    {
+        SimOptions options = Parse("sim --level 1 --races 2 --seed 2");
+        var terminal = new StringWriter();
+        var piped = new StringWriter();
+
+        Assert.Equal(0, SimCommand.Run(options, terminal, TextWriter.Null, interactive: true));
+        Assert.Equal(0, SimCommand.Run(options, piped, TextWriter.Null, interactive: false));
+
+        string table = piped.ToString();
+        string[] lines = table.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(SimReport.TableHeader, lines[0]);
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("   1      1  Old-Level-1", lines[1]);
+        Assert.StartsWith("2 races, the player won", lines[3]);
+        Assert.DoesNotContain('\r', table);
+        Assert.Contains(SimReport.ProgressBar(1, 2), terminal.ToString());
+        Assert.Contains("\r\u001b[K", terminal.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_keeps_the_progress_of_the_run()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoth-sim-test-").FullName;
+        try
+        {
+            SimOptions options = Parse($"sim --level 3 --races 1 --seed 2 --data-dir {folder} --json");
+            Assert.Equal(0, SimCommand.Run(options, TextWriter.Null, TextWriter.Null, interactive: false));
+
+            using SqlitePreferenceStore store = SqlitePreferenceStore.Open(folder);
+            Assert.InRange(store.GetInt("CurrentLevel"), 3, 4);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_idle_finger_never_starts_the_race_so_nobody_wins()
+    {
+        var runner = new SimRunner(new SimOptions { Level = 1, Races = 1, Seed = 1, Player = SimPlayer.Idle, RaceTimeLimit = 20f }, new MemoryPreferenceStore());
+
+        RaceResult race = Assert.Single(runner.RunAll());
+
+        Assert.Equal("none", race.Winner);
+        Assert.Equal(1, race.LevelAfter);
+        Assert.Equal(20.0, race.RaceSeconds, 1);
+    }
+
+    private static SimOptions Parse(string line)
+    {
+        Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);
+        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, Json = o.Json };
+    }
+
+    private static string RunCommand(string line)
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, SimCommand.Run(Parse(line), output, TextWriter.Null, interactive: false));
+        return output.ToString();
+    }
+
+    // The wall-clock figures are the only ones a seed does not fix.
+    private static string Strip(string json) =>
+        System.Text.RegularExpressions.Regex.Replace(json, "\"(wallMs|simSecondsPerWallSecond)\":[0-9.]+", "\"$1\":0");
+}
