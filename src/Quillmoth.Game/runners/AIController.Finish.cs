@@ -28,6 +28,11 @@ public sealed partial class AIController
             board.nextButtonText.Value = "Race Again";
         }
 
+        if (board?.nextButton != null && board.restartSprite != null)
+        {
+            board.nextButton.Sprite = board.restartSprite;
+        }
+
         if (PrefsStore.GetInt(Constants_Quillmoth.KeyCollected) > 2 && Constants_Quillmoth.ReviveTaken)
         {
             Constants_Quillmoth.ReviveTaken = false;

@@ -100,7 +100,9 @@ public sealed class SimRunTests : IDisposable
             Assert.True(race.GetProperty("raceSeconds").GetDouble() > 0);
             Assert.True(race.GetProperty("wallMs").GetDouble() >= 0);
             JsonElement hits = race.GetProperty("playerHits");
-            Assert.Equal(race.GetProperty("respawns").GetInt32(), hits.GetProperty("car").GetInt32() + hits.GetProperty("train").GetInt32() + hits.GetProperty("water").GetInt32());
+            // Every knock-down respawns the runner, the last one perhaps after the first finish.
+            int down = hits.GetProperty("car").GetInt32() + hits.GetProperty("train").GetInt32() + hits.GetProperty("water").GetInt32();
+            Assert.InRange(race.GetProperty("respawns").GetInt32(), Math.Max(0, down - 1), down);
         }
 
         using JsonDocument summary = JsonDocument.Parse(lines[2]);

@@ -119,7 +119,11 @@ public class AiDecisionTests
         Assert.True(ai.StopCount >= minStops, $"{ai.StopCount} stops");
         if (type == AIType.HeadOn)
         {
+            // Down for 1.8 s, then back on its path by its last checkpoint (the start) and running again.
             Assert.Equal(0, ai.StopCount);
+            Assert.Equal(1, ai.Respawns);
+            Assert.False(ai.defaultController!.gameOver);
+            Assert.True(ai.isOnPath);
         }
         else
         {
