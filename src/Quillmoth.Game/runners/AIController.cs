@@ -210,26 +210,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     public void SetProgressUI()
     {
         progressUpdates++;
-        RoadManager? owner = RoadManager.Instance.In(World);
-        if (defaultController == null || owner?.eol is not { } eol)
-        {
-            return;
-        }
-
-        defaultController.progress = PlayerController.Progress(Transform.Position.Z, initPos, eol.Position.Z);
-        if (progressImage != null)
-        {
-            float x = owner.progressEnd * defaultController.progress;
-            if (progressImage.RectTransform is { } rect)
-            {
-                rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
-            }
-            else
-            {
-                Transform marker = progressImage.Transform;
-                marker.LocalPosition = new Vector3(x, marker.LocalPosition.Y, 0f);
-            }
-        }
+        defaultController?.UpdateProgress(initPos, progressImage);
     }
 
     /// <inheritdoc />

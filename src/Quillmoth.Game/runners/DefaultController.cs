@@ -2,6 +2,8 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Tweening;
+using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Level;
 
 namespace Quillmoth.Game.Runners;
 
@@ -123,4 +125,34 @@ public sealed class DefaultController : Component
     private void ShowModel() => model?.SetActive(true);
 
     private void HideModel() => model?.SetActive(false);
+
+    /// <summary>
+    /// Updates the runner's progress against the level's finish line and slides its marker along
+    /// the progress bar (player and AI alike). Does nothing before the level owner knows its finish.
+    /// </summary>
+    public void UpdateProgress(float initPos, Image? marker)
+    {
+        RoadManager? owner = RoadManager.Instance.In(World);
+        if (owner?.eol is not { } eol)
+        {
+            return;
+        }
+
+        progress = PlayerController.Progress(Transform.Position.Z, initPos, eol.Position.Z);
+        if (marker == null)
+        {
+            return;
+        }
+
+        float x = owner.progressEnd * progress;
+        if (marker.RectTransform is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+        }
+        else
+        {
+            Transform t = marker.Transform;
+            t.LocalPosition = new Vector3(x, t.LocalPosition.Y, 0f);
+        }
+    }
 }

@@ -297,24 +297,9 @@ public sealed partial class PlayerController
     private void Jump(SpringJump? spring)
     {
         foundSpring = true;
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-            rigidbody.UseGravity = true;
-            rigidbody.AddForce(spring?.jumpForce ?? Vector3.Zero, ForceMode.Impulse);
-        }
-
-        spring?.LaunchSpring();
-        anim?.ResetTrigger("StopJump");
-        anim?.ResetTrigger("Hanging");
-        if (spring != null && spring.slidePlatform)
+        if (SpringJump.Launch(spring, rigidbody, anim))
         {
             foundSlidingPlatform = true;
-            anim?.SetTrigger("Hanging");
-        }
-        else
-        {
-            anim?.SetTrigger("Jump");
         }
 
         HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);

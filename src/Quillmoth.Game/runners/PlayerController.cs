@@ -357,26 +357,7 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
 
     private void UpdateProgress()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        if (defaultController == null || owner?.eol is not { } eol)
-        {
-            return;
-        }
-
-        defaultController.progress = Progress(Transform.Position.Z, initPos, eol.Position.Z);
-        if (progressImage != null)
-        {
-            float x = owner.progressEnd * defaultController.progress;
-            if (progressImage.RectTransform is { } rect)
-            {
-                rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
-            }
-            else
-            {
-                Transform marker = progressImage.Transform;
-                marker.LocalPosition = new Vector3(x, marker.LocalPosition.Y, 0f);
-            }
-        }
+        defaultController?.UpdateProgress(initPos, progressImage);
     }
 
     /// <summary>Share of the course covered at <paramref name="z"/>: clamp((z − start) / (finish + 0.5 − start), 0, 1), 0 when the two coincide.</summary>

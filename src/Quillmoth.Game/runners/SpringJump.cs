@@ -1,13 +1,15 @@
 using System.Numerics;
+using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Tweening;
 
 namespace Quillmoth.Game.Runners;
 
 /// <summary>
 /// A spring pad on the course: the impulse it gives a runner that enters its trigger, whether it
-/// launches onto a slide line, and the bounce of its coil and pad. The runner applies the impulse
-/// and then calls <see cref="LaunchSpring"/>.
+/// launches onto a slide line, and the bounce of its coil and pad. A runner entering it calls
+/// <see cref="Launch"/>.
 /// </summary>
 public sealed class SpringJump : Component
 {
@@ -25,6 +27,29 @@ public sealed class SpringJump : Component
 
     /// <summary>Launches played so far.</summary>
     public int Launches { get; private set; }
+
+    /// <summary>
+    /// Throws a runner off a spring (player and AI alike): its velocity zeroed, gravity on, the
+    /// spring's impulse; the spring bounces; "StopJump" and "Hanging" are reset and "Hanging"
+    /// (slide line) or "Jump" fires. True when the spring launches onto a slide line. A missing
+    /// spring still switches the runner into its jump with no impulse.
+    /// </summary>
+    public static bool Launch(SpringJump? spring, Rigidbody? body, Animator? anim)
+    {
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.UseGravity = true;
+            body.AddForce(spring?.jumpForce ?? Vector3.Zero, ForceMode.Impulse);
+        }
+
+        spring?.LaunchSpring();
+        anim?.ResetTrigger("StopJump");
+        anim?.ResetTrigger("Hanging");
+        bool slide = spring != null && spring.slidePlatform;
+        anim?.SetTrigger(slide ? "Hanging" : "Jump");
+        return slide;
+    }
 
     /// <summary>Bounces the coil and the pad: up with an elastic snap, then back down.</summary>
     public void LaunchSpring()
