@@ -1,0 +1,49 @@
+using Quillmoth.Engine.Core;
+
+namespace Quillmoth.Game.Platform;
+
+/// <summary>
+/// Where the game reaches its outside services: the settings file, the network reachability, and
+/// (in the other parts of this type) the links, the ad mediation service and analytics. The
+/// desktop launcher sets them up for the run; tests replace them and call <see cref="Reset"/>.
+/// </summary>
+public static partial class GamePlatform
+{
+    private static GameSettings? settings;
+
+    /// <summary>The game's settings, read from the settings file on first use (unconfigured, with one log line, when it is missing or broken).</summary>
+    public static GameSettings Settings
+    {
+        get => settings ??= LoadDefaultSettings();
+        set => settings = value;
+    }
+
+    /// <summary>The network reachability (the desktop's by default: always reachable unless told offline).</summary>
+    public static INetworkReachability Network { get; set; } = new DesktopNetworkReachability();
+
+    /// <summary>True when the platform reports any network.</summary>
+    public static bool IsOnline => Network.Reachability != NetworkReachability.NotReachable;
+
+    /// <summary>Puts every service back to its default (tests).</summary>
+    public static void Reset()
+    {
+        settings = null;
+        Network = new DesktopNetworkReachability();
+        ResetParts();
+    }
+
+    // Each part of this type that holds a service puts it back here.
+    static partial void ResetParts();
+
+    private static GameSettings LoadDefaultSettings()
+    {
+        (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(GameSettingsLoader.DefaultPath);
+        if (loaded != null)
+        {
+            return loaded;
+        }
+
+        Log.Info("Settings :: " + error + "; running without ads, store page or links");
+        return GameSettings.Unconfigured;
+    }
+}

@@ -1,0 +1,57 @@
+namespace Quillmoth.Game.Platform;
+
+/// <summary>
+/// The game's settings file, resources/GameSettings.json: the product's name and store page, the ad
+/// service's key and unit identifiers with the house-ad timings, and the consent screen's links.
+/// Read once by <see cref="GameSettingsLoader"/>; reached through <see cref="GamePlatform.Settings"/>.
+/// </summary>
+public sealed record GameSettings
+{
+    /// <summary>The only format version this build reads.</summary>
+    public const int CurrentVersion = 1;
+
+    /// <summary>Format version of the file.</summary>
+    public required int Version { get; init; }
+
+    /// <summary>The product's name as players see it ("Rate " + this in the rating dialog).</summary>
+    public required string ProductName { get; init; }
+
+    /// <summary>The app's package identifier in the store.</summary>
+    public required string PackageId { get; init; }
+
+    /// <summary>The store's app-details address without the identifier; the identifier is appended.</summary>
+    public required string StoreDetailsBase { get; init; }
+
+    /// <summary>The ad service's settings.</summary>
+    public required AdSettings Ads { get; init; }
+
+    /// <summary>The consent screen's settings.</summary>
+    public required ConsentSettings Consent { get; init; }
+
+    /// <summary>The store's app-details page of this app.</summary>
+    public string StorePageUrl => StoreDetailsBase + PackageId;
+
+    /// <summary>
+    /// What the game runs with when the settings file is missing or broken: no ad key and no unit
+    /// identifiers (so the ads never start), no store page, no links.
+    /// </summary>
+    public static GameSettings Unconfigured { get; } = new()
+    {
+        Version = CurrentVersion,
+        ProductName = "Quillmoth",
+        PackageId = "",
+        StoreDetailsBase = "",
+        Ads = new AdSettings
+        {
+            MediationSdkKey = "",
+            BannerAdUnitId = "",
+            InterstitialAdUnitId = "",
+            RewardedAdUnitId = "",
+        },
+        Consent = new ConsentSettings { CompanyName = "Quillmoth", TermsUrl = "", PrivacyUrl = "" },
+    };
+
+    /// <summary>True when the ad key and all three unit identifiers are present.</summary>
+    public bool HasAdConfiguration =>
+        Ads.MediationSdkKey.Length > 0 && Ads.BannerAdUnitId.Length > 0 && Ads.InterstitialAdUnitId.Length > 0 && Ads.RewardedAdUnitId.Length > 0;
+}
