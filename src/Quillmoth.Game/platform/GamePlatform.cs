@@ -29,11 +29,14 @@ public static partial class GamePlatform
     {
         settings = null;
         Network = new DesktopNetworkReachability();
-        ResetParts();
+        ResetAds();
+        ResetLinks();
     }
 
-    // Each part of this type that holds a service puts it back here.
-    static partial void ResetParts();
+    // The parts of this type that hold the ad service and the link opener put them back here.
+    static partial void ResetAds();
+
+    static partial void ResetLinks();
 
     private static GameSettings LoadDefaultSettings()
     {
