@@ -41,15 +41,7 @@ public static class GameSettingsLoader
         }
         catch (JsonException e)
         {
-            string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-            string message = e.Message;
-            int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
-            if (tail > 0)
-            {
-                message = message[..tail];
-            }
-
-            return (null, new SettingsError(fileName, field, (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, message.TrimEnd('.')));
+            return (null, Describe(e, fileName, json));
         }
 
         if (settings == null)
@@ -64,6 +56,50 @@ public static class GameSettingsLoader
         }
 
         return (settings, null);
+    }
+
+    private static SettingsError Describe(JsonException e, string fileName, ReadOnlySpan<byte> json)
+    {
+        string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
+        string message = e.Message;
+        string? located = null;
+        const string missing = "missing required properties including: ";
+        int at = message.IndexOf(missing, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            string name = message[(at + missing.Length)..].Split(',')[0].Trim().Trim('.', '\'', ' ');
+            field = field + "." + name;
+            located = "the field " + name + " is missing";
+        }
+        else if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
+        {
+            located = "this field is not a setting";
+        }
+        else if (message.Contains("could not be converted", StringComparison.Ordinal) || message.Contains("doesn't allow null", StringComparison.Ordinal))
+        {
+            located = "the value has the wrong type";
+        }
+
+        if (located != null)
+        {
+            // The reader stops past the value; people look for where it starts.
+            (long line, long column) = JsonLocator.Locate(json, field);
+            return new SettingsError(fileName, field, line, column, located);
+        }
+
+        // A syntax fault: the reader's own position is the right one; its message repeats it.
+        int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (tail < 0)
+        {
+            tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        }
+
+        if (tail > 0)
+        {
+            message = message[..tail];
+        }
+
+        return new SettingsError(fileName, field, (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, message.TrimEnd('.'));
     }
 
     private static (string Field, string Message)? Check(GameSettings s)

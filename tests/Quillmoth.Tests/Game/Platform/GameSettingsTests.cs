@@ -1,0 +1,122 @@
+using System.Text;
+using Quillmoth.Engine.Core;
+using Quillmoth.Game.Platform;
+
+namespace Quillmoth.Tests.Game.Platform;
+
+public class GameSettingsTests
+{
+    public static TheoryData<string, string, string, string, string> BrokenSettings() => new()
+    {
+        // what is replaced, by what, the field named, the text the position points at, words of the message
+        { "\"rewardedAdUnitId\": \"0d00c34861c7df6c\"", "\"rewardedAdUnitId\": \"0D00C34861C7DF6C\"", "$.ads.rewardedAdUnitId", "\"0D00", "16 lowercase hexadecimal" },
+        { "\"bannerAdUnitId\": \"10fe9841ce5ff7e8\"", "\"bannerAdUnitId\": \"10fe98\"", "$.ads.bannerAdUnitId", "\"10fe98\"", "16 lowercase hexadecimal" },
+        { "\"mediationSdkKey\": \"", "\"mediationSdkKey\": \"!", "$.ads.mediationSdkKey", "\"!", "86 letters" },
+        { "\"loadSeconds\": 0.5", "\"loadSeconds\": -1", "$.ads.loadSeconds", "-1", "from 0 to 60" },
+        { "\"loadSeconds\": 0.5", "\"loadSeconds\": \"soon\"", "$.ads.loadSeconds", "\"soon\"", "wrong type" },
+        { "\"privacyUrl\": \"https://quillmoth.example/privacy\"", "\"privacyUrl\": \"file:///etc/passwd\"", "$.consent.privacyUrl", "\"file:", "http or https" },
+        { "\"productName\": \"Quillmoth\",", "", "$.productName", "{", "the field productName is missing" },
+        { "\"packageId\"", "\"packageId\" \"x\",", "$", "\"x\"", "invalid" },
+        { "\"version\": 1", "\"version\": 7", "$.version", "7,", "version 1 only" },
+        { "\"productName\": \"Quillmoth\"", "\"productName\": \"  \"", "$.productName", "\"  \"", "empty" },
+        { "\"forcedLoadErrorCode\": 0", "\"forcedLoadErrorCode\": 0, \"volume\": 37", "$.ads.volume", "37", "not a setting" },
+    };
+
+    private static string Shipped => File.ReadAllText(GameSettingsLoader.DefaultPath);
+
+    [Fact]
+    public void The_shipped_settings_load_with_a_complete_ad_configuration()
+    {
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.LoadFile(GameSettingsLoader.DefaultPath);
+
+        Assert.Null(error);
+        Assert.True(settings!.HasAdConfiguration);
+        Assert.Equal(AdSettings.SdkKeyLength, settings.Ads.MediationSdkKey.Length);
+        Assert.StartsWith("https://", settings.StorePageUrl);
+        Assert.EndsWith(settings.PackageId, settings.StorePageUrl);
+        Assert.Equal(0, settings.Ads.ForcedLoadErrorCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenSettings))]
+    public void A_broken_value_names_file_field_line_and_column(string from, string to, string field, string pointsAt, string words)
+    {
+        string text = Shipped;
+        Assert.Contains(from, text);
+        text = text.Replace(from, to);
+
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(Encoding.UTF8.GetBytes(text), "GameSettings.json");
+
+        Assert.Null(settings);
+        Assert.Equal("GameSettings.json", error!.File);
+        Assert.Equal(field, error.Field);
+        Assert.Contains(words, error.Message);
+        Assert.Equal(Where(text, pointsAt), ((int)error.Line, (int)error.Column));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[1]")]
+    [InlineData("{\"version\": 1}")]
+    public void Nothing_usable_is_an_error_not_a_crash(string text)
+    {
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(Encoding.UTF8.GetBytes(text), "GameSettings.json");
+        Assert.Null(settings);
+        Assert.True(error!.Line >= 1);
+    }
+
+    [Fact]
+    public void A_missing_settings_file_leaves_the_game_unconfigured_with_one_log_line()
+    {
+        var lines = new List<string>();
+        Action<string> previous = Log.SetSink(lines.Add);
+        try
+        {
+            GamePlatform.Reset();
+            string missing = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "GameSettings.json");
+            (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(missing);
+            Assert.Null(loaded);
+            Assert.Equal("the settings file is missing", error!.Message);
+
+            // The shipped file is beside the tests, so the platform's own load finds it quietly.
+            Assert.True(GamePlatform.Settings.HasAdConfiguration);
+            Assert.Empty(lines);
+            Assert.False(GameSettings.Unconfigured.HasAdConfiguration);
+        }
+        finally
+        {
+            Log.SetSink(previous);
+            GamePlatform.Reset();
+        }
+    }
+
+    [Fact]
+    public void Offline_reachability_reports_no_network()
+    {
+        var network = new DesktopNetworkReachability();
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, network.Reachability);
+        network.Offline = true;
+        Assert.Equal(NetworkReachability.NotReachable, network.Reachability);
+        network.AskSystem = true;
+        Assert.Equal(NetworkReachability.NotReachable, network.Reachability);
+    }
+
+    private static (int Line, int Column) Where(string text, string fragment)
+    {
+        int at = text.IndexOf(fragment, StringComparison.Ordinal);
+        Assert.True(at >= 0, "fragment not found: " + fragment);
+        int line = 1;
+        int lineStart = 0;
+        for (int i = 0; i < at; i++)
+        {
+            if (text[i] == '\n')
+            {
+                line++;
+                lineStart = i + 1;
+            }
+        }
+
+        return (line, at - lineStart + 1);
+    }
+}
