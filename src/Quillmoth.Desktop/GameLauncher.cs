@@ -3,12 +3,14 @@ using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
+using Quillmoth.Game.Platform;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop;
 
 /// <summary>
-/// Starts a game from checked options: refuses a window without a display, opens the saves,
-/// creates the world and hands it to the window host or steps it headless. Called by the entry
+/// Starts a game from checked options: refuses a window without a display, opens the saves, sets
+/// up the platform services, creates the world and hands it to the window host or steps it headless. Called by the entry
 /// point; returns the process exit code.
 /// </summary>
 public static class GameLauncher
@@ -26,6 +28,7 @@ public static class GameLauncher
         GameSetup.ShowFps = options.ShowFps;
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
+        ConfigurePlatform(options);
         World world;
         try
         {
@@ -41,6 +44,28 @@ public static class GameLauncher
         world.FrameEnded += saves.Flush;
 
         return options.Headless ? RunHeadless(world, options.Frames ?? 0, quit) : new WindowHost(options, quit).Run(world, new SceneRenderer());
+    }
+
+    /// <summary>
+    /// Sets up the services of a run once the saves are open and before the world starts: stores
+    /// the --consent answer (so the consent screen never shows), makes the network report none with
+    /// --offline, and lets the windowed game ask the system for its network and open links in the
+    /// browser. A headless run keeps a network that is always there and a link opener that starts nothing.
+    /// </summary>
+    public static void ConfigurePlatform(LaunchOptions options)
+    {
+        if (options.Consent is { } answer)
+        {
+            UserConsentManager.StoreAnswer(answer);
+        }
+
+        bool windowed = !options.Headless;
+        GamePlatform.Network = new DesktopNetworkReachability { Offline = options.Offline, AskSystem = windowed };
+        GamePlatform.Links = windowed ? new SystemBrowserLinkOpener() : new RecordingLinkOpener();
+        if (options.Offline)
+        {
+            Log.Info("Platform :: offline: the network reports none");
+        }
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Quillmoth.Desktop.Sim;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
 
@@ -14,7 +15,7 @@ public static class CommandLineParser
 {
     /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
     public const string Usage =
-        "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] " +
+        "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] " +
         "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
         "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--data-dir DIR] [--json] | quillmoth --help";
 
@@ -78,6 +79,8 @@ public static class CommandLineParser
         text.AppendLine($"  --width W            window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})");
         text.AppendLine($"  --height H           window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})");
         text.AppendLine("  --fps                show the frame rate");
+        text.AppendLine("  --consent ANSWER     answer the consent question with accept or decline before the game starts (the screen is not shown)");
+        text.AppendLine("  --offline            report no network, so the game plays its offline paths (no store-rating request)");
         text.AppendLine("  --screenshot FILE    with --frames N: run N frames in the window, save the last as a PNG, exit");
         text.AppendLine("  --headless           with --frames N: run N frames of 1/60 s without a window, exit");
         text.AppendLine("  --frames N           how many frames (at least 1) a screenshot or headless run lasts");
@@ -206,7 +209,7 @@ public static class CommandLineParser
             {
                 return $"{name} is given twice";
             }
-            if (name is "--headless" or "--fps" or "--json")
+            if (name is "--headless" or "--fps" or "--json" or "--offline")
             {
                 if (inline != null)
                 {
@@ -216,6 +219,7 @@ public static class CommandLineParser
                 {
                     "--headless" => Result with { Headless = true },
                     "--json" => Result with { Json = true },
+                    "--offline" => Result with { Offline = true },
                     _ => Result with { ShowFps = true },
                 };
                 return null;
@@ -246,6 +250,7 @@ public static class CommandLineParser
                 "--level" => ReadNumber(name, value, 1, int.MaxValue, out int level) ?? Set(Result with { Level = level }),
                 "--races" => ReadNumber(name, value, 1, int.MaxValue, out int races) ?? Set(Result with { Races = races }),
                 "--player" => ReadPlayer(value),
+                "--consent" => ReadConsent(value),
                 _ => $"unknown option '{name}'",
             };
         }
@@ -302,8 +307,19 @@ public static class CommandLineParser
             return player is { } p ? Set(Result with { Player = p }) : $"--player must be bot, hold or idle, not '{value}'";
         }
 
+        private string? ReadConsent(string value)
+        {
+            ConsentAnswer? answer = value switch
+            {
+                "accept" => ConsentAnswer.Accepted,
+                "decline" => ConsentAnswer.Declined,
+                _ => null,
+            };
+            return answer is { } a ? Set(Result with { Consent = a }) : $"--consent must be accept or decline, not '{value}'";
+        }
+
         private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--width" or "--height"
-            or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes"
+            or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes" or "--consent" or "--offline"
             or "--level" or "--races" or "--player" or "--json";
 
         private static string? ReadNumber(string name, string value, int min, int max, out int number)

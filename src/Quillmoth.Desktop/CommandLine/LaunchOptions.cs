@@ -60,6 +60,12 @@ public sealed record LaunchOptions
     /// <summary>True when a simulation prints JSON lines.</summary>
     public bool Json { get; init; }
 
+    /// <summary>The consent answer to store before the world starts, so the consent screen is not shown; null leaves the saved answer alone.</summary>
+    public Game.Services.ConsentAnswer? Consent { get; init; }
+
+    /// <summary>True when the network should report none (the offline paths of the game).</summary>
+    public bool Offline { get; init; }
+
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 

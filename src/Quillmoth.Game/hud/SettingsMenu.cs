@@ -4,8 +4,6 @@ using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Services;
-using Quillmoth.Game.Session;
-using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth;
 
@@ -125,9 +123,7 @@ public sealed class SettingsMenu : Component
     /// <summary>The vibration button: switches vibration over, dims or lights the icon, then ticks (felt only when just switched on).</summary>
     public void OnVibrationTap()
     {
-        // A missing value counts as on; anything but on switches to on.
-        int now = PrefsStore.GetInt(Constants_Quillmoth.HasVibration, 1);
-        PrefsStore.SetInt(Constants_Quillmoth.HasVibration, now == 1 ? 0 : 1);
+        HapticFeedbackManager.ToggleHapticFeedbackStatus();
         ShowVibrationState();
         HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
     }
@@ -147,7 +143,7 @@ public sealed class SettingsMenu : Component
     }
 
     /// <summary>True while the stored vibration setting is on.</summary>
-    public static bool VibrationOn => PrefsStore.GetInt(Constants_Quillmoth.HasVibration, 1) == 1;
+    public static bool VibrationOn => HapticFeedbackManager.IsHapticFeedbackOn();
 
     private void ShowVibrationState()
     {

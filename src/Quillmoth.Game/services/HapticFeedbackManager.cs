@@ -6,8 +6,9 @@ namespace Quillmoth.Game.Services;
 
 /// <summary>
 /// The one haptics call of the game. Runners, buttons and coin awards call
-/// <see cref="SetHapticImpact"/>; it does nothing while the "Vibration" setting reads 0. A desktop
-/// has no vibration motor, so the impact is felt as a short shake of the main camera instead.
+/// <see cref="SetHapticImpact"/>; it does nothing while the "Vibration" setting is off, which the
+/// settings menu's vibration button switches. A desktop has no vibration motor, so the impact is
+/// felt as a short shake of the main camera instead.
 /// </summary>
 public static class HapticFeedbackManager
 {
@@ -20,7 +21,7 @@ public static class HapticFeedbackManager
     /// <summary>Plays an impact of the given kind, unless vibration is switched off.</summary>
     public static void SetHapticImpact(ImpactType type)
     {
-        if (PrefsStore.GetInt(Constants_Quillmoth.HasVibration, 1) == 0)
+        if (!IsHapticFeedbackOn())
         {
             return;
         }
@@ -32,6 +33,13 @@ public static class HapticFeedbackManager
             shake.Shake(type);
         }
     }
+
+    /// <summary>True while vibration is on: the stored "Vibration" (1 when missing) is 1; any other value is off.</summary>
+    public static bool IsHapticFeedbackOn() => PrefsStore.GetInt(Constants_Quillmoth.HasVibration, 1) == 1;
+
+    /// <summary>Switches vibration over: stores 0 when it is on, otherwise 1.</summary>
+    public static void ToggleHapticFeedbackStatus() =>
+        PrefsStore.SetInt(Constants_Quillmoth.HasVibration, IsHapticFeedbackOn() ? 0 : 1);
 
     /// <summary>Forgets the impacts played so far.</summary>
     public static void ResetCount()

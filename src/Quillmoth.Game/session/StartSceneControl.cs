@@ -1,9 +1,11 @@
 using Quillmoth.Engine.Core;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Session;
 
 /// <summary>
-/// The start scene's only job: open the game scene (build index 1) at once when it starts.
+/// The start scene's job: make the services that live for the whole run (the consent step and
+/// its consent screen, the store-rating prompt), then open the game scene (build index 1) at once.
 /// </summary>
 public sealed class StartSceneControl : Component
 {
@@ -14,7 +16,19 @@ public sealed class StartSceneControl : Component
     public bool isTabletDevice;
 
     /// <inheritdoc />
-    protected override void Start() => LoadLevel();
+    protected override void Start()
+    {
+        StartServices();
+        LoadLevel();
+    }
+
+    /// <summary>Makes the run's persistent services unless they are already there; each keeps itself across scene loads.</summary>
+    public static void StartServices()
+    {
+        _ = UserConsentManager.Instance;
+        _ = RatePopUpAndroid.Instance;
+        _ = GDPRConsentManager.Instance;
+    }
 
     /// <summary>Loads the game scene, replacing the start scene.</summary>
     public void LoadLevel() => World.Scenes.LoadScene(GameSetup.GameSceneIndex);

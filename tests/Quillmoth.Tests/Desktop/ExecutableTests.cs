@@ -60,6 +60,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("sim")]
     [InlineData("sim", "--level", "1", "--races", "2", "--seed", "1", "--player", "ghost")]
     [InlineData("bench", "nope")]
+    [InlineData("--consent", "maybe")]
     public void A_bad_command_line_prints_one_usage_line_and_exits_2(params string[] args)
     {
         var run = QuillmothProcess.Run(args);
@@ -81,6 +82,33 @@ public sealed class ExecutableTests : IDisposable
         });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+    }
+
+    [Fact]
+    public void A_consent_answer_from_the_command_line_is_stored_before_the_game_starts_and_kept()
+    {
+        string data = Path.Combine(folder, "consent");
+        const string announced = "Consent :: UserConsentManager.Instance.HasUserConsent False";
+
+        // One second of play: the answer is there when the consent step asks, so no screen waits for a press.
+        var answered = QuillmothProcess.Run(["--headless", "--frames", "60", "--consent", "decline", "--data-dir", data]);
+        var later = QuillmothProcess.Run(["--headless", "--frames", "60", "--data-dir", data]);
+
+        Assert.True(answered.ExitCode == 0, $"exit {answered.ExitCode}: {answered.Stderr}");
+        Assert.Contains(announced, answered.StderrLines);
+        Assert.Contains(announced, later.StderrLines);
+        Assert.DoesNotContain(later.StderrLines, line => line.StartsWith("Consent :: the player", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Offline_makes_the_launched_game_report_no_network()
+    {
+        var run = QuillmothProcess.Run(["--headless", "--frames", "2", "--offline", "--data-dir", folder]);
+        var online = QuillmothProcess.Run(["--headless", "--frames", "2", "--data-dir", folder]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Stderr}");
+        Assert.Contains("Platform :: offline: the network reports none", run.StderrLines);
+        Assert.DoesNotContain(online.StderrLines, line => line.StartsWith("Platform :: offline", StringComparison.Ordinal));
     }
 
     [Fact]

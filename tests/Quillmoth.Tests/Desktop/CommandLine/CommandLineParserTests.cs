@@ -1,5 +1,6 @@
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Sim;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Tests.Desktop.CommandLine;
 
@@ -29,6 +30,9 @@ public class CommandLineParserTests
         { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
         { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
+        { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
+        { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
+        { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
     };
 
     [Theory]
@@ -86,6 +90,14 @@ public class CommandLineParserTests
     [InlineData("--level 3", "--level applies only to sim")]
     [InlineData("--json", "--json applies only to sim")]
     [InlineData("bench core --races 3", "--races does not apply to bench")]
+    [InlineData("--consent yes", "--consent must be accept or decline, not 'yes'")]
+    [InlineData("--consent Accept", "--consent must be accept or decline, not 'Accept'")]
+    [InlineData("--consent", "--consent needs a value")]
+    [InlineData("--consent --offline", "--consent needs a value")]
+    [InlineData("--consent accept --consent decline", "--consent is given twice")]
+    [InlineData("--offline=true", "--offline takes no value")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --offline", "--offline does not apply to sim")]
+    [InlineData("bench core --consent accept", "--consent does not apply to bench")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));
@@ -110,7 +122,7 @@ public class CommandLineParserTests
     {
         string help = CommandLineParser.HelpText([("core", "engine core"), ("prefs", "save store")]);
 
-        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json", "--consent", "--offline" })
         {
             Assert.Contains(option, help);
         }

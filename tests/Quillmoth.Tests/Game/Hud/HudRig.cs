@@ -52,10 +52,10 @@ internal sealed class HudRig : IDisposable
     }
 
     /// <summary>Boots level <paramref name="level"/> on a screen of the given size and lets the start screen settle.</summary>
-    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7)
+    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7, bool consentAnswered = true)
     {
         CourseFixture course = Course().Road().Road();
-        var hud = new HudRig(RunnerRig.Start(course, level, seed, traffic: false, screenWidth: width, screenHeight: height));
+        var hud = new HudRig(RunnerRig.Start(course, level, seed, traffic: false, screenWidth: width, screenHeight: height, consentAnswered: consentAnswered));
         // Every course scene gets the same small course, so the reload after any end screen finds one.
         for (int scene = 1; scene <= 25; scene++)
         {

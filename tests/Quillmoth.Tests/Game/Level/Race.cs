@@ -4,6 +4,7 @@ using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
@@ -37,11 +38,15 @@ internal sealed class Race : IDisposable
 
     public RoadSet Set(int index) => Owner.roadSets[index];
 
-    /// <summary>Starts every test on a clean process: fresh flags, an empty save, the shipped course folder.</summary>
+    /// <summary>
+    /// Starts every test on a clean process: fresh flags, an empty save but for a consent answer
+    /// (so the consent screen stays away, as for any player who has answered it), the shipped course folder.
+    /// </summary>
     public static void ResetProcess()
     {
         Constants_Quillmoth.ResetToProcessStart();
         PrefsFacade.Store = new MemoryPreferenceStore();
+        UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
         CourseCatalog.Reset();
         RoadManager.CURRENT_LEVEL = 1;
     }

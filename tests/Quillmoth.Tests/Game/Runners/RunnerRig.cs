@@ -7,6 +7,7 @@ using Quillmoth.Game;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Runners;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
 using Quillmoth.Tests.Game.Level;
@@ -54,10 +55,19 @@ internal sealed class RunnerRig : IDisposable
 
     public float Z => Player.Transform.Position.Z;
 
-    /// <summary>Writes the course for <paramref name="level"/> (changed by <paramref name="edit"/>), boots the game and runs until the runner is on its path.</summary>
-    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null)
+    /// <summary>
+    /// Writes the course for <paramref name="level"/> (changed by <paramref name="edit"/>), boots the
+    /// game and runs until the runner is on its path. The player has answered the consent screen
+    /// unless <paramref name="consentAnswered"/> is false.
+    /// </summary>
+    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null, bool consentAnswered = true)
     {
         Race.ResetProcess();
+        if (!consentAnswered)
+        {
+            PrefsFacade.DeleteKey(ConsentKeys.PrefKey);
+        }
+
         string folder = Path.Combine(Path.GetTempPath(), "quillmoth-runner-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         CourseFile file = course.ToFile(LevelRules.SceneNumber(level));

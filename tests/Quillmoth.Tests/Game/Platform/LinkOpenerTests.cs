@@ -1,0 +1,101 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quillmoth.Engine.Core;
+using Quillmoth.Game.Platform;
+
+namespace Quillmoth.Tests.Game.Platform;
+
+public sealed class LinkOpenerTests : IDisposable
+{
+    private readonly List<string> log = new();
+    private readonly Action<string> previousSink;
+
+    public LinkOpenerTests() => previousSink = Log.SetSink(log.Add);
+
+    public void Dispose()
+    {
+        Log.SetSink(previousSink);
+        GamePlatform.Reset();
+    }
+
+    public static TheoryData<string, string> Systems() => new()
+    {
+        { "LINUX", "xdg-open" },
+        { "FREEBSD", "xdg-open" },
+        { "OSX", "open" },
+        { "WINDOWS", "explorer.exe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void The_browser_is_started_without_a_shell_with_the_address_as_its_one_argument(string system, string program)
+    {
+        // Shell characters, spaces and quotes must reach the opener as part of one argument, never as commands.
+        var address = new Uri("https://quillmoth.example/a b;rm -rf ~&q=`id`\"$(reboot)");
+
+        ProcessStartInfo info = SystemBrowserLinkOpener.StartInfoFor(address, OSPlatform.Create(system))!;
+
+        Assert.Equal(program, info.FileName);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([address.AbsoluteUri], info.ArgumentList);
+        Assert.Equal("", info.Arguments);
+        Assert.DoesNotContain(' ', info.ArgumentList[0]);
+        Assert.DoesNotContain('"', info.ArgumentList[0]);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://quillmoth.example/")]
+    public void The_desktop_opener_refuses_anything_but_web_pages_itself(string address)
+    {
+        var started = new List<ProcessStartInfo>();
+        var opener = new SystemBrowserLinkOpener(OSPlatform.Linux, info =>
+        {
+            started.Add(info);
+            return null;
+        });
+
+        Assert.Null(SystemBrowserLinkOpener.StartInfoFor(new Uri(address), OSPlatform.Linux));
+        opener.Open(new Uri(address));
+
+        Assert.Empty(started);
+        Assert.Single(log, l => l.StartsWith("Links :: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_system_without_a_known_opener_opens_nothing()
+    {
+        Assert.Null(SystemBrowserLinkOpener.StartInfoFor(new Uri("https://quillmoth.example/"), OSPlatform.Create("PLAN9")));
+    }
+
+    [Fact]
+    public void Opening_hands_the_start_to_the_system_and_a_failed_start_is_logged_not_thrown()
+    {
+        var started = new List<ProcessStartInfo>();
+        var opener = new SystemBrowserLinkOpener(OSPlatform.Linux, info =>
+        {
+            started.Add(info);
+            throw new Win32Exception(2, "No such file or directory");
+        });
+
+        opener.Open(new Uri("https://quillmoth.example/terms"));
+
+        ProcessStartInfo only = Assert.Single(started);
+        Assert.Equal(["https://quillmoth.example/terms"], only.ArgumentList);
+        string line = Assert.Single(log);
+        Assert.StartsWith("Links :: could not start xdg-open: Win32Exception", line);
+    }
+
+    [Fact]
+    public void Tests_and_headless_runs_get_an_opener_that_starts_nothing()
+    {
+        GamePlatform.Links = new SystemBrowserLinkOpener();
+        GamePlatform.Reset();
+
+        var recorder = Assert.IsType<RecordingLinkOpener>(GamePlatform.Links);
+        Assert.True(GamePlatform.OpenURL("https://quillmoth.example/"));
+        Assert.Single(recorder.Opened);
+    }
+}
