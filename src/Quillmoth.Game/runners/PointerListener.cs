@@ -1,12 +1,14 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Runners;
 
 /// <summary>
 /// The screen-wide finger listener: pressed while the first pointer (mouse button, first touch or
-/// Space) is held, unless that press began on an interface button. The player's runner reads
+/// Space) is held, unless that press began on an interface button or a full-screen service screen
+/// (consent, rating, an ad) is showing. The player's runner reads
 /// <see cref="Pressed"/> every physics step; nothing else writes it.
 /// </summary>
 public sealed class PointerListener : Component
@@ -69,6 +71,14 @@ public sealed class PointerListener : Component
             pressOnInterface = false;
         }
 
-        _pressed = input.PointerHeld && !pressOnInterface;
+        // Space has no position, so a dialog cannot take its press: it is ignored while one shows,
+        // and a press begun under a dialog stays ignored until the finger comes up.
+        bool dialogShowing = PointerBlocker.AnyShowing(World);
+        if (input.PointerPressed && dialogShowing)
+        {
+            pressOnInterface = true;
+        }
+
+        _pressed = input.PointerHeld && !pressOnInterface && !dialogShowing;
     }
 }

@@ -163,25 +163,47 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_press_on_the_consent_screen_does_not_start_the_runner(bool onTheText)
+    [InlineData("text")]
+    [InlineData("backdrop")]
+    [InlineData("space")]
+    public void A_press_on_the_consent_screen_does_not_start_the_runner(string where)
     {
         using RunnerRig rig = RunnerRig.Start(Course().Road(), traffic: false, consentAnswered: false);
         Assert.True(rig.RunUntil(() => Consent.IsScreenOpen, 2f));
         rig.Run(0.3f);
         RectTransform text = Consent.screen!.mainText!.RectTransform!;
-        Vector2 press = onTheText ? text.Canvas!.CanvasToScreen(text.LocalToCanvas(text.Rect.Center)) : new Vector2(540f, 1880f);
-        rig.Input.Hold(position: press);
+        Vector2? press = where switch
+        {
+            "text" => text.Canvas!.CanvasToScreen(text.LocalToCanvas(text.Rect.Center)),
+            "backdrop" => new Vector2(540f, 1880f),
+            _ => null, // Space: a press without a position
+        };
+        Hold(rig, press);
         rig.Run(0.5f);
         Assert.Equal(0f, rig.Z);
         Assert.False(Constants_Quillmoth.GameStarted);
 
+        // A finger still down when the screen closes stays ignored until it comes up.
+        Consent.screen.acceptButton!.Click();
+        rig.Run(0.3f);
+        Assert.Equal(0f, rig.Z);
+
         rig.Release();
         rig.Run(0.1f);
-        Consent.screen.acceptButton!.Click();
-        rig.Input.Hold(position: press);
+        Hold(rig, press);
         rig.Run(0.5f);
         Assert.True(rig.Z > 1f, "once answered, the same press runs");
+    }
+
+    private static void Hold(RunnerRig rig, Vector2? press)
+    {
+        if (press is { } at)
+        {
+            rig.Input.Hold(position: at);
+        }
+        else
+        {
+            rig.Hold();
+        }
     }
 }
