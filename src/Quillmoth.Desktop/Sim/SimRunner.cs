@@ -8,6 +8,7 @@ using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Runners;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop.Sim;
@@ -86,6 +87,14 @@ public sealed class SimRunner
         DefaultController.Ranking = 1;
         Prefs.Store = store;
         Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+
+        // The simulated player has answered the consent screen (yes, unless the save says no), so
+        // it never stands in front of the race.
+        if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+        {
+            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+        }
+
         world = GameSetup.CreateWorld(options.Seed);
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
@@ -229,6 +238,14 @@ public sealed class SimRunner
     private void Step()
     {
         World w = world!;
+
+        // The store-rating dialog asks every fifth game; the simulated player answers "Later",
+        // which leaves the save as it was.
+        if (RatePopUpAndroid.Exists && RatePopUpAndroid.Instance.dialog is { IsOpen: true } rating)
+        {
+            rating.Later();
+        }
+
         bool held = options.Player switch
         {
             SimPlayer.Bot => bot!.Decide(),
