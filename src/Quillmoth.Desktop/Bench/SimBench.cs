@@ -51,6 +51,7 @@ public static class SimBench
             long bytes = 0;
             long steps = 0;
             long allocating = 0;
+            long mostInARace = 0;
             for (int i = 0; i < MeasuredRaces; i++)
             {
                 RaceResult r = Race(seeds[i + 1]);
@@ -59,6 +60,7 @@ public static class SimBench
                 bytes += r.RaceBytes;
                 steps += r.RaceSteps;
                 allocating += r.AllocatingSteps;
+                mostInARace = Math.Max(mostInARace, r.AllocatingSteps);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"sim: race {i + 1}: {r.AiCount} AI, winner {r.Winner}, {r.RaceSeconds:F1} s of racing in {r.RaceWallMs:F0} ms, {r.RaceSteps} steps, {(double)r.RaceBytes / Math.Max(1, r.RaceSteps):F1} bytes per step, {r.AllocatingSteps} steps allocated"));
             }
@@ -67,8 +69,7 @@ public static class SimBench
             double perStep = (double)bytes / Math.Max(1, steps);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"sim: {speed:F0} simulated seconds per wall-clock second (goal at least {SpeedGoal:F0}); {perStep:F1} bytes allocated per fixed step (goal 0)"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"sim: {steps - allocating} of {steps} steps allocated nothing; the others carry a new car for the pool, a skid mark or splash copied for a hit or fall, or a platform's or train's timer"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: {steps - allocating} of {steps} steps allocated nothing; {WhatAllocated(mostInARace)}"));
             return speed >= SpeedGoal && bytes == 0 ? 0 : 1;
         }
         finally
@@ -77,6 +78,16 @@ public static class SimBench
             Log.SetSink(sink);
         }
     }
+
+    // The cars, skid marks, splashes, tweens and knock-down calls of a race are made while it is
+    // prepared. The measured racing ends with the step of the first finish, whose celebration
+    // (the winner's crowd throwing coins, the finish confetti waking) allocates.
+    private static string WhatAllocated(long mostInARace) => mostInARace switch
+    {
+        0 => "no step allocated",
+        1 => "at most one step per race allocated, which the step of the first finish does with its crowd's coins and confetti",
+        _ => "a race had steps that allocated besides the step of the first finish (its crowd's coins and confetti)",
+    };
 
     private static RaceResult Race(int seed)
     {

@@ -247,7 +247,9 @@ public sealed class Animator : Component
     {
         if (wasEnabledOnce && !KeepStateOnDisable)
         {
-            ResetToDefaults();
+            // The table is this animator's own since it woke: refill it rather than make another,
+            // so switching an animator back on (a runner up after a knock-down) allocates nothing.
+            ResetToDefaults(refill: true);
         }
         wasEnabledOnce = true;
         system?.Add(this);
@@ -306,7 +308,7 @@ public sealed class Animator : Component
         StateChangeCount++;
     }
 
-    private void ResetToDefaults()
+    private void ResetToDefaults(bool refill = false)
     {
         if (compiled == null)
         {
@@ -315,7 +317,14 @@ public sealed class Animator : Component
             stateTime = 0f;
             return;
         }
-        values = (float[])compiled.Defaults.Clone();
+        if (refill && values.Length == compiled.Defaults.Length)
+        {
+            Array.Copy(compiled.Defaults, values, values.Length);
+        }
+        else
+        {
+            values = (float[])compiled.Defaults.Clone();
+        }
         state = compiled.DefaultState;
         previousState = -1;
         stateTime = 0f;

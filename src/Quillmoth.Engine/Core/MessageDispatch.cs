@@ -5,13 +5,17 @@ namespace Quillmoth.Engine.Core;
 
 /// <summary>
 /// Calls operations by name on components (the car-hit relay and delayed calls use it). Method
-/// lookups are cached per type and name; a call allocates only when it carries an argument.
+/// lookups and their parameter counts are cached per type and name, and the argument travels in
+/// one reused array per thread, so a message allocates nothing once its methods are known.
 /// </summary>
 internal static class MessageDispatch
 {
     private const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), (MethodInfo? Method, int Parameters)> methods = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> parameterless = new();
+
+    [ThreadStatic]
+    private static object?[]? oneArgument;
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -23,18 +27,29 @@ internal static class MessageDispatch
             {
                 continue;
             }
-            MethodInfo? m = Find(c.GetType(), methodName);
+            (MethodInfo? m, int parameters) = Find(c.GetType(), methodName);
             if (m == null)
             {
                 continue;
             }
-            if (m.GetParameters().Length == 0)
+            if (parameters == 0)
             {
                 m.Invoke(c, null);
             }
             else
             {
-                m.Invoke(c, new[] { argument });
+                // Filled just before each call: a handler that sends a message of its own reuses
+                // the array, and the call has already taken its argument from it.
+                object?[] args = oneArgument ??= new object?[1];
+                args[0] = argument;
+                try
+                {
+                    m.Invoke(c, args);
+                }
+                finally
+                {
+                    args[0] = null;
+                }
             }
         }
     }
@@ -57,19 +72,24 @@ internal static class MessageDispatch
         return m == null ? null : (Action)Delegate.CreateDelegate(typeof(Action), target, m);
     }
 
-    private static MethodInfo? Find(Type type, string methodName) =>
+    private static (MethodInfo? Method, int Parameters) Find(Type type, string methodName) =>
         methods.GetOrAdd((type, methodName), key =>
         {
             for (Type? t = key.Item1; t != null && t != typeof(object); t = t.BaseType)
             {
                 foreach (MethodInfo candidate in t.GetMethods(flags | BindingFlags.DeclaredOnly))
                 {
-                    if (candidate.Name == key.Item2 && candidate.GetParameters().Length <= 1)
+                    if (candidate.Name != key.Item2)
                     {
-                        return candidate;
+                        continue;
+                    }
+                    int parameters = candidate.GetParameters().Length;
+                    if (parameters <= 1)
+                    {
+                        return (candidate, parameters);
                     }
                 }
             }
-            return null;
+            return (null, 0);
         });
 }

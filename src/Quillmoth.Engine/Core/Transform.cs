@@ -50,6 +50,9 @@ public sealed class Transform : Component
     /// <summary>The children in order (do not change the list).</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so parenting up to that many later allocates nothing (a platform ready for its riders).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {

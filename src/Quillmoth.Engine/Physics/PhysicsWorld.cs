@@ -44,7 +44,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly int[] layerMasks = new int[32];
-    private readonly List<Component> handlers = new();
+    // Sized up front: the handlers of one contact are gathered here during play.
+    private readonly List<Component> handlers = new(16);
     private int nextId;
     private bool membershipChanged = true;
     private bool removalPending;

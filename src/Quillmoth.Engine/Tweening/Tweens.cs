@@ -74,7 +74,8 @@ public sealed class Tweens : IFrameSystem
     /// <summary>
     /// Sets the service up as the game does at start: with <paramref name="recycle"/> dead tweens are
     /// pooled and reused, and <paramref name="capacity"/> tween objects are made up front so the first
-    /// seconds of play do not allocate either.
+    /// seconds of play do not allocate either. The pools and the live list get room for every tween
+    /// object there is, those alive now included, so none of them grows when they all come and go.
     /// </summary>
     public void Init(bool recycle = false, int capacity = 0)
     {
@@ -89,9 +90,12 @@ public sealed class Tweens : IFrameSystem
             {
                 sequencePool.Push(new SequenceTween());
             }
-            if (live.Length < capacity)
+            valuePool.EnsureCapacity(valuePool.Count + liveCount);
+            sequencePool.EnsureCapacity(sequencePool.Count + liveCount);
+            int all = valuePool.Count + sequencePool.Count + liveCount;
+            if (live.Length < all)
             {
-                Array.Resize(ref live, capacity);
+                Array.Resize(ref live, all);
             }
         }
     }

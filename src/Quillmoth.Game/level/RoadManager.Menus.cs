@@ -72,7 +72,7 @@ public sealed partial class RoadManager
             }
 
             handT.KillTweens();
-            handT.ScaleTo(new Vector3(1.04f, 1.04f, 0f), 0.6f).SetDelay(0.2f).OnComplete(() => handT.LocalScale = Vector3.One);
+            handT.ScaleTo(new Vector3(1.04f, 1.04f, 0f), 0.6f).SetDelay(0.2f).OnComplete(handT, static t => t.LocalScale = Vector3.One);
             Invoke(nameof(ShowHandAnimation), 0.8f);
         }
     }

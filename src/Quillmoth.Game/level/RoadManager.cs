@@ -9,7 +9,9 @@ using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Runners;
 using Quillmoth.Game.Session;
+using Quillmoth.Game.Traffic;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game.Level;
@@ -17,12 +19,19 @@ namespace Quillmoth.Game.Level;
 /// <summary>
 /// The level owner in the game scene: at level start it picks the level, loads its course scene
 /// beside the game scene and, once the course is there, prepares the race (ground colour, AI
-/// count and outfits, progress bubbles, level numbers, side menu). Other parts reach the game
+/// count and outfits, progress bubbles, level numbers, side menu, and the cars and tweens the race
+/// will use, made up front so the race allocates nothing). Other parts reach the game
 /// scene's shared objects through <see cref="Instance"/>. A course that does not load is shown on
 /// the error panel instead of being raced.
 /// </summary>
 public sealed partial class RoadManager : Component
 {
+    /// <summary>
+    /// Tween objects made ready when a race is prepared: about three times what a level-25 race
+    /// keeps alive at once (platforms, trains, bubbles, knock-downs, crowns, the interface).
+    /// </summary>
+    public const int RaceTweenCapacity = 128;
+
     /// <summary>The level being played (in memory); set from the save at level start.</summary>
     public static int CURRENT_LEVEL = 1;
 
@@ -284,6 +293,10 @@ public sealed partial class RoadManager : Component
         }
 
         ShowRacers();
+        // The course is known now: what the race will need is made before it starts, not during it.
+        Tweens.Of(World).Init(recycle: true, capacity: RaceTweenCapacity);
+        CarPooler.Instance.In(World)?.FillForLanes();
+        PrepareRunners();
     }
 
     /// <summary>Gives some AI runners random outfits, never the player's nor a reserved one, and no two alike.</summary>
@@ -453,6 +466,20 @@ public sealed partial class RoadManager : Component
         if (hillMaterial != null)
         {
             hillMaterial.Color = c;
+        }
+    }
+
+    // The runners racing now bind their knock-down calls and make room for the course's checkpoints.
+    private void PrepareRunners()
+    {
+        var found = new List<GameObject>();
+        World.FindGameObjectsWithTag("SpawnPoint", found);
+        PlayerController.Instance.In(World)?.PrepareForRace(found.Count);
+        var ais = new List<AIController>();
+        World.FindObjectsOfType(ais);
+        foreach (AIController ai in ais)
+        {
+            ai.PrepareForRace();
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
@@ -8,9 +7,9 @@ namespace Quillmoth.Game.Level;
 
 /// <summary>
 /// A rail line across the course: a train crosses at intervals, always from the side drawn when
-/// the line is created, announced by two warning lights flashing in turn. A countdown ticking
-/// every <see cref="rate"/> seconds rests while a train runs. AI runners read
-/// <see cref="isTrainRunning"/> to wait at the line.
+/// the line is created, announced by two warning lights flashing in turn (stepped by the line's
+/// own frame update, so a train starts no routine). A countdown ticking every <see cref="rate"/>
+/// seconds rests while a train runs. AI runners read <see cref="isTrainRunning"/> to wait at the line.
 /// </summary>
 public sealed class SingleRailLine : Component
 {
@@ -62,14 +61,22 @@ public sealed class SingleRailLine : Component
     /// <summary>Countdown speed: 1 between trains, 0 while a train runs.</summary>
     public float multiplier = 1f;
 
-    /// <summary>The running light-flashing routine.</summary>
-    public Coroutine? warningRoutine;
-
     /// <summary>Tick interval of the countdown, seconds.</summary>
     public float rate = 0.2f;
 
+    // The flashing: steps still to show, seconds each is shown, and game seconds since the last
+    // step (counted from the frame after the flashing began, as a routine waiting would).
+    private int flashStepsLeft;
+    private int flashStep;
+    private float flashDelay;
+    private double flashElapsed;
+    private int flashBeganFrame = -1;
+
     /// <summary>Trains that have set off on this line.</summary>
     public int RunsStarted { get; private set; }
+
+    /// <summary>True while the warning lights flash.</summary>
+    public bool IsFlashing => flashStepsLeft > 0;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -88,6 +95,33 @@ public sealed class SingleRailLine : Component
 
     /// <inheritdoc />
     protected override void Start() => InvokeRepeating(nameof(CustomUpdate), rate, rate);
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (flashStepsLeft <= 0 || Time.FrameCount == flashBeganFrame)
+        {
+            return;
+        }
+
+        flashElapsed += Time.DeltaTime;
+        // The same allowance a timed wait has: a step due within a microsecond is due now.
+        if (flashElapsed + 1e-6 < flashDelay)
+        {
+            return;
+        }
+
+        flashElapsed = 0;
+        flashStepsLeft--;
+        if (flashStepsLeft > 0)
+        {
+            ShowFlashStep();
+        }
+        else
+        {
+            StopLights();
+        }
+    }
 
     /// <summary>One countdown tick; sends the next train when the countdown runs out.</summary>
     public void CustomUpdate()
@@ -137,29 +171,30 @@ public sealed class SingleRailLine : Component
 
         isTrainRunning = true;
         RunsStarted++;
-        warningRoutine = StartCoroutine(PlayLights(1f, 0.15f, 0f));
+        ShowWarningLight(1f, 0.15f, 0f);
         trainSpeed = buildTrain?.activeTrain?.speed ?? trainSpeed;
-        train.MoveLocalXTo(endPos, trainSpeed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(wait).OnComplete(Arrived);
+        train.MoveLocalXTo(endPos, trainSpeed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(wait)
+            .OnComplete(this, static line => line.Arrived());
     }
 
-    /// <summary>Flashes the lights in turn, the right one first, for ⌊duration / delay⌋ steps rounded up to even, then switches them off.</summary>
-    public IEnumerator PlayLights(float duration, float delay, float wait)
+    /// <summary>
+    /// Flashes the lights in turn, the right one first, for ⌊duration / delay⌋ steps rounded up to
+    /// even, each shown <paramref name="delay"/> seconds, then switches them off. The first step
+    /// shows at once; <paramref name="wait"/> is not used.
+    /// </summary>
+    public void ShowWarningLight(float duration, float delay, float wait)
     {
         _ = wait;
-        int count = FlashSteps(duration, delay);
-        for (int i = 0; i < count; i++)
+        flashStepsLeft = FlashSteps(duration, delay);
+        flashStep = 0;
+        flashDelay = delay;
+        flashElapsed = 0;
+        flashBeganFrame = Time.FrameCount;
+        if (flashStepsLeft > 0)
         {
-            bool leftLit = i % 2 == 1;
-            SetLight(leftLight, leftLit);
-            SetLight(rightLight, !leftLit);
-            yield return new WaitForSeconds(delay);
+            ShowFlashStep();
         }
-
-        StopLights();
     }
-
-    /// <summary>Starts <see cref="PlayLights"/> as the warning routine.</summary>
-    public void ShowWarningLight(float duration, float delay, float wait) => warningRoutine = StartCoroutine(PlayLights(duration, delay, wait));
 
     /// <summary>Both lights grey, both glows hidden.</summary>
     public void StopLights()
@@ -182,9 +217,17 @@ public sealed class SingleRailLine : Component
     private void Arrived()
     {
         multiplier = 1f;
-        StopCoroutine(warningRoutine);
+        flashStepsLeft = 0;
         StopLights();
         isTrainRunning = false;
+    }
+
+    private void ShowFlashStep()
+    {
+        bool leftLit = flashStep % 2 == 1;
+        SetLight(leftLight, leftLit);
+        SetLight(rightLight, !leftLit);
+        flashStep++;
     }
 
     private void SetLight(MeshRenderer? light, bool lit)

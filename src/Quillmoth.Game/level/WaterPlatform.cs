@@ -13,6 +13,9 @@ namespace Quillmoth.Game.Level;
 /// </summary>
 public sealed class WaterPlatform : Component
 {
+    /// <summary>The most runners in a race (the player and four AI runners): all may ride one platform.</summary>
+    public const int RidersAtMost = 5;
+
     /// <summary>The first platform; home at the near bank; its z-scale is its length across the water.</summary>
     public Transform? movingPlatform1;
 
@@ -65,12 +68,19 @@ public sealed class WaterPlatform : Component
     /// </summary>
     public bool platformsHidden;
 
+    // The return leg's start callback, made at start so a cycle makes no new callbacks (a crossing
+    // copied from a live one arrives with that one's, hence the check where it is used).
+    private Action? backOnTheWay;
+
     /// <summary>Cycles started.</summary>
     public int CyclesStarted { get; private set; }
 
     /// <inheritdoc />
     protected override void Start()
     {
+        backOnTheWay = BackOnTheWay;
+        MakeRoomForRiders(movingPlatform1);
+        MakeRoomForRiders(movingPlatform2);
         SetObjects();
         Invoke(nameof(MovePlatform), 1f);
     }
@@ -139,22 +149,45 @@ public sealed class WaterPlatform : Component
             Transform p2 = movingPlatform2;
             float l2 = p2.LocalScale.Z;
             MoveY(p2, startY, 0f);
-            MoveZ(p2, middle + l2 / 2f, 0f, () =>
-            {
-                MoveY(p2, endY - 0.08f, 1f);
-                MoveZ(p2, endPos, 1f, null);
-            });
+            MoveZ(p2, middle + l2 / 2f, 0f).OnComplete(this, static w => w.SecondPlatformOut());
         }
 
         isMoving = true;
         platform1 = platform2 = WaterPlatformLocation.OnEnd;
         MoveY(p1, endY - 0.08f, 0f);
-        MoveZ(p1, outward, 0f, () =>
+        MoveZ(p1, outward, 0f).OnComplete(this, static w => w.FirstPlatformOut());
+    }
+
+    // The first platform is out: a second's rest, then home again.
+    private void FirstPlatformOut()
+    {
+        isMoving = false;
+        if (movingPlatform1 is not { } p1)
         {
-            isMoving = false;
-            MoveY(p1, startY, 1f);
-            MoveZ(p1, startPos, 1f, HomeAgain, onStart: () => isMoving = true);
-        });
+            return;
+        }
+
+        if (backOnTheWay?.Target != this)
+        {
+            backOnTheWay = BackOnTheWay;
+        }
+
+        MoveY(p1, startY, 1f);
+        MoveZ(p1, startPos, 1f).OnComplete(this, static w => w.HomeAgain()).OnStart(backOnTheWay);
+    }
+
+    private void BackOnTheWay() => isMoving = true;
+
+    // The second platform has met the first in the middle: a second's rest, then back to its bank.
+    private void SecondPlatformOut()
+    {
+        if (movingPlatform2 is not { } p2)
+        {
+            return;
+        }
+
+        MoveY(p2, endY - 0.08f, 1f);
+        MoveZ(p2, endPos, 1f);
     }
 
     private void HomeAgain()
@@ -164,11 +197,31 @@ public sealed class WaterPlatform : Component
         Invoke(nameof(MovePlatform), 1f);
     }
 
+    // Runners ride a platform as its children (the AI the platform itself, the player its
+    // "WaterPlatform" trigger): room is made before the race so boarding allocates nothing.
+    private static void MakeRoomForRiders(Transform? platform)
+    {
+        if (platform == null)
+        {
+            return;
+        }
+
+        platform.ReserveChildren(platform.ChildCount + RidersAtMost);
+        for (int i = 0; i < platform.ChildCount; i++)
+        {
+            Transform part = platform.GetChild(i);
+            if (part.GameObject.CompareTag("WaterPlatform"))
+            {
+                part.ReserveChildren(part.ChildCount + RidersAtMost);
+            }
+        }
+    }
+
     private static void MoveY(Transform t, float y, float delay) =>
         t.MoveLocalYTo(y, 0.5f).SetEase(Ease.Linear).SetDelay(delay);
 
-    private void MoveZ(Transform t, float z, float delay, Action? onComplete, Action? onStart = null) =>
-        t.MoveLocalZTo(z, speed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(delay).OnComplete(onComplete).OnStart(onStart);
+    private TweenHandle MoveZ(Transform t, float z, float delay) =>
+        t.MoveLocalZTo(z, speed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(delay);
 
     /// <summary>Exchanges the ends and heights of the first platform's run (an editing aid).</summary>
     public void SwapStarEnd()

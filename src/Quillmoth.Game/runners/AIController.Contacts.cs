@@ -37,6 +37,18 @@ public sealed partial class AIController
     /// <summary>Respawns so far.</summary>
     public int Respawns { get; private set; }
 
+    /// <summary>
+    /// Binds the delayed calls of a knock-down, a respawn and a downhill pause before the race, so
+    /// the race's first of each allocates nothing. The level owner calls it when it prepares the race.
+    /// </summary>
+    public void PrepareForRace()
+    {
+        DelayedCallWarmup.Bind(this, nameof(ReSpawn));
+        DelayedCallWarmup.Bind(this, nameof(StartMoving));
+        DelayedCallWarmup.Bind(this, nameof(EndHillPause));
+        defaultController?.PrepareForRace();
+    }
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Physics;
+using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
@@ -16,6 +17,7 @@ public sealed class DefaultController : Component
 {
     private readonly List<Collider> colliders = new();
     private TweenHandle crownSpin;
+    private GameObject? splash;
 
     /// <summary>The next finishing rank to hand out; 1 at start-up and again when the player's runner is created.</summary>
     public static int Ranking = 1;
@@ -52,6 +54,14 @@ public sealed class DefaultController : Component
 
     /// <summary>The crown's endless spin (paused while the runner is down or has finished).</summary>
     public TweenHandle CrownSpin => crownSpin;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        // Always a copy of its own: a runner copied from a live one arrives with that one's splash.
+        splash = null;
+        MakeWaterSplash();
+    }
 
     /// <inheritdoc />
     protected override void Start()
@@ -106,25 +116,66 @@ public sealed class DefaultController : Component
         }
     }
 
+    /// <summary>Binds the delayed showing and hiding of <see cref="model"/> before the race (see <see cref="DelayedCallWarmup"/>); its runner calls it.</summary>
+    public void PrepareForRace()
+    {
+        DelayedCallWarmup.Bind(this, nameof(ShowModel));
+        DelayedCallWarmup.Bind(this, nameof(HideModel));
+    }
+
     /// <summary>After <paramref name="delay"/> seconds (0: on the next tick) shows or hides <see cref="model"/>.</summary>
     public void SetModel(bool value, float delay) => Invoke(value ? nameof(ShowModel) : nameof(HideModel), delay);
 
-    /// <summary>Creates a copy of <see cref="waterSplashTemplate"/> at the runner's position lowered by 0.4.</summary>
+    /// <summary>
+    /// Bursts the runner's splash, its one copy of <see cref="waterSplashTemplate"/> (a particle
+    /// burst), at the runner's position lowered by 0.4; every splash looks the same.
+    /// </summary>
     public void SpawnWaterSplash()
     {
-        if (waterSplashTemplate == null)
+        if (MakeWaterSplash() is not { } copy)
         {
             return;
         }
 
-        GameObject splash = World.Instantiate(waterSplashTemplate, Transform.Position - new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
-        splash.SetActive(true);
-        World.Destroy(splash, 2f);
+        copy.Transform.Position = Transform.Position - new Vector3(0f, 0.4f, 0f);
+        if (copy.GetComponent<ParticleEmitter>() is { } burst)
+        {
+            burst.Reseed();
+            burst.Play();
+        }
+        else
+        {
+            copy.SetActive(false);
+            copy.SetActive(true);
+        }
     }
+
+    /// <summary>The runner's splash, made when the runner wakes so a fall makes no new object; null without a template.</summary>
+    public GameObject? Splash => splash;
 
     private void ShowModel() => model?.SetActive(true);
 
     private void HideModel() => model?.SetActive(false);
+
+    private GameObject? MakeWaterSplash()
+    {
+        if (splash is { IsDestroyed: false })
+        {
+            return splash;
+        }
+
+        splash = null;
+        if (waterSplashTemplate == null)
+        {
+            return null;
+        }
+
+        splash = World.Instantiate(waterSplashTemplate, Transform.Position - new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
+        splash.SetActive(true);
+        // The copy burst as it woke; the race has not called for a splash yet.
+        splash.GetComponent<ParticleEmitter>()?.Clear();
+        return splash;
+    }
 
     /// <summary>
     /// Updates the runner's progress against the level's finish line and slides its marker along

@@ -26,6 +26,19 @@ public sealed partial class PlayerController
 
     private readonly Queue<KeyCollect?> pendingKeys = new();
 
+    /// <summary>
+    /// Makes room for the course's <paramref name="checkpoints"/> in the set of those passed and binds
+    /// the delayed calls of a knock-down and a key pick-up before the race, so the race's first of
+    /// each allocates nothing. The level owner calls it when it prepares the race.
+    /// </summary>
+    public void PrepareForRace(int checkpoints)
+    {
+        hash.EnsureCapacity(checkpoints);
+        DelayedCallWarmup.Bind(this, nameof(ReSpawn));
+        DelayedCallWarmup.Bind(this, nameof(SendKeyHome));
+        defaultController?.PrepareForRace();
+    }
+
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {

@@ -10,7 +10,8 @@ namespace Quillmoth.Game.Traffic;
 /// A car released by a lane spawner: it drives along its lane (its lane path, or straight along
 /// its heading) at the lane's speed until it has crossed the road, then switches itself off for
 /// the pool. A runner it hits calls <see cref="SpeedDownOnDelay"/>: the car brakes hard, leaves a
-/// skid mark that fades, shows a thought bubble, stands a moment and drives on.
+/// skid mark that fades, shows a thought bubble, stands a moment and drives on. The skid mark is
+/// the car's own "SkidRoot", left on the road and taken back later, so a hit makes no new object.
 /// </summary>
 public sealed class CarController : Component
 {
@@ -19,6 +20,12 @@ public sealed class CarController : Component
 
     /// <summary>How far a car without a lane path goes per speed unit and second.</summary>
     public const float StraightUnit = 0.017f;
+
+    /// <summary>How far from its lane a car without a lane path drives before it leaves the road, units.</summary>
+    public const float StraightRun = 25f;
+
+    /// <summary>Seconds a skid mark stays on the road after the car stopped before it is cleared.</summary>
+    public const float SkidmarkLife = 5f;
 
     /// <summary>Current speed in speed units; set by the spawner at release.</summary>
     public float speed = 600f;
@@ -56,8 +63,14 @@ public sealed class CarController : Component
     /// <summary>The car's distance along its lane path.</summary>
     public float distanceTravelled = 3f;
 
-    /// <summary>The live braking mark, a copy of "SkidRoot" made when braking starts.</summary>
+    /// <summary>The live braking mark ("SkidRoot" switched on) while the car brakes, else null.</summary>
     public Transform? tempSkidmark;
+
+    // While a mark lies on the road it stays the car's child, held at the pose where the car
+    // stopped: moving it to another parent would grow that parent's child list during the race.
+    private float skidmarkClearAt = float.NaN;
+    private Vector3 skidmarkAt;
+    private Quaternion skidmarkTurn;
 
     /// <summary>The car's look; its tail lights glow while it brakes.</summary>
     public CarFigure? figure;
@@ -67,6 +80,12 @@ public sealed class CarController : Component
 
     /// <summary>Times the car drove on after a stop.</summary>
     public int Restarts { get; private set; }
+
+    /// <summary>True while a mark the car left lies on the road.</summary>
+    public bool SkidmarkOnRoad => !float.IsNaN(skidmarkClearAt);
+
+    /// <summary>True once the car has been readied for the race (<see cref="PrepareForRace"/>).</summary>
+    public bool Prepared { get; private set; }
 
     /// <inheritdoc />
     protected override void Awake()
@@ -99,13 +118,19 @@ public sealed class CarController : Component
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        if (Time.GameTime >= skidmarkClearAt)
+        {
+            ReattachSkidmark();
+        }
+
         float dt = Time.DeltaTime;
         Transform t = Transform;
         if (path == null)
         {
             t.Position += t.Forward * (speed * dt * StraightUnit);
             t.Rotation = EulerAngles.Yaw(angle);
-            if (spawner != null && Vector3.Distance(t.Position, spawner.Transform.Position) > 25f)
+            HoldSkidmark();
+            if (spawner != null && Vector3.Distance(t.Position, spawner.Transform.Position) > StraightRun)
             {
                 Deactivate();
             }
@@ -119,10 +144,33 @@ public sealed class CarController : Component
         Vector3 e = EulerAngles.FromQuaternion(lane.GetRotationAtDistance(distanceTravelled, EndOfPathInstruction.Stop));
         t.Position = point;
         t.Rotation = EulerAngles.ToQuaternion(new Vector3(e.X, e.Y, 0f));
+        HoldSkidmark();
         if (lane.GetClosestTimeOnPath(point) > 0.99f)
         {
             Deactivate();
         }
+    }
+
+    /// <summary>
+    /// Readies a car switched on by the car pool before the race: its skid trails wake, its bubbles
+    /// get their own faces and the delayed calls a hit uses are bound, so neither its first release
+    /// nor its first hit allocates during the race. The pool switches it off again with
+    /// <see cref="Deactivate"/> once every car is ready.
+    /// </summary>
+    public void PrepareForRace()
+    {
+        if (Prepared || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Prepared = true;
+        skidMark?.GameObject.SetActive(true);
+        thoughtBox?.Prepare();
+        thoughtBoxLeft?.Prepare();
+        DelayedCallWarmup.Bind(this, nameof(SpeedDpwn));
+        DelayedCallWarmup.Bind(this, nameof(RestartCar));
+        DelayedCallWarmup.Bind(this, nameof(DisableThoughtBox));
     }
 
     /// <summary>When the car has a lane path: its distance becomes the path's closest distance to <paramref name="pos"/>.</summary>
@@ -163,13 +211,11 @@ public sealed class CarController : Component
         Invoke(nameof(SpeedDpwn), delay);
         if (tempSkidmark == null)
         {
-            GameObject copy = World.Instantiate(skidMark.GameObject, skidMark.Position, skidMark.Rotation);
-            Transform mark = copy.Transform;
-            mark.SetParent(Transform);
-            mark.LocalPosition = skidMark.LocalPosition;
-            mark.LocalScale = skidMark.LocalScale;
-            copy.SetActive(true);
-            tempSkidmark = mark;
+            // A mark still lying where the car stopped before comes back for this slide; switching
+            // it on clears its trails.
+            ReattachSkidmark();
+            skidMark.GameObject.SetActive(true);
+            tempSkidmark = skidMark;
         }
 
         if (figure != null)
@@ -197,11 +243,12 @@ public sealed class CarController : Component
 
         if (tempSkidmark != null)
         {
-            // The mark stays on the road where the car stopped, fades, and is cleared away.
+            // The mark stays on the road where the car stopped, fades, and is taken back later.
             Transform mark = tempSkidmark;
-            mark.SetParent(spawner?.spawnedParent);
             FadeTrails(mark);
-            World.Destroy(mark.GameObject, 5f);
+            skidmarkAt = mark.Position;
+            skidmarkTurn = mark.Rotation;
+            skidmarkClearAt = Time.GameTime + SkidmarkLife;
             tempSkidmark = null;
         }
 
@@ -240,9 +287,11 @@ public sealed class CarController : Component
         }
     }
 
-    /// <summary>Puts "SkidRoot" back in place, switched off, with fresh trails.</summary>
+    /// <summary>Puts "SkidRoot" back in place, switched off, with fresh trails (a mark left on the road is cleared).</summary>
     public void ReattachSkidmark()
     {
+        skidmarkClearAt = float.NaN;
+        tempSkidmark = null;
         if (skidMark == null)
         {
             return;
@@ -262,6 +311,16 @@ public sealed class CarController : Component
     {
         ReattachSkidmark();
         GameObject.SetActive(false);
+    }
+
+    // Keeps a mark left on the road where the car stopped while the car drives on.
+    private void HoldSkidmark()
+    {
+        if (skidMark != null && SkidmarkOnRoad)
+        {
+            skidMark.Position = skidmarkAt;
+            skidMark.Rotation = skidmarkTurn;
+        }
     }
 
     private static void FadeTrails(Transform mark)

@@ -3,10 +3,11 @@ using Quillmoth.Engine.Core;
 namespace Quillmoth.Game.Traffic;
 
 /// <summary>
-/// The level's pool of car objects, per car model: it makes three copies of each model at start
-/// and hands out an idle one (the latest in its list), creating one more only when every copy of
-/// that model is on the road. Cars are never destroyed during a race. The lane spawners call
-/// <see cref="Get"/>.
+/// The level's pool of car objects, per car model: it makes three copies of each model at start,
+/// tops the pool up to what the course's lanes can keep on the road when the race is prepared
+/// (<see cref="FillForLanes"/>, called by the level owner), and hands out an idle one (the latest
+/// in its list), creating one more only when every copy of that model is on the road. Cars are
+/// never destroyed during a race. The lane spawners call <see cref="Get"/>.
 /// </summary>
 public sealed class CarPooler : Component
 {
@@ -14,6 +15,7 @@ public sealed class CarPooler : Component
     public const int CopiesAtStart = 3;
 
     private readonly Dictionary<int, List<GameObject>> _pool = new();
+    private readonly List<CarSpawner> lanes = new();
 
     /// <summary>The pool of the current level.</summary>
     public static CarPooler? Instance { get; private set; }
@@ -38,20 +40,10 @@ public sealed class CarPooler : Component
     {
         for (int k = 0; k < carTemplates.Length; k++)
         {
-            if (_pool.ContainsKey(k))
+            if (!_pool.ContainsKey(k))
             {
-                continue;
+                FillModel(k, CopiesAtStart);
             }
-
-            var list = new List<GameObject>(CopiesAtStart + 1);
-            for (int i = 0; i < CopiesAtStart; i++)
-            {
-                GameObject copy = World.Instantiate(carTemplates[k], Transform);
-                copy.SetActive(false);
-                list.Add(copy);
-            }
-
-            _pool[k] = list;
         }
     }
 
@@ -87,5 +79,124 @@ public sealed class CarPooler : Component
         GameObject made = World.Instantiate(carTemplates[index], Transform);
         list.Add(made);
         return made;
+    }
+
+    /// <summary>Makes idle copies until every model has at least <paramref name="perModel"/>.</summary>
+    public void FillTo(int perModel)
+    {
+        for (int k = 0; k < carTemplates.Length; k++)
+        {
+            FillModel(k, perModel);
+        }
+    }
+
+    /// <summary>
+    /// Tops the pool up to <see cref="CopiesForLanes"/> for the lanes of this world and gets every
+    /// idle car ready under the object the lanes release cars to, so the race itself makes no cars
+    /// and a release changes no child lists. Every idle car is switched on at once, readied
+    /// (<see cref="CarController.PrepareForRace"/>) and switched off again, which also sizes the
+    /// world's lists of running and drawn parts for a road full of cars. Returns the copies per
+    /// model the pool now holds at least.
+    /// </summary>
+    public int FillForLanes()
+    {
+        lanes.Clear();
+        World.FindObjectsOfType(lanes);
+        int perModel = CopiesForLanes(lanes, carTemplates.Length);
+        Transform? road = null;
+        foreach (CarSpawner lane in lanes)
+        {
+            road ??= lane.spawnedParent;
+        }
+
+        lanes.Clear();
+        FillTo(perModel);
+        var readied = new List<CarController>();
+        foreach (List<GameObject> list in _pool.Values)
+        {
+            foreach (GameObject car in list)
+            {
+                if (car.IsDestroyed || car.ActiveSelf)
+                {
+                    continue;
+                }
+
+                if (road != null)
+                {
+                    car.Transform.SetParent(road);
+                }
+
+                if (car.GetComponent<CarController>() is { Prepared: false } controller)
+                {
+                    car.SetActive(true);
+                    controller.PrepareForRace();
+                    readied.Add(controller);
+                }
+            }
+        }
+
+        foreach (CarController controller in readied)
+        {
+            controller.Deactivate();
+        }
+
+        return perModel;
+    }
+
+    /// <summary>
+    /// Copies per model that the lanes can need at once: the lanes of the busiest stretch of road
+    /// the spawners work on together (<see cref="CarSpawner.RangeAhead"/> plus
+    /// <see cref="CarSpawner.RangeBehind"/> along the course), each sending cars at its shortest
+    /// gap for a whole crossing, shared between the models (a lane goes through every model in
+    /// turn). Never fewer than <see cref="CopiesAtStart"/>.
+    /// </summary>
+    public static int CopiesForLanes(IReadOnlyList<CarSpawner> lanes, int models)
+    {
+        ArgumentNullException.ThrowIfNull(lanes);
+        if (models <= 0)
+        {
+            return 0;
+        }
+
+        const float stretch = CarSpawner.RangeAhead + CarSpawner.RangeBehind;
+        int busiest = 0;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            if (lanes[i].disable)
+            {
+                continue;
+            }
+
+            float from = lanes[i].Transform.Position.Z;
+            int cars = 0;
+            for (int j = 0; j < lanes.Count; j++)
+            {
+                float z = lanes[j].Transform.Position.Z;
+                if (!lanes[j].disable && z >= from && z <= from + stretch)
+                {
+                    cars += lanes[j].MostCarsOnRoad();
+                }
+            }
+
+            busiest = Math.Max(busiest, cars);
+        }
+
+        return Math.Max(CopiesAtStart, (busiest + models - 1) / models);
+    }
+
+    private void FillModel(int index, int count)
+    {
+        if (!_pool.TryGetValue(index, out List<GameObject>? list))
+        {
+            list = new List<GameObject>(Math.Max(count, CopiesAtStart) + 1);
+            _pool[index] = list;
+        }
+
+        while (list.Count < count)
+        {
+            GameObject copy = World.Instantiate(carTemplates[index], Transform);
+            copy.SetActive(false);
+            list.Add(copy);
+        }
     }
 }

@@ -229,6 +229,23 @@ public sealed class CarSpawner : Component
         return Random.Range(lo, hi);
     }
 
+    /// <summary>
+    /// The most cars this lane can have on the road at once: a crossing's seconds over the
+    /// shortest gap between its cars, rounded up (the car pool is sized from it).
+    /// </summary>
+    public int MostCarsOnRoad()
+    {
+        if (disable)
+        {
+            return 0;
+        }
+
+        // Lane paths are built later and run about as far as a straight crossing does.
+        float crossing = CarController.StraightRun / (GetSpeed() * CarController.StraightUnit);
+        float gap = isCrazyLane ? 0.6f / multiplier : IntervalBounds(MinTimer, MaxTimer, RoadManager.CURRENT_LEVEL).Low;
+        return (int)MathF.Ceiling(crossing / MathF.Max(gap, 0.1f));
+    }
+
     /// <summary>The bounds of the spawn interval for base bounds and a level.</summary>
     public static (float Low, float High) IntervalBounds(float minTimer, float maxTimer, int level) =>
         (MathF.Max(minTimer - 0.05f * level, 1.5f), MathF.Max(maxTimer - 0.05f * level, 3f));

@@ -15,6 +15,7 @@ public sealed class ThoughtBox : Component
     private Transform? view;
     private MeshRenderer? faceFront;
     private MeshRenderer? faceBack;
+    private bool prepared;
 
     /// <summary>The bubble's background.</summary>
     public Transform? box;
@@ -35,9 +36,24 @@ public sealed class ThoughtBox : Component
     protected override void Awake()
     {
         initScale = Transform.LocalScale;
+        Prepare();
+    }
+
+    /// <summary>
+    /// Gives the bubble its own face materials, so two cars can think different things, and finds
+    /// the camera it faces; once. The car calls it before the race so the first show allocates
+    /// nothing; otherwise the bubble does it when it wakes.
+    /// </summary>
+    public void Prepare()
+    {
+        if (prepared)
+        {
+            return;
+        }
+
+        prepared = true;
         faceFront = emoji?.GameObject.GetComponent<MeshRenderer>();
         faceBack = emoji != null && emoji.ChildCount > 0 ? emoji.GetChild(0).GameObject.GetComponent<MeshRenderer>() : null;
-        // Each bubble gets its own face materials, so two cars can think different things.
         if (faceFront != null)
         {
             faceFront.Material = faceFront.Material.Clone();
@@ -47,6 +63,8 @@ public sealed class ThoughtBox : Component
         {
             faceBack.Material = faceBack.Material.Clone();
         }
+
+        view = MainCameraOf(World);
     }
 
     /// <inheritdoc />
@@ -70,7 +88,11 @@ public sealed class ThoughtBox : Component
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(initScale, 0.25f).SetEase(Ease.OutBack);
-        view = MainCameraOf(World);
+        if (view == null || view.GameObject.IsDestroyed)
+        {
+            view = MainCameraOf(World);
+        }
+
         FaceCamera();
     }
 

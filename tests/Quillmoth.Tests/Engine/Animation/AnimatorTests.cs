@@ -273,6 +273,15 @@ public class AnimatorTests
         Assert.Equal("Run", first.CurrentStateName);
         Assert.Equal("Idle", second.CurrentStateName);
         Assert.Equal(0f, second.GetFloat("Speed"));
+
+        // Switching one copy off and on starts it over from the defaults and leaves the other running.
+        second.SetFloat("Speed", 3f);
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Equal(0f, first.GetFloat("Speed"));
+        Assert.Equal(3f, second.GetFloat("Speed"));
+        Animator third = world.Instantiate(template).GetComponent<Animator>()!;
+        Assert.Equal(0f, third.GetFloat("Speed"));
     }
 
     [Fact]

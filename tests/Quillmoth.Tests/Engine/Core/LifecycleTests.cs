@@ -201,9 +201,40 @@ public class LifecycleTests
         Assert.Equal("truck", relay.Hit);
     }
 
+    [Fact]
+    public void A_message_sent_from_inside_a_handler_leaves_the_outer_message_its_own_argument()
+    {
+        var world = new World();
+        var car = new GameObject("car");
+        var other = new GameObject("other");
+        var relay = car.AddComponent<RelayListener>();
+        relay.Target = other;
+        var inner = other.AddComponent<HitListener>();
+        var after = car.AddComponent<HitListener>();
+        car.SendMessage("HitByCar", "truck");
+        Assert.Equal("truck", relay.Hit);
+        Assert.Equal("echo of truck", inner.Hit);
+        // The second handler on the car still gets the car's own argument.
+        Assert.Equal("truck", after.Hit);
+        car.SendMessage("HitByCar", "van");
+        Assert.Equal("van", after.Hit);
+    }
+
     private sealed class HitListener : Component
     {
         public string? Hit;
         public void HitByCar(string by) => Hit = by;
+    }
+
+    private sealed class RelayListener : Component
+    {
+        public string? Hit;
+        public GameObject? Target;
+
+        public void HitByCar(string by)
+        {
+            Hit = by;
+            Target?.SendMessage("HitByCar", "echo of " + by);
+        }
     }
 }

@@ -45,6 +45,36 @@ public class TweenAllocationTests
     }
 
     [Fact]
+    public void AfterInitEveryTweenObjectCanComeAndGoWithoutThePoolOrLiveListGrowing()
+    {
+        var rig = new TweenRig(recycle: false);
+        var transforms = new Transform[74];
+        for (int i = 0; i < transforms.Length; i++)
+        {
+            transforms[i] = rig.NewTransform("t" + i);
+        }
+        // Ten tweens already run when the pool is filled (crowns, the interface): they come back too.
+        for (int i = 0; i < 10; i++)
+        {
+            transforms[i].MoveLocalYTo(1f, 1f).SetLoops(-1, LoopType.Yoyo);
+        }
+        rig.Tweens.Init(recycle: true, capacity: 64);
+        // One tween made and killed first, so the measured part runs warm code.
+        transforms[10].ScaleTo(2f, 1f).Kill();
+        rig.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 10; i < transforms.Length; i++)
+        {
+            transforms[i].ScaleTo(2f, 1f);
+        }
+        rig.Frames(2);
+        rig.Tweens.KillAll();
+        rig.Frames(2);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(74, rig.Tweens.PooledCount - 64 / 8);
+    }
+
+    [Fact]
     public void TweensMadeAndFinishedEveryFrameFromAWarmPoolAllocateNothing()
     {
         var rig = new TweenRig();

@@ -19,33 +19,39 @@ public class RailLineTests : IDisposable
         Assert.Equal(steps, SingleRailLine.FlashSteps(duration, delay));
 
     [Fact]
-    public void A_run_flashes_six_steps_right_light_first_then_the_lights_go_out()
+    public void Every_run_flashes_six_steps_right_light_first_then_the_lights_go_out()
     {
         using Race race = Course().Rail(spawnDelay: 1f).Start();
         SingleRailLine line = race.Set(0).railLine!.GetComponent<SingleRailLine>()!;
-        Assert.True(race.Host.RunUntil(() => line.isTrainRunning, 3f));
-
-        var states = new List<(bool Left, bool Right)>();
-        for (int frame = 0; frame < 70; frame++)
+        for (int run = 1; run <= 2; run++)
         {
-            var now = (line.IsLit(line.leftLight), line.IsLit(line.rightLight));
-            if (states.Count == 0 || states[^1] != now)
+            Assert.True(race.Host.RunUntil(() => line.isTrainRunning, 5f));
+            Assert.Equal(run, line.RunsStarted);
+
+            var states = new List<(bool Left, bool Right)>();
+            for (int frame = 0; frame < 70; frame++)
             {
-                states.Add(now);
+                var now = (line.IsLit(line.leftLight), line.IsLit(line.rightLight));
+                if (states.Count == 0 || states[^1] != now)
+                {
+                    states.Add(now);
+                }
+
+                race.Host.Frame();
             }
 
-            race.Host.Frame();
-        }
+            // right, left, right, left, right, left, then both dark
+            Assert.Equal(7, states.Count);
+            for (int i = 0; i < 6; i++)
+            {
+                Assert.Equal((i % 2 == 1, i % 2 == 0), states[i]);
+            }
 
-        // right, left, right, left, right, left, then both dark
-        Assert.Equal(7, states.Count);
-        for (int i = 0; i < 6; i++)
-        {
-            Assert.Equal((i % 2 == 1, i % 2 == 0), states[i]);
+            Assert.Equal((false, false), states[6]);
+            Assert.False(line.IsFlashing);
+            Assert.False(line.leftLight!.Transform.GetChild(0).GameObject.ActiveSelf);
+            Assert.True(race.Host.RunUntil(() => !line.isTrainRunning, 5f));
         }
-
-        Assert.Equal((false, false), states[6]);
-        Assert.False(line.leftLight!.Transform.GetChild(0).GameObject.ActiveSelf);
     }
 
     [Fact]

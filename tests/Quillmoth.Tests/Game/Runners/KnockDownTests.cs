@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Physics;
+using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
@@ -84,6 +85,41 @@ public class KnockDownTests
         // Every knock brings its own respawn; a lost race leaves the camera where it is.
         Assert.Equal(knocks, rig.Player.Respawns);
         Assert.Equal(!lost, rig.Follow.Enabled);
+    }
+
+    [Fact]
+    public void The_runners_one_splash_bursts_again_the_same_way_at_every_fall()
+    {
+        using RunnerRig rig = RunnerRig.Start(Course().Road(), traffic: false);
+        GameObject splash = rig.State.Splash!;
+        ParticleEmitter burst = splash.GetComponent<ParticleEmitter>()!;
+        // Made when the runner woke, waiting with nothing in the air.
+        Assert.Equal(0, burst.AliveCount);
+        int emitters = Emitters(rig);
+
+        var offsets = new List<Vector3>();
+        foreach (float z in new[] { 1f, 3f })
+        {
+            rig.RunTo(z);
+            Vector3 at = rig.Player.Transform.Position - new Vector3(0f, 0.4f, 0f);
+            rig.State.SpawnWaterSplash();
+            Assert.Same(splash, rig.State.Splash);
+            Assert.Equal(at, splash.Transform.Position);
+            Assert.True(burst.AliveCount > 0, $"no splash at the fall at {z}");
+            offsets.Add(burst.Particles[0].Position - at);
+            rig.Run(2f);
+            Assert.Equal(0, burst.AliveCount);
+        }
+
+        Assert.True(Vector3.Distance(offsets[0], offsets[1]) < 1e-4f, "the second splash differs from the first");
+        Assert.Equal(emitters, Emitters(rig));
+    }
+
+    private static int Emitters(RunnerRig rig)
+    {
+        var found = new List<ParticleEmitter>();
+        rig.World.FindObjectsOfType(found, includeInactive: true);
+        return found.Count;
     }
 
     [Theory]

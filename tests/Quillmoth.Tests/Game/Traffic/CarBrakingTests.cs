@@ -86,7 +86,7 @@ public class CarBrakingTests
     public void The_skid_mark_stays_where_the_car_stopped_fades_after_a_second_and_is_cleared_at_five()
     {
         // stop   +1 s            +1.375 s          +5 s
-        //  |mark  |fade begins    |clear (0.75 at    |mark destroyed
+        //  |mark  |fade begins    |clear (0.75 at    |mark back on the car, switched off
         //  left   (2 per second)   2 per second)
         (LaneRig rig, _, CarController car) = OneCar();
         using (rig)
@@ -94,7 +94,7 @@ public class CarBrakingTests
             car.SpeedDownOnDelay(0f, true);
             Transform mark = car.tempSkidmark!;
             Assert.True(rig.RunUntil(() => car.speed == 0f, 2f));
-            Assert.False(mark.IsChildOf(car.Transform));
+            Assert.True(car.SkidmarkOnRoad);
             Vector3 left = mark.Position;
             TrailRenderer trail = mark.GetChild(0).GameObject.GetComponent<TrailRenderer>()!;
             Assert.True(trail.PointCount > 2, "the mark drew nothing while the car slid");
@@ -106,11 +106,49 @@ public class CarBrakingTests
             Assert.InRange(trail.Color.A, full - 0.45f, full - 0.25f);
             rig.Run(0.3f);
             Assert.Equal(0f, trail.Color.A);
-            Assert.Equal(left, mark.Position);
+            // The car has driven on; the mark has not moved with it.
+            Assert.True(Vector3.Distance(car.Transform.Position, left) > 1f);
+            Assert.True(Vector3.Distance(left, mark.Position) < 1e-4f, $"the mark moved from {left} to {mark.Position}");
             rig.Run(3.4f);
-            Assert.False(mark.GameObject.IsDestroyed);
+            Assert.True(mark.GameObject.ActiveSelf);
             rig.Run(0.2f);
-            Assert.True(mark.GameObject.IsDestroyed);
+            Assert.False(mark.GameObject.ActiveSelf);
+            Assert.False(car.SkidmarkOnRoad);
+            Assert.Same(car.skidMark, mark);
+            Assert.Equal(car.skidMarkInitPos, mark.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void A_second_hit_brings_the_mark_left_on_the_road_back_fresh_and_makes_no_new_one()
+    {
+        (LaneRig rig, _, CarController car) = OneCar();
+        using (rig)
+        {
+            car.SpeedDownOnDelay(0f, true);
+            Assert.True(rig.RunUntil(() => car.Restarts == 1, 2f));
+            Transform mark = car.skidMark!;
+            Vector3 firstStop = mark.Position;
+            TrailRenderer trail = mark.GetChild(0).GameObject.GetComponent<TrailRenderer>()!;
+            // Faded out where the car stopped, still lying there.
+            rig.Run(1.5f);
+            Assert.Equal(0f, trail.Color.A);
+            Assert.True(car.SkidmarkOnRoad);
+
+            car.SpeedDownOnDelay(0f, true);
+            Assert.Same(mark, car.tempSkidmark);
+            Assert.False(car.SkidmarkOnRoad);
+            Assert.True(mark.IsChildOf(car.Transform));
+            Assert.Equal(mark.GetChild(0).GameObject.GetComponent<Skidmark>()!.initStartColor, trail.Color);
+            Assert.Equal(0, trail.PointCount);
+            Assert.True(rig.RunUntil(() => car.speed == 0f, 2f));
+            Assert.True(trail.PointCount > 2, "the mark drew nothing on the second slide");
+            Assert.True(Vector3.Distance(firstStop, mark.Position) > 1f, "the mark did not follow the car to its second stop");
+
+            var trails = new List<Skidmark>();
+            rig.World.FindObjectsOfType(trails, includeInactive: true);
+            // Two trails per car made, and nothing else.
+            Assert.Equal(2 * Enumerable.Range(0, 5).Sum(k => rig.Pool.CarsOf(k).Count), trails.Count);
         }
     }
 

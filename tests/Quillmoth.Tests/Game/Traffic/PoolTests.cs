@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Traffic;
 
@@ -57,6 +58,71 @@ public class PoolTests
         car.Transform.SetParent(parent.Transform);
         parent.SetActive(false);
         Assert.Same(car, rig.Pool.Get(0));
+    }
+
+    [Fact]
+    public void Filled_for_its_lanes_the_pool_hands_out_distinct_ready_cars_and_still_grows_by_one_when_dry()
+    {
+        using LaneRig rig = LaneRig.Create(level: 25, models: 2);
+        CarSpawner[] lanes = [rig.Lane(new Vector3(-12f, 0f, 5f)), rig.Lane(new Vector3(12f, 0f, 6f), ScreenSide.Right)];
+        // Filled before the lanes or the pool have started, as a race is prepared: two lanes of
+        // six cars each at level 25, over two models.
+        int perModel = rig.Pool.FillForLanes();
+        Assert.Equal(6, perModel);
+        Assert.Equal(perModel, CarPooler.CopiesForLanes(lanes, 2));
+        Transform road = rig.World.Find("Spawned-Parent")!.Transform;
+        IReadOnlyList<GameObject> cars = rig.Pool.CarsOf(0);
+        Assert.Equal(perModel, cars.Count);
+        Assert.Equal(perModel, cars.Distinct().Count());
+        Assert.All(cars, c =>
+        {
+            Assert.False(c.ActiveSelf);
+            Assert.Same(road, c.Transform.Parent);
+            Assert.True(c.GetComponent<CarController>()!.Prepared);
+        });
+        rig.Frame();
+        Assert.Equal(perModel, rig.Pool.CarsOf(0).Count);
+
+        var handedOut = new HashSet<GameObject>();
+        for (int i = 0; i < perModel; i++)
+        {
+            GameObject next = rig.Pool.Get(0);
+            Assert.True(handedOut.Add(next), "a car was handed out twice");
+            next.SetActive(true);
+        }
+
+        Assert.Equal(perModel, rig.Pool.CarsOf(0).Count);
+        GameObject grown = rig.Pool.Get(0);
+        Assert.DoesNotContain(grown, handedOut);
+        Assert.Equal(perModel + 1, rig.Pool.CarsOf(0).Count);
+    }
+
+    public static TheoryData<int, float[], int> LaneCases => new()
+    {
+        // Level 25: a crossing takes 25 / (160 × 0.017) = 9.2 s, the shortest gap is 1.75 s: 6 cars a lane.
+        // Four lanes within 30 units: 24 cars over 5 models.
+        { 25, [0f, 0f, 10f, 20f, 45f], 5 },
+        // Lanes 31 units apart never work together: 6 cars over 5 models, and never fewer than three copies.
+        { 25, [0f, 31f, 62f], 3 },
+        // Level 1: 10.8 s over 2.95 s, 4 cars a lane; eight lanes on 30 units: 32 cars.
+        { 1, [0f, 0f, 0f, 0f, 30f, 30f, 30f, 30f], 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaneCases))]
+    public void The_pool_is_sized_for_the_busiest_stretch_of_lanes(int level, float[] laneZ, int perModel)
+    {
+        using LaneRig rig = LaneRig.Create(level: level, models: 5);
+        var lanes = laneZ.Select(z => rig.Lane(new Vector3(-12f, 0f, z))).ToList();
+        Assert.Equal(perModel, CarPooler.CopiesForLanes(lanes, 5));
+
+        // A lane that never sends cars needs none.
+        foreach (CarSpawner lane in lanes)
+        {
+            lane.disable = true;
+        }
+
+        Assert.Equal(CarPooler.CopiesAtStart, CarPooler.CopiesForLanes(lanes, 5));
     }
 
     [Fact]
