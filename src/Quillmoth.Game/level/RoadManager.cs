@@ -364,7 +364,9 @@ public sealed partial class RoadManager : Component
 
         for (int i = 0; i < 2 && i < finishLine.ChildCount; i++)
         {
-            finishLine.GetChild(i).GameObject.SetActive(true);
+            GameObject burst = finishLine.GetChild(i).GameObject;
+            burst.SetActive(true);
+            burst.GetComponent<ParticleEmitter>()?.Play();
         }
     }
 

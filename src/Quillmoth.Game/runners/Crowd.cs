@@ -94,6 +94,9 @@ public sealed class Crowd : Component
             c = (c + 1) % (racers + 1);
         }
 
+        // Thrown coins leave their supporters for the crowd itself; room for them now keeps the
+        // finish from allocating.
+        Transform.ReserveChildren(Transform.ChildCount + supporters.Count);
         InvokeRepeating(nameof(CheckForJump), 4f, 1.3f);
     }
 
@@ -156,7 +159,7 @@ public sealed class Crowd : Component
             t.MoveLocalYTo(0.3f, 0.2f).SetLoops(-1, LoopType.Yoyo).SetDelay(Random.Range(0.1f, 0.4f));
             if (isPlayer && t.ChildCount > 2)
             {
-                ThrowCoin(t.GetChild(2), Random.Range(1f, 1.5f));
+                ThrowCoin(s, t.GetChild(2), Random.Range(1f, 1.5f));
             }
         }
     }
@@ -187,21 +190,21 @@ public sealed class Crowd : Component
         }
     }
 
-    private void ThrowCoin(Transform coin, float wait)
+    private void ThrowCoin(Supporter supporter, Transform coin, float wait)
     {
         // The coin leaves its supporter now so the hopping does not carry it.
-        coin.SetParent(null, worldPositionStays: true);
+        supporter.HoldCoin(coin);
+        coin.SetParent(Transform, worldPositionStays: true);
         float y0 = coin.Position.Y;
-        SetColor? tint = coin.GameObject.GetComponent<SetColor>();
         Tweens tweens = Tweens.Of(World);
         SequenceHandle seq = tweens.Sequence();
         seq.AppendInterval(wait);
-        seq.AppendCallback(() => coin.GameObject.SetActive(true));
+        seq.AppendCallback(supporter.ShowCoinCall);
         seq.Append(coin.MoveYTo(y0 + 1f, 1f).SetEase(Ease.OutBack));
         seq.Insert(wait, coin.RotateTo(halfTurn, 0.2f, RotateMode.AddWorldAxes).SetLoops(5, LoopType.Incremental).SetEase(Ease.Linear));
-        seq.AppendCallback(() => tint?.Fade(0.5f));
+        seq.AppendCallback(supporter.FadeCoinCall);
         seq.Append(coin.RotateTo(halfTurn, 0.2f, RotateMode.AddWorldAxes).SetLoops(10, LoopType.Incremental).SetEase(Ease.Linear));
-        seq.Insert(wait + 1f, coin.MoveYTo(y0 + 2.25f, 0.5f).OnComplete(() => coin.GameObject.SetActive(false)));
+        seq.Insert(wait + 1f, coin.MoveYTo(y0 + 2.25f, 0.5f).OnComplete(coin.GameObject, static c => c.SetActive(false)));
         seq.SetEase(Ease.Linear);
     }
 }

@@ -122,7 +122,8 @@ internal static class MarkerBuilder
     {
         GameObject burst = Child("Confetti", parent, new Vector3(x, 0.2f, 0f));
         ParticleEmitter emitter = burst.AddComponent<ParticleEmitter>();
+        // Left awake and idle: the burst is played at the win, and an emitter woken then would
+        // allocate in the middle of the finish.
         emitter.Kind = ParticleKind.Confetti;
-        burst.SetActive(false);
     }
 }

@@ -45,9 +45,10 @@ public class CourseMarkerTests : IDisposable
         Assert.Equal("Untagged", race.Owner.eol!.GameObject.Tag);
         Assert.True(race.Owner.eol.GameObject.GetComponent<BoxCollider>()!.IsTrigger);
         Transform confetti = race.Owner.finishLine!;
-        Assert.All(Enumerable.Range(0, 2), i => Assert.False(confetti.GetChild(i).GameObject.ActiveSelf));
+        ParticleEmitter Burst(int i) => confetti.GetChild(i).GameObject.GetComponent<ParticleEmitter>()!;
+        Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(0, Burst(i).AliveCount));
         race.Owner.ShowConfetti();
-        Assert.All(Enumerable.Range(0, 2), i => Assert.True(confetti.GetChild(i).GameObject.GetComponent<ParticleEmitter>()!.IsActiveAndEnabled));
+        Assert.All(Enumerable.Range(0, 2), i => Assert.True(Burst(i).IsActiveAndEnabled && Burst(i).AliveCount > 0));
     }
 
     [Fact]
