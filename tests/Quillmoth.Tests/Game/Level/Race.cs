@@ -4,6 +4,7 @@ using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
@@ -37,10 +38,11 @@ internal sealed class Race : IDisposable
 
     public RoadSet Set(int index) => Owner.roadSets[index];
 
-    /// <summary>Starts every test on a clean process: fresh flags, an empty save, the shipped course folder.</summary>
+    /// <summary>Starts every test on a clean process: fresh flags, an empty save, the shipped course folder, fresh platform services.</summary>
     public static void ResetProcess()
     {
         Constants_Quillmoth.ResetToProcessStart();
+        GamePlatform.Reset();
         PrefsFacade.Store = new MemoryPreferenceStore();
         CourseCatalog.Reset();
         RoadManager.CURRENT_LEVEL = 1;
