@@ -60,6 +60,9 @@ public sealed record LaunchOptions
     /// <summary>True when a simulation prints JSON lines.</summary>
     public bool Json { get; init; }
 
+    /// <summary>True when the simulated player accepts every rewarded offer and watches the video to the end.</summary>
+    public bool WatchVideos { get; init; }
+
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 

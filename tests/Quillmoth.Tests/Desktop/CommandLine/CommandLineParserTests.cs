@@ -29,6 +29,7 @@ public class CommandLineParserTests
         { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
         { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
+        { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
     };
 
     [Theory]
@@ -85,6 +86,9 @@ public class CommandLineParserTests
     [InlineData("sim --level 1 --races 3 --seed 1 extra", "unexpected argument 'extra'")]
     [InlineData("--level 3", "--level applies only to sim")]
     [InlineData("--json", "--json applies only to sim")]
+    [InlineData("--watch-videos", "--watch-videos applies only to sim")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos=yes", "--watch-videos takes no value")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos --watch-videos", "--watch-videos is given twice")]
     [InlineData("bench core --races 3", "--races does not apply to bench")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
@@ -110,7 +114,7 @@ public class CommandLineParserTests
     {
         string help = CommandLineParser.HelpText([("core", "engine core"), ("prefs", "save store")]);
 
-        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json", "--watch-videos" })
         {
             Assert.Contains(option, help);
         }
