@@ -51,14 +51,14 @@ public sealed class HouseAdBanner : Component
 
         RectTransform row = HouseAdUi.Centred("Row", strip.Transform, new Vector2(1040f, Height), Vector2.Zero);
         HouseAdUi.Paint(HouseAdUi.Centred("Plate", row.Transform, new Vector2(1020f, Height - 20f), Vector2.Zero), Color.FromHex("242A5E"), 26f);
-        Image flag = HouseAdUi.Paint(HouseAdUi.Centred("Icon", row.Transform, new Vector2(90f, 90f), new Vector2(-440f, 0f)), Color.White);
+        Image flag = HouseAdUi.Paint(HouseAdUi.Centred("Icon", row.Transform, new Vector2(84f, 84f), new Vector2(-412f, -4f)), Color.White);
         flag.Sprite = HudArt.Flag;
-        HouseAdUi.Words(HouseAdUi.Centred("Name", row.Transform, new Vector2(520f, 54f), new Vector2(-110f, 18f)), productName, 46f, Color.White, TextAnchor.MiddleLeft);
-        HouseAdUi.Words(HouseAdUi.Centred("Line", row.Transform, new Vector2(520f, 40f), new Vector2(-110f, -24f)), "Hold to run. Beat the traffic.", 30f, Color.FromHex("B8BCD6"), TextAnchor.MiddleLeft);
+        HouseAdUi.Words(HouseAdUi.Centred("Name", row.Transform, new Vector2(500f, 54f), new Vector2(-96f, 18f)), productName, 46f, Color.White, TextAnchor.MiddleLeft);
+        HouseAdUi.Words(HouseAdUi.Centred("Line", row.Transform, new Vector2(500f, 40f), new Vector2(-96f, -24f)), "Hold to run. Beat the traffic.", 30f, Color.FromHex("B8BCD6"), TextAnchor.MiddleLeft);
         RectTransform play = HouseAdUi.Centred("Play", row.Transform, new Vector2(210f, 76f), new Vector2(380f, 0f));
         HouseAdUi.Paint(play, Color.FromHex("37D67A"), 38f);
         HouseAdUi.Words(HouseAdUi.Centred("Caption", play.Transform, new Vector2(180f, 60f), Vector2.Zero), "PLAY", 40f, Color.White);
-        RectTransform badge = HouseAdUi.Centred("AdBadge", row.Transform, new Vector2(58f, 32f), new Vector2(-488f, 34f));
+        RectTransform badge = HouseAdUi.Centred("AdBadge", row.Transform, new Vector2(58f, 32f), new Vector2(-472f, 26f));
         HouseAdUi.Paint(badge, HudArt.Gold, 8f);
         HouseAdUi.Words(HouseAdUi.Centred("Ad", badge.Transform, new Vector2(50f, 28f), Vector2.Zero), "AD", 24f, HudArt.Ink);
 

@@ -376,11 +376,16 @@ public sealed class HouseAdMediation : IAdMediation
         }
 
         slot.Remaining -= dt;
-        if (slot.Remaining > 0f)
+        if (slot.Remaining <= 0f)
         {
-            return;
+            Loaded(slot);
         }
+    }
 
+    // Apart from Advance, which runs every frame: the callbacks' closures would otherwise be
+    // allocated on every call, not only when a load completes.
+    private void Loaded(Slot slot)
+    {
         AdInfo info = Info(slot);
         int code = ForcedLoadErrorCode;
         if (code != 0)

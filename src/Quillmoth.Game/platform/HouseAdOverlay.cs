@@ -190,7 +190,7 @@ public sealed class HouseAdOverlay : Component
         Transform c = cardRect.Transform;
 
         Title = HouseAdUi.Words(HouseAdUi.Centred("Title", c, new Vector2(820f, 150f), new Vector2(0f, 535f)), "", 112f, Color.White);
-        Title.OutlineColor = Color.FromHex("1E1E2E").WithAlpha(0.55f);
+        Title.OutlineColor = Color.FromHex("3A1F6B");
         Title.OutlineWidth = 6f;
 
         RectTransform picture = HouseAdUi.Centred("Picture", c, new Vector2(780f, 660f), new Vector2(0f, 95f));
@@ -244,10 +244,11 @@ public sealed class HouseAdOverlay : Component
         RectTransform track = HouseAdUi.Piece("Progress", canvas, new Vector2(0.5f, 0f), new Vector2(860f, 26f), new Vector2(0f, 150f));
         HouseAdUi.Paint(track, Color.White.WithAlpha(0.18f), 13f);
         progress = HouseAdUi.Paint(HouseAdUi.Centred("Fill", track.Transform, new Vector2(860f, 26f), Vector2.Zero), HudArt.Gold, 13f);
-        progress.Sprite = Texture.Circle;
         progress.FillMethod = ImageFillMethod.Horizontal;
         footer = HouseAdUi.Words(HouseAdUi.Piece("Footer", canvas, new Vector2(0.5f, 0f), new Vector2(860f, 60f), new Vector2(0f, 70f)), "", 40f, Color.FromHex("B8BCD6"));
-        HouseAdUi.Words(HouseAdUi.Piece("Product", canvas, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -50f)), productName, 48f, Color.White);
+        // Beside the badge, clear of the countdown and the close button on the right.
+        RectTransform product = HouseAdUi.Piece("Product", canvas, new Vector2(0f, 1f), new Vector2(320f, 70f), new Vector2(195f, -50f));
+        HouseAdUi.Words(product, productName, 46f, Color.White, TextAnchor.MiddleLeft);
     }
 
     // A runner in full stride on a soft shadow, with speed lines behind: the outfit promotion.
@@ -308,8 +309,8 @@ public sealed class HouseAdOverlay : Component
             HouseAdUi.Paint(HouseAdUi.Centred("Plank", raft.Transform, new Vector2(8f, 72f), new Vector2(i * 58f, 0f)), Color.FromHex("8A5526"), 4f);
         }
 
-        RectTransform little = HouseAdUi.Centred("Runner", t, new Vector2(500f, 560f), new Vector2(-240f, -245f));
-        little.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        RectTransform little = HouseAdUi.Centred("Runner", t, new Vector2(500f, 560f), new Vector2(-235f, -240f));
+        little.Transform.LocalScale = new Vector3(0.26f, 0.26f, 1f);
         (Color main, Color accent, Color trim) = TexturePainter.OutfitPalette(0);
         RunnerLook.Build(little.Transform).Dress(main, accent, trim);
         return root.GameObject;
@@ -341,20 +342,21 @@ public sealed class HouseAdOverlay : Component
             Color skin = TexturePainter.SkinTone(1);
             Color shade = Color.Lerp(skin, Color.Black, 0.12f);
             // Far limbs first, a shade darker, so the near ones cross in front of them.
-            look.shirt.Add(HouseAdUi.Capsule("BackUpperArm", parent, new Vector2(5f, 95f), new Vector2(-70f, 40f), 46f, Color.White));
-            HouseAdUi.Capsule("BackForearm", parent, new Vector2(-70f, 40f), new Vector2(-105f, -35f), 40f, shade);
-            look.shorts.Add(HouseAdUi.Capsule("BackThigh", parent, new Vector2(-15f, -45f), new Vector2(-95f, -120f), 62f, Color.White));
-            HouseAdUi.Capsule("BackShin", parent, new Vector2(-95f, -120f), new Vector2(-185f, -90f), 50f, shade);
-            look.trim.Add(HouseAdUi.Capsule("BackShoe", parent, new Vector2(-200f, -110f), new Vector2(-215f, -60f), 44f, Color.White));
-            look.shirt.Add(HouseAdUi.Capsule("Body", parent, new Vector2(25f, 105f), new Vector2(-5f, -30f), 116f, Color.White));
-            look.shorts.Add(HouseAdUi.Capsule("Shorts", parent, new Vector2(-22f, -45f), new Vector2(22f, -50f), 92f, Color.White));
-            HouseAdUi.Paint(HouseAdUi.Centred("Head", parent, new Vector2(124f, 124f), new Vector2(45f, 200f)), skin, 62f);
-            look.trim.Add(HouseAdUi.Capsule("Band", parent, new Vector2(-10f, 222f), new Vector2(102f, 232f), 24f, Color.White));
-            HouseAdUi.Capsule("FrontShin", parent, new Vector2(95f, -115f), new Vector2(65f, -235f), 50f, skin);
-            look.shorts.Add(HouseAdUi.Capsule("FrontThigh", parent, new Vector2(15f, -45f), new Vector2(95f, -115f), 62f, Color.White));
-            look.trim.Add(HouseAdUi.Capsule("FrontShoe", parent, new Vector2(55f, -250f), new Vector2(115f, -250f), 44f, Color.White));
-            look.shirt.Add(HouseAdUi.Capsule("FrontUpperArm", parent, new Vector2(40f, 95f), new Vector2(110f, 35f), 46f, Color.White));
-            HouseAdUi.Capsule("FrontForearm", parent, new Vector2(110f, 35f), new Vector2(175f, 95f), 40f, skin);
+            look.shirt.Add(HouseAdUi.Capsule("BackUpperArm", parent, new Vector2(5f, 95f), new Vector2(-65f, 45f), 46f, Color.White));
+            HouseAdUi.Capsule("BackForearm", parent, new Vector2(-65f, 45f), new Vector2(-95f, -25f), 40f, shade);
+            look.shorts.Add(HouseAdUi.Capsule("BackThigh", parent, new Vector2(-10f, -45f), new Vector2(-60f, -145f), 62f, Color.White));
+            HouseAdUi.Capsule("BackShin", parent, new Vector2(-60f, -145f), new Vector2(-165f, -105f), 50f, shade);
+            look.trim.Add(HouseAdUi.Capsule("BackShoe", parent, new Vector2(-180f, -120f), new Vector2(-200f, -75f), 44f, Color.White));
+            look.shirt.Add(HouseAdUi.Capsule("Body", parent, new Vector2(30f, 110f), new Vector2(-5f, -30f), 124f, Color.White));
+            look.shorts.Add(HouseAdUi.Capsule("Shorts", parent, new Vector2(-22f, -45f), new Vector2(22f, -50f), 96f, Color.White));
+            HouseAdUi.Paint(HouseAdUi.Centred("Head", parent, new Vector2(124f, 124f), new Vector2(52f, 205f)), skin, 62f);
+            HouseAdUi.Paint(HouseAdUi.Centred("Eye", parent, new Vector2(16f, 20f), new Vector2(86f, 208f)), Color.FromHex("1E1E2E"), 8f);
+            look.trim.Add(HouseAdUi.Capsule("Band", parent, new Vector2(-4f, 226f), new Vector2(108f, 236f), 24f, Color.White));
+            HouseAdUi.Capsule("FrontShin", parent, new Vector2(110f, -115f), new Vector2(85f, -235f), 50f, skin);
+            look.shorts.Add(HouseAdUi.Capsule("FrontThigh", parent, new Vector2(15f, -45f), new Vector2(110f, -115f), 62f, Color.White));
+            look.trim.Add(HouseAdUi.Capsule("FrontShoe", parent, new Vector2(75f, -250f), new Vector2(135f, -250f), 44f, Color.White));
+            look.shirt.Add(HouseAdUi.Capsule("FrontUpperArm", parent, new Vector2(45f, 95f), new Vector2(115f, 40f), 46f, Color.White));
+            HouseAdUi.Capsule("FrontForearm", parent, new Vector2(115f, 40f), new Vector2(180f, 100f), 40f, skin);
             return look;
         }
 

@@ -152,6 +152,18 @@ internal sealed class HudRig : IDisposable
         return this;
     }
 
+    /// <summary>Real seconds pass (an interstitial stops the game's time, not these).</summary>
+    public HudRig WaitReal(float seconds)
+    {
+        double end = World.Time.RealtimeSinceStartupPrecise + seconds - 1e-6;
+        while (World.Time.RealtimeSinceStartupPrecise < end)
+        {
+            rig.Input.Frame();
+        }
+
+        return this;
+    }
+
     public HudRig PressNext()
     {
         Click(Board.nextButton!.GameObject);

@@ -232,6 +232,27 @@ public sealed class HouseAdMediationTests : IDisposable
         Assert.NotSame(world, house.Overlay!.World);
     }
 
+    [Fact]
+    public void Frames_with_the_banner_up_and_a_video_counting_down_allocate_nothing()
+    {
+        Start();
+        house.CreateBanner("b", AdBannerPosition.BottomCenter);
+        house.ShowBanner("b");
+        LoadVideo();
+        Assert.True(house.IsBannerShown);
+        host.RunFrames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        house.ShowRewardedAd(Unit, null);
+        host.RunFrames(10);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(180);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(house.IsShowing);
+    }
+
     private string RewardText()
     {
         var texts = new List<Quillmoth.Engine.Ui.Text>();
