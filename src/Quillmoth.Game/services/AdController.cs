@@ -405,11 +405,18 @@ public sealed partial class AdController : Singleton<AdController>
     }
 
     // Only a time scale the interstitial stopped is given back: a failed load while the pause
-    // screen holds the game must not set it running behind the pause panel.
+    // screen holds the game must not set it running behind the pause panel. A pause screen opened
+    // under the interstitial (Escape while it was up) keeps the stopped time to give back on
+    // resume, which would freeze the game for good; the ad's end closes it first.
     private void GiveTimeBack()
     {
         if (showingInterestitial)
         {
+            if (PauseOverlay.Instance is { IsPaused: true, IsDestroyed: false } pause && pause.World == World)
+            {
+                pause.Resume();
+            }
+
             Time.TimeScale = 1f;
         }
 

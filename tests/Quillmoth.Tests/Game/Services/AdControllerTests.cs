@@ -186,6 +186,39 @@ public sealed class AdControllerTests
     }
 
     [Fact]
+    public void Escape_under_an_interstitial_does_not_leave_the_game_frozen_once_the_ad_is_closed()
+    {
+        using var ads = new AdWorld();
+        PauseOverlay pause = PauseOverlay.Create();
+        ads.Ready();
+        ads.Ads.ShowInterstitial();
+        pause.Pause();
+        ads.CloseAd();
+        Assert.Equal(1f, ads.World.Time.TimeScale);
+        Assert.False(pause.IsPaused);
+
+        // A pause opened after the ad still stops and restores the game as always.
+        pause.Pause();
+        Assert.Equal(0f, ads.World.Time.TimeScale);
+        pause.Resume();
+        Assert.Equal(1f, ads.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_failed_load_does_not_set_a_paused_game_running()
+    {
+        using var ads = new AdWorld(forcedError: 204);
+        PauseOverlay pause = PauseOverlay.Create();
+        ads.Host.Frame();
+        pause.Pause();
+        GDPRConsentManager.Announce(true);
+        ads.Run(0.1f);
+        Assert.Equal(1, ads.LinesStarting("Ads :: starting the ad service"));
+        Assert.Equal(0f, ads.World.Time.TimeScale);
+        Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
     public void An_interstitial_opened_mid_race_times_the_race_from_its_closing()
     {
         using var ads = new AdWorld();
