@@ -17,7 +17,7 @@ public static class CommandLineParser
     public const string Usage =
         "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] " +
         "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
-        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--data-dir DIR] [--json] | quillmoth --help";
+        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--json] | quillmoth --help";
 
     /// <summary>Exit code of a bad command line.</summary>
     public const int UsageExitCode = 2;
@@ -91,6 +91,8 @@ public static class CommandLineParser
         text.AppendLine("  --races N            how many races (at least 1)");
         text.AppendLine("  --seed S             seed of the world's random source; the same seed plays the same races");
         text.AppendLine("  --player P           who holds the finger: bot (default), hold or idle");
+        text.AppendLine("  --watch-videos       accept every rewarded offer (x3, x5, second chance) and watch the video to the end;");
+        text.AppendLine("                       without it the player takes the plain payout and lets the second chance run out");
         text.AppendLine("  --data-dir DIR       keep the save store in DIR (default: a fresh temporary folder)");
         text.AppendLine("  --json               one JSON object per race and a summary object, instead of a table");
         text.AppendLine();
@@ -197,11 +199,11 @@ public static class CommandLineParser
             {
                 return "--writes applies only to bench prefs";
             }
-            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json"))
+            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json" or "--watch-videos"))
             {
                 return $"{name} does not apply to sim";
             }
-            if (Result.Command != LaunchCommand.Sim && name is "--level" or "--races" or "--player" or "--json")
+            if (Result.Command != LaunchCommand.Sim && name is "--level" or "--races" or "--player" or "--json" or "--watch-videos")
             {
                 return $"{name} applies only to sim";
             }
@@ -209,7 +211,7 @@ public static class CommandLineParser
             {
                 return $"{name} is given twice";
             }
-            if (name is "--headless" or "--fps" or "--json" or "--offline")
+            if (name is "--headless" or "--fps" or "--json" or "--offline" or "--watch-videos")
             {
                 if (inline != null)
                 {
@@ -220,6 +222,7 @@ public static class CommandLineParser
                     "--headless" => Result with { Headless = true },
                     "--json" => Result with { Json = true },
                     "--offline" => Result with { Offline = true },
+                    "--watch-videos" => Result with { WatchVideos = true },
                     _ => Result with { ShowFps = true },
                 };
                 return null;
@@ -320,7 +323,7 @@ public static class CommandLineParser
 
         private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--width" or "--height"
             or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes" or "--consent" or "--offline"
-            or "--level" or "--races" or "--player" or "--json";
+            or "--level" or "--races" or "--player" or "--json" or "--watch-videos";
 
         private static string? ReadNumber(string name, string value, int min, int max, out int number)
         {

@@ -66,6 +66,9 @@ public sealed record LaunchOptions
     /// <summary>True when the network should report none (the offline paths of the game).</summary>
     public bool Offline { get; init; }
 
+    /// <summary>True when the simulated player accepts every rewarded offer and watches the video to the end.</summary>
+    public bool WatchVideos { get; init; }
+
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 

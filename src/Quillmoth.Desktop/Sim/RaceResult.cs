@@ -2,8 +2,8 @@ namespace Quillmoth.Desktop.Sim;
 
 /// <summary>
 /// One simulated race, as <see cref="SimRunner"/> records it and <see cref="SimReport"/> prints it:
-/// where it was run, who won, how the player fared, the coins and the level before and after, and
-/// the wall-clock time it took.
+/// where it was run, who won, how the player fared, the coins and the level before and after, the
+/// ads of its level end, and the wall-clock time it took.
 /// </summary>
 public sealed record RaceResult
 {
@@ -42,6 +42,18 @@ public sealed record RaceResult
 
     /// <summary>The stored level after the race.</summary>
     public int LevelAfter { get; init; }
+
+    /// <summary>The rewarded offer of the level end: "x3", "x5", "secondChance", or null for none.</summary>
+    public string? Offer { get; init; }
+
+    /// <summary>A rewarded video was watched to the end (and paid) at the level end.</summary>
+    public bool VideoWatched { get; init; }
+
+    /// <summary>An interstitial was shown at the level end.</summary>
+    public bool InterstitialShown { get; init; }
+
+    /// <summary>The race was started by a second chance (from the level's revive point).</summary>
+    public bool Revive { get; init; }
 
     /// <summary>Game seconds the race took in all, its level end and the reload included.</summary>
     public double GameSeconds { get; init; }

@@ -2,8 +2,8 @@ namespace Quillmoth.Desktop.Sim;
 
 /// <summary>
 /// What one <c>sim</c> run plays: the first level, how many races, the world's seed, who holds
-/// the finger, where the save store lives (null: a fresh temporary folder) and whether the
-/// output is JSON. Built from the command line; read by <see cref="SimCommand"/> and <see cref="SimRunner"/>.
+/// the finger, whether the player watches the rewarded videos it is offered, where the save
+/// store lives (null: a fresh temporary folder) and whether the output is JSON. Built from the command line; read by <see cref="SimCommand"/> and <see cref="SimRunner"/>.
 /// </summary>
 public sealed record SimOptions
 {
@@ -24,6 +24,9 @@ public sealed record SimOptions
 
     /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
     public bool Json { get; init; }
+
+    /// <summary>Accept every rewarded offer (x3, x5, second chance) and watch the video to the end; otherwise take the plain payout and let a second chance run out.</summary>
+    public bool WatchVideos { get; init; }
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;

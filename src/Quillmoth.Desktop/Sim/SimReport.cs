@@ -12,7 +12,7 @@ namespace Quillmoth.Desktop.Sim;
 public static class SimReport
 {
     /// <summary>The table's header line.</summary>
-    public const string TableHeader = "race  level  scene          AIs  winner      rank  seconds  car train water  respawns  coins        next   wall ms";
+    public const string TableHeader = "race  level  scene          AIs  winner      rank  seconds  car train water  respawns  coins        next   wall ms  offer  ad   revive";
 
     /// <summary>One race as a JSON object on one line.</summary>
     public static string Json(RaceResult r)
@@ -38,6 +38,18 @@ public static class SimReport
             json.WriteNumber("coinsBefore", r.CoinsBefore);
             json.WriteNumber("coinsAfter", r.CoinsAfter);
             json.WriteNumber("levelAfter", r.LevelAfter);
+            if (r.Offer == null)
+            {
+                json.WriteNull("offer");
+            }
+            else
+            {
+                json.WriteString("offer", r.Offer);
+            }
+
+            json.WriteBoolean("videoWatched", r.VideoWatched);
+            json.WriteBoolean("interstitialShown", r.InterstitialShown);
+            json.WriteBoolean("revive", r.Revive);
             json.WriteNumber("wallMs", Math.Round(r.WallMs, 1));
             json.WriteEndObject();
         }
@@ -70,8 +82,12 @@ public static class SimReport
     {
         ArgumentNullException.ThrowIfNull(r);
         string winner = r.Winner.Length > 10 ? r.Winner[..10] : r.Winner;
+        // "x3+" is an x3 offer whose video was watched; "2nd" a second chance.
+        string offer = (r.Offer switch { null => "-", "secondChance" => "2nd", _ => r.Offer }) + (r.VideoWatched ? "+" : "");
+        string ad = r.InterstitialShown ? "yes" : "-";
+        string revive = r.Revive ? "yes" : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Race,4}  {r.Level,5}  {r.Scene,-13}  {r.AiCount,3}  {winner,-10}  {r.PlayerRank,4}  {r.RaceSeconds,7:F1}  {r.PlayerHits.Car,3} {r.PlayerHits.Train,5} {r.PlayerHits.Water,5}  {r.Respawns,8}  {r.CoinsBefore,5} → {r.CoinsAfter,-5}  {r.LevelAfter,4}  {r.WallMs,8:F0}");
+            $"{r.Race,4}  {r.Level,5}  {r.Scene,-13}  {r.AiCount,3}  {winner,-10}  {r.PlayerRank,4}  {r.RaceSeconds,7:F1}  {r.PlayerHits.Car,3} {r.PlayerHits.Train,5} {r.PlayerHits.Water,5}  {r.Respawns,8}  {r.CoinsBefore,5} → {r.CoinsAfter,-5}  {r.LevelAfter,4}  {r.WallMs,8:F0}  {offer,-5}  {ad,-3}  {revive}");
     }
 
     /// <summary>The summary as a plain line under the table.</summary>

@@ -7,6 +7,7 @@ using Quillmoth.Game;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Runners;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
@@ -16,9 +17,12 @@ namespace Quillmoth.Desktop.Sim;
 /// <summary>
 /// Plays races headless, one after another, as a player would: each race from the level start to
 /// the first finish, through the level end and the reload, with the finger worked by the bot, held
-/// down or left alone; after a win the next level follows, after a loss the same one. One world
-/// with one seed plays them all, one physics step per frame, so a seed always gives the same races.
-/// <see cref="SimCommand"/> and the bench run it; tests run it in-process.
+/// down or left alone; after a win the next level follows, after a loss the same one (or, after a
+/// watched second chance, the same one from its revive point). The simulated player agrees to the
+/// consent step, closes every interstitial once its close button appears, and with
+/// <see cref="SimOptions.WatchVideos"/> takes every rewarded offer and watches the video to the
+/// end. One world with one seed plays them all, one physics step per frame, so a seed always gives
+/// the same races. <see cref="SimCommand"/> and the bench run it; tests run it in-process.
 /// </summary>
 public sealed class SimRunner
 {
@@ -39,6 +43,8 @@ public sealed class SimRunner
     private HeadlessHost? host;
     private PlayerBot? bot;
     private RoadManager? lastOwner;
+    private int rewardsPaid;
+    private bool interstitialSeen;
 
     /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
     public SimRunner(SimOptions options, IPreferenceStore store)
@@ -69,12 +75,21 @@ public sealed class SimRunner
     public IEnumerable<RaceResult> Run()
     {
         Start();
-        for (int race = 1; race <= options.Races; race++)
+        IAdMediation ads = GamePlatform.Ads;
+        ads.RewardedReceivedReward += CountReward;
+        try
         {
-            yield return PlayRace(race);
-        }
+            for (int race = 1; race <= options.Races; race++)
+            {
+                yield return PlayRace(race);
+            }
 
-        store.Flush();
+            store.Flush();
+        }
+        finally
+        {
+            ads.RewardedReceivedReward -= CountReward;
+        }
     }
 
     /// <summary>Plays every race and returns the results in order.</summary>
@@ -111,6 +126,7 @@ public sealed class SimRunner
         int level = RoadManager.CURRENT_LEVEL;
         string scene = owner.CourseScene ?? "";
         int aiCount = owner.toActivate;
+        bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
 
@@ -135,7 +151,9 @@ public sealed class SimRunner
         string winner = Winner(w);
         PlayerHits hits = counter.Hits;
         int respawns = player.Respawns;
-        int rank = FinishLevel(owner, player);
+        int paidBefore = rewardsPaid;
+        interstitialSeen = false;
+        (int rank, string? offer) = FinishLevel(owner, player);
         Prefs.Flush();
 
         RacesPlayed++;
@@ -158,6 +176,10 @@ public sealed class SimRunner
             CoinsBefore = coinsBefore,
             CoinsAfter = Prefs.GetInt(Constants_Quillmoth.Coin),
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
+            Offer = offer,
+            VideoWatched = rewardsPaid > paidBefore,
+            InterstitialShown = interstitialSeen,
+            Revive = revive,
             GameSeconds = gameSeconds,
             WallMs = wall * 1000.0,
             RaceSteps = steps,
@@ -198,13 +220,15 @@ public sealed class SimRunner
     }
 
     // From the first finish through the level end until the game scene has been loaded again:
-    // the simulated player taps the end screen's next or restart button once it has popped in.
-    // Returns the player's place when the end screen opened.
-    private int FinishLevel(RoadManager owner, PlayerController player)
+    // the simulated player takes the offer (when it watches videos) or taps the end screen's next
+    // or restart button once it has popped in, and closes the interstitials. Returns the player's
+    // place when the end screen opened and the offer it made.
+    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player)
     {
         World w = world!;
         double end = w.Time.GameTime + LevelEndTimeLimit;
         int? rank = null;
+        string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
         while (Live(RoadManager.Instance, w) == owner)
@@ -213,6 +237,24 @@ public sealed class SimRunner
             if (rank == null && board is { ShownWithWin: not null })
             {
                 rank = PlayerRank(player);
+            }
+
+            if (board != null && offer == null)
+            {
+                offer = OfferOn(board);
+                if (offer != null && options.WatchVideos && !tapped && !reloadAsked)
+                {
+                    // Taking the offer: the video's payout (or its refusal) moves the level end on.
+                    tapped = true;
+                    OfferButton(board, offer)?.Click();
+                }
+            }
+
+            if (GamePlatform.HouseAds is { IsShowing: true })
+            {
+                // Nothing behind a full-screen ad can be touched.
+                Step();
+                continue;
             }
 
             if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy
@@ -232,8 +274,37 @@ public sealed class SimRunner
             Step();
         }
 
-        return rank ?? 1;
+        return (rank ?? 1, offer);
     }
+
+    // The offer the end screen makes: an x3 or x5 button that popped in and pulses, or the
+    // second-chance panel once its countdown runs.
+    private static string? OfferOn(Leaderboard board)
+    {
+        if (Offered(board.Claim5XButton))
+        {
+            return "x5";
+        }
+
+        if (Offered(board.Claim3XButton))
+        {
+            return "x3";
+        }
+
+        return board.activateContinueTImer ? "secondChance" : null;
+    }
+
+    private static bool Offered(GameObject? button) =>
+        button is { ActiveInHierarchy: true } && button.Transform.LocalScale.X >= 0.99f && button.GetComponent<ButtonPulse>() is { Enabled: true };
+
+    private static Button? OfferButton(Leaderboard board, string offer) => offer switch
+    {
+        "x5" => board.Claim5XButton?.GetComponent<Button>(),
+        "x3" => board.Claim3XButton?.GetComponent<Button>(),
+        _ => board.continuePanel?.GetComponentInChildren<Button>(),
+    };
+
+    private void CountReward(string adUnitId, AdReward reward, AdInfo info) => rewardsPaid++;
 
     private void Step()
     {
@@ -254,6 +325,13 @@ public sealed class SimRunner
         };
         InputState.Of(w).Feed(held, null);
         host!.Frame();
+
+        // The simulated player closes an interstitial as soon as its close button shows.
+        if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)
+        {
+            interstitialSeen = true;
+            house.PressClose();
+        }
     }
 
     private string Winner(World w)

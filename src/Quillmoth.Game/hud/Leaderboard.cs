@@ -496,7 +496,7 @@ public sealed class Leaderboard : Component
 
         activateContinueTImer = false;
         AdController ads = AdController.Instance;
-        ads.RewardType = "SecondChance";
+        ads.RewardType = RewardPlacements.SecondChance;
         ads.ShowRewardedVideo();
     }
 
@@ -533,7 +533,7 @@ public sealed class Leaderboard : Component
         rewardClaimed = true;
         HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
         AdController ads = AdController.Instance;
-        ads.RewardType = type == 3 ? "GiveMoney3X" : "GiveMoney5X";
+        ads.RewardType = type == 3 ? RewardPlacements.GiveMoney3X : RewardPlacements.GiveMoney5X;
         ads.ShowRewardedVideo();
     }
 
@@ -582,16 +582,8 @@ public sealed class Leaderboard : Component
         Invoke(nameof(NextLevel), NextLevelAfterAward);
     }
 
-    /// <summary>The level-end interstitial request: counted for the ad pacing, shown when the ads have one ready.</summary>
-    public void ShowInterestitial()
-    {
-        GameDataManager.Instance.GamesPlayedSession++;
-        AdController ads = AdController.Instance;
-        if (ads.isInterstitialAvailable())
-        {
-            ads.ShowInterstitial();
-        }
-    }
+    /// <summary>The level-end interstitial request: counted for the ad pacing, and an interstitial shown when the pacing rule allows one.</summary>
+    public void ShowInterestitial() => InterstitialPacing.RequestAtLevelEnd(InterstitialPacing.LeaderboardCaller);
 
     /// <summary>Loads the next level (the stored one) after a short fade.</summary>
     public void NextLevel() => ReloadScene(0.25f);
@@ -770,7 +762,7 @@ public sealed class Leaderboard : Component
     private static void AddCoins(int amount) =>
         PrefsStore.SetInt(Constants_Quillmoth.Coin, PrefsStore.GetInt(Constants_Quillmoth.Coin) + amount);
 
-    private static bool VideoReady() => AdController.Instance.IsRewardedVideoReady();
+    private static bool VideoReady() => AdController.Instance.isRewardedAvailable();
 
     private static void PopIn(Transform t)
     {

@@ -4,6 +4,7 @@ using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -84,6 +85,8 @@ public sealed partial class AIController
             }
 
             Log.Info("Runner :: level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lost to " + (state?.playerName ?? GameObject.Name));
+            SDKManager.isGameplayStart = false;
+            TimerManager.Instance.IncreaseTime();
         }
 
         Transform.MoveZTo(Transform.Position.Z + 2f, 2.5f).SetSpeedBased().SetEase(Ease.Linear)

@@ -82,6 +82,8 @@ public sealed partial class PlayerController
             }
 
             HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
+            SDKManager.isGameplayStart = false;
+            TimerManager.Instance.IncreaseTime();
         }
 
         isGoing = true;

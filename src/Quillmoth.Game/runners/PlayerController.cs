@@ -8,6 +8,7 @@ using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
@@ -345,6 +346,8 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         }
 
         Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
+        SDKManager.isGameplayStart = true;
+        TimerManager.Instance.recordTime();
     }
 
     private void HideStartScreen()

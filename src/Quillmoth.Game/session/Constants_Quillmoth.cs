@@ -1,5 +1,6 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Session;
 
@@ -155,7 +156,8 @@ public static class Constants_Quillmoth
     public static string LevelKeyName(int level) => LevelKey + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// Puts every session flag back to its process-start value and drops event handlers. A new
+    /// Puts every session flag back to its process-start value (the analytics state of
+    /// <see cref="SDKManager"/> too) and drops event handlers, the consent event's included. A new
     /// process starts like this; tests and the simulator call it to begin a fresh run.
     /// </summary>
     public static void ResetToProcessStart()
@@ -173,5 +175,7 @@ public static class Constants_Quillmoth
         OnKeyUI = null;
         On3KeyFound = null;
         OnVideoCharUnlocked = null;
+        SDKManager.Reset();
+        GDPRConsentManager.ClearSubscribers();
     }
 }

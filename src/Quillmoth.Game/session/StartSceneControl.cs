@@ -4,8 +4,9 @@ using Quillmoth.Game.Services;
 namespace Quillmoth.Game.Session;
 
 /// <summary>
-/// The start scene's job: make the services that live for the whole run (the consent step and
-/// its consent screen, the store-rating prompt), then open the game scene (build index 1) at once.
+/// The start scene's job: make the services that live for the whole run (the ad controller, the
+/// ad timer, the game data, the consent step and its consent screen, the store-rating prompt),
+/// then open the game scene (build index 1) at once.
 /// </summary>
 public sealed class StartSceneControl : Component
 {
@@ -16,15 +17,18 @@ public sealed class StartSceneControl : Component
     public bool isTabletDevice;
 
     /// <inheritdoc />
-    protected override void Start()
-    {
-        StartServices();
-        LoadLevel();
-    }
+    protected override void Awake() => StartServices();
+
+    /// <inheritdoc />
+    protected override void Start() => LoadLevel();
 
     /// <summary>Makes the run's persistent services unless they are already there; each keeps itself across scene loads.</summary>
     public static void StartServices()
     {
+        // The ad controller first, so it listens for the consent answer from the first frame.
+        _ = AdController.Instance;
+        _ = TimerManager.Instance;
+        _ = GameDataManager.Instance;
         _ = UserConsentManager.Instance;
         _ = RatePopUpAndroid.Instance;
         _ = GDPRConsentManager.Instance;

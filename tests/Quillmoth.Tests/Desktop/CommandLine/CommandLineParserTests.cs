@@ -33,6 +33,7 @@ public class CommandLineParserTests
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
+        { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
     };
 
     [Theory]
@@ -89,6 +90,9 @@ public class CommandLineParserTests
     [InlineData("sim --level 1 --races 3 --seed 1 extra", "unexpected argument 'extra'")]
     [InlineData("--level 3", "--level applies only to sim")]
     [InlineData("--json", "--json applies only to sim")]
+    [InlineData("--watch-videos", "--watch-videos applies only to sim")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos=yes", "--watch-videos takes no value")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos --watch-videos", "--watch-videos is given twice")]
     [InlineData("bench core --races 3", "--races does not apply to bench")]
     [InlineData("--consent yes", "--consent must be accept or decline, not 'yes'")]
     [InlineData("--consent Accept", "--consent must be accept or decline, not 'Accept'")]
@@ -122,7 +126,7 @@ public class CommandLineParserTests
     {
         string help = CommandLineParser.HelpText([("core", "engine core"), ("prefs", "save store")]);
 
-        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json", "--consent", "--offline" })
+        foreach (string option in new[] { "--data-dir", "--seed", "--width", "--height", "--fps", "--screenshot", "--headless", "--frames", "--help", "--level", "--races", "--player", "--json", "--consent", "--offline", "--watch-videos" })
         {
             Assert.Contains(option, help);
         }

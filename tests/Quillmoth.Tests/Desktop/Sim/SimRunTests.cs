@@ -77,6 +77,11 @@ public sealed class SimRunTests : IDisposable
 
         Assert.Equal(first, second);
         Assert.NotEqual(first, other);
+
+        // Videos and interstitials run on the simulated clock too.
+        string watched = Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json"));
+        Assert.Equal(watched, Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json")));
+        Assert.Contains("\"videoWatched\":true", watched);
     }
 
     [Fact]
@@ -95,6 +100,13 @@ public sealed class SimRunTests : IDisposable
             {
                 Assert.Equal(JsonValueKind.Number, race.GetProperty(field).ValueKind);
             }
+
+            foreach (string field in new[] { "videoWatched", "interstitialShown", "revive" })
+            {
+                Assert.True(race.GetProperty(field).ValueKind is JsonValueKind.True or JsonValueKind.False, field);
+            }
+
+            Assert.True(race.GetProperty("offer").ValueKind is JsonValueKind.Null or JsonValueKind.String);
 
             Assert.False(string.IsNullOrEmpty(race.GetProperty("winner").GetString()));
             Assert.True(race.GetProperty("raceSeconds").GetDouble() > 0);
@@ -162,10 +174,56 @@ public sealed class SimRunTests : IDisposable
         Assert.Equal(20.0, race.RaceSeconds, 1);
     }
 
+    [Fact]
+    public void Watching_the_videos_the_x3_offer_pays_three_times_the_level_coins_and_without_it_the_plain_coins()
+    {
+        RaceResult[] watched = Races("sim --level 4 --races 3 --seed 1 --player bot --watch-videos --json");
+        RaceResult x3 = watched[0];
+        Assert.Equal(4, x3.Level);
+        Assert.True(x3.PlayerWon);
+        Assert.Equal("x3", x3.Offer);
+        Assert.True(x3.VideoWatched);
+        Assert.False(x3.InterstitialShown);
+        Assert.Equal(3 * 100, x3.CoinsAfter - x3.CoinsBefore);
+        // The video restarted the ad timer; the interstitials after it come by the pacing rule.
+        Assert.All(watched.Skip(1), r => Assert.Null(r.Offer));
+        Assert.All(watched, r => Assert.False(r.Revive));
+
+        RaceResult plain = Races("sim --level 4 --races 1 --seed 1 --player bot --json")[0];
+        Assert.Equal("x3", plain.Offer);
+        Assert.False(plain.VideoWatched);
+        Assert.Equal(100, plain.CoinsAfter - plain.CoinsBefore);
+        // 15 s of timed racing earn the first interstitial of the run at once.
+        Assert.True(plain.InterstitialShown);
+    }
+
+    [Fact]
+    public void A_watched_second_chance_replays_the_lost_level_from_its_revive_point_with_the_same_opponents()
+    {
+        RaceResult[] races = Races("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json");
+        Assert.False(races[0].PlayerWon);
+        Assert.False(races[0].Revive);
+        Assert.Equal("secondChance", races[0].Offer);
+        Assert.True(races[0].VideoWatched);
+        Assert.False(races[0].InterstitialShown);
+        Assert.Equal(races[0].CoinsBefore, races[0].CoinsAfter);
+
+        Assert.True(races[1].Revive);
+        Assert.Equal(races[0].Level, races[1].Level);
+        Assert.Equal(races[0].AiCount, races[1].AiCount);
+        // Once taken, the second chance is not offered again at the next loss.
+        Assert.NotEqual("secondChance", races[1].Offer);
+
+        RaceResult refused = Races("sim --level 6 --races 2 --seed 2 --player hold --json")[1];
+        Assert.False(refused.Revive);
+    }
+
+    private static RaceResult[] Races(string line) => new SimRunner(Parse(line), new MemoryPreferenceStore()).RunAll().ToArray();
+
     private static SimOptions Parse(string line)
     {
         Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);
-        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, Json = o.Json };
+        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, Json = o.Json, WatchVideos = o.WatchVideos };
     }
 
     private static string RunCommand(string line)

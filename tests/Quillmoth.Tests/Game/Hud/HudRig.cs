@@ -5,6 +5,7 @@ using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Tests.Game.Level;
 using Quillmoth.Game.Runners;
 using Quillmoth.Game.Services;
@@ -44,17 +45,17 @@ internal sealed class HudRig : IDisposable
 
     public int Coins => PrefsFacade.GetInt("Coin");
 
-    /// <summary>Runs until the game scene has been loaded again (a new level owner has its course), at most <paramref name="maxSeconds"/>.</summary>
-    public bool RunUntilReloaded(float maxSeconds)
+    /// <summary>Runs until the game scene has been loaded again after <paramref name="from"/> (the level owner now, unless told): a new level owner has its course, at most <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntilReloaded(float maxSeconds, RoadManager? from = null)
     {
-        RoadManager old = Owner;
+        RoadManager old = from ?? Owner;
         return rig.RunUntil(() => RoadManager.Instance is { } owner && owner != old && owner.World == World && owner.CourseScene != null && Constants_Quillmoth.StartProcessing, maxSeconds);
     }
 
-    /// <summary>Boots level <paramref name="level"/> on a screen of the given size and lets the start screen settle.</summary>
-    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7, bool consentAnswered = true)
+    /// <summary>Boots level <paramref name="level"/> (on a course of two roads unless told) on a screen of the given size and lets the start screen settle.</summary>
+    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7, CourseFixture? on = null, bool consentAnswered = true)
     {
-        CourseFixture course = Course().Road().Road();
+        CourseFixture course = on ?? Course().Road().Road();
         var hud = new HudRig(RunnerRig.Start(course, level, seed, traffic: false, screenWidth: width, screenHeight: height, consentAnswered: consentAnswered));
         // Every course scene gets the same small course, so the reload after any end screen finds one.
         for (int scene = 1; scene <= 25; scene++)
@@ -88,12 +89,24 @@ internal sealed class HudRig : IDisposable
         return this;
     }
 
-    /// <summary>A rewarded video is (or is not) ready at the ad controller.</summary>
-    public HudRig VideoReady(bool ready = true)
+    /// <summary>
+    /// A rewarded video is (or is not) ready at the ad controller: the player accepts the consent
+    /// step and the house ads load at once. Without it no consent is answered, so nothing ever loads.
+    /// </summary>
+    public HudRig VideoReady(bool ready = true) => ready ? AdsReady() : this;
+
+    /// <summary>The consent is answered and the house ads have loaded a video and an interstitial (ready <paramref name="loadSeconds"/> after each request).</summary>
+    public HudRig AdsReady(float loadSeconds = 0f)
     {
-        AdController.Instance.rewardedVideoLoaded = ready;
+        House.LoadSeconds = loadSeconds;
+        GDPRConsentManager.Announce(true);
+        AdController ads = AdController.Instance;
+        Assert.True(rig.RunUntil(() => ads.isRewardedAvailable() && ads.isInterstitialAvailable(), loadSeconds + 1f), "the house ads did not load");
         return this;
     }
+
+    /// <summary>The desktop's house-ad service the game runs on.</summary>
+    public HouseAdMediation House => GamePlatform.HouseAds!;
 
     /// <summary>The player's runner has touched this many distinct checkpoints.</summary>
     public HudRig Checkpoints(int count)
@@ -136,6 +149,18 @@ internal sealed class HudRig : IDisposable
     public HudRig Wait(float seconds)
     {
         rig.Run(seconds);
+        return this;
+    }
+
+    /// <summary>Real seconds pass (an interstitial stops the game's time, not these).</summary>
+    public HudRig WaitReal(float seconds)
+    {
+        double end = World.Time.RealtimeSinceStartupPrecise + seconds - 1e-6;
+        while (World.Time.RealtimeSinceStartupPrecise < end)
+        {
+            rig.Input.Frame();
+        }
+
         return this;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 

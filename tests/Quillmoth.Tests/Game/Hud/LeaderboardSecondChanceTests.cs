@@ -1,3 +1,4 @@
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
@@ -55,7 +56,9 @@ public class LeaderboardSecondChanceTests
         Assert.True(Constants_Quillmoth.ContinueShown);
         Assert.Equal("SecondChance", AdController.Instance.RewardType);
         float timer = hud.Board.ContinueTimer;
-        hud.Wait(5f);
+        // The countdown stays where it was while the video plays (it would have run out by now).
+        hud.Wait(hud.House.RewardedSeconds - 0.5f);
+        Assert.Equal(AdFormat.RewardedVideo, hud.House.ShowingFormat);
         Assert.Equal(timer, hud.Board.ContinueTimer);
         Assert.False(hud.NextButtonShown);
     }

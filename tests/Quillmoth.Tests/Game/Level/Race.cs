@@ -4,6 +4,7 @@ using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
@@ -39,12 +40,14 @@ internal sealed class Race : IDisposable
     public RoadSet Set(int index) => Owner.roadSets[index];
 
     /// <summary>
-    /// Starts every test on a clean process: fresh flags, an empty save but for a consent answer
-    /// (so the consent screen stays away, as for any player who has answered it), the shipped course folder.
+    /// Starts every test on a clean process: fresh flags, fresh platform services, an empty save
+    /// but for a consent answer (so the consent screen stays away, as for any player who has
+    /// answered it), the shipped course folder.
     /// </summary>
     public static void ResetProcess()
     {
         Constants_Quillmoth.ResetToProcessStart();
+        GamePlatform.Reset();
         PrefsFacade.Store = new MemoryPreferenceStore();
         UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
         CourseCatalog.Reset();

@@ -153,6 +153,23 @@ internal sealed class RunnerRig : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Input.RunUntil(condition, maxSeconds);
 
+    /// <summary>Runs frames until the condition holds or <paramref name="maxSeconds"/> of real time passed (game time may stand still meanwhile).</summary>
+    public bool RunUntilReal(Func<bool> condition, float maxSeconds)
+    {
+        double end = World.Time.RealtimeSinceStartupPrecise + maxSeconds;
+        while (!condition())
+        {
+            if (World.Time.RealtimeSinceStartupPrecise >= end)
+            {
+                return false;
+            }
+
+            Input.Frame();
+        }
+
+        return true;
+    }
+
     /// <summary>Holds until the runner reaches <paramref name="z"/>, then lets go.</summary>
     public void RunTo(float z, float maxSeconds = 20f)
     {

@@ -59,9 +59,11 @@ internal sealed class ScriptedInput
     public void Run(float seconds)
     {
         float end = Now + seconds - 1e-5f;
+        double stall = StallLimit();
         while (Now < end)
         {
             Frame();
+            CheckStall(stall);
         }
     }
 
@@ -69,6 +71,7 @@ internal sealed class ScriptedInput
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
         float end = Now + maxSeconds;
+        double stall = StallLimit();
         while (!condition())
         {
             if (Now >= end)
@@ -77,10 +80,26 @@ internal sealed class ScriptedInput
             }
 
             Frame();
+            CheckStall(stall);
         }
 
         return true;
     }
+
+    // Game time stands still while an interstitial or the pause screen holds it; a loop counting
+    // game time would then spin for ever, so it gives up after a long stretch of real time.
+    private double StallLimit() => World.Time.RealtimeSinceStartupPrecise + StallSeconds;
+
+    private void CheckStall(double limit)
+    {
+        if (World.Time.RealtimeSinceStartupPrecise > limit)
+        {
+            throw new InvalidOperationException($"game time stood still at {Now:F2} s for {StallSeconds} s of real time (time scale {World.Time.TimeScale}); an interstitial or the pause screen holds it");
+        }
+    }
+
+    /// <summary>Real seconds a run may go on past its length before it is called stuck.</summary>
+    public const double StallSeconds = 600;
 
     private void Add(float at, bool held, Vector2? position)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
@@ -86,6 +87,12 @@ public class ShippedLevelOneTests
         // The end screen's next button pays the coins and moves on: the game scene comes back with level 2's course.
         Assert.True(rig.RunUntil(() => Leaderboard.Instance?.nextButton is { } next && next.GameObject.ActiveInHierarchy && next.Transform.LocalScale.X > 0.99f, 10f), "the end screen showed no next button");
         Leaderboard.Instance!.nextButton!.GetComponent<Button>()!.Click();
+
+        // Level 1 takes more than 10 s of racing, so its end brings the run's first interstitial,
+        // which holds the game's time until the player closes it.
+        Assert.True(rig.RunUntilReal(() => GamePlatform.HouseAds is { IsCloseButtonShown: true }, 10f), "no interstitial came");
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+        GamePlatform.HouseAds!.PressClose();
         Assert.True(rig.RunUntil(() => RoadManager.Instance is { } owner && owner.World == rig.World && owner.CourseScene == "Old-Level-2" && Constants_Quillmoth.StartProcessing, 10f));
         Assert.Equal(2, RoadManager.CURRENT_LEVEL);
     }

@@ -53,6 +53,13 @@ public sealed class ConsentTests : IDisposable
 
     private static UserConsentManager Consent => UserConsentManager.Instance;
 
+    // Booting a game starts the process afresh, which drops every listener; listen again after it.
+    private void Listen()
+    {
+        GDPRConsentManager.OnGDPRVerified -= announced.Add;
+        GDPRConsentManager.OnGDPRVerified += announced.Add;
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
@@ -123,6 +130,7 @@ public sealed class ConsentTests : IDisposable
     public void The_privacy_button_shows_the_screen_again_and_a_new_answer_is_stored_without_a_second_announcement()
     {
         using HudRig hud = HudRig.Boot();
+        Listen();
         hud.Wait(1f);
         Assert.Equal([true], announced);
         Assert.False(Consent.IsScreenOpen);
@@ -142,6 +150,7 @@ public sealed class ConsentTests : IDisposable
     public void The_consent_services_outlive_scene_reloads_and_ask_only_once_per_run()
     {
         using HudRig hud = HudRig.Boot(consentAnswered: false);
+        Listen();
         UserConsentManager first = Consent;
         hud.Wait(1f);
         Assert.True(first.IsScreenOpen);

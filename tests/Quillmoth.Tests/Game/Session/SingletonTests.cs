@@ -1,5 +1,5 @@
 using Quillmoth.Engine.Core;
-using Quillmoth.Game.Session;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Tests.Game.Session;
 
