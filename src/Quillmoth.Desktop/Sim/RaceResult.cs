@@ -70,6 +70,9 @@ public sealed record RaceResult
     /// <summary>Bytes allocated on the simulation's thread during those steps.</summary>
     public long RaceBytes { get; init; }
 
+    /// <summary>Bytes allocated in the steps before the race started, the one that started it and the one of the first finish (not counted in <see cref="RaceBytes"/>).</summary>
+    public long EventBytes { get; init; }
+
     /// <summary>How many of those steps allocated anything at all.</summary>
     public int AllocatingSteps { get; init; }
 

@@ -30,4 +30,11 @@ public sealed record SimOptions
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
+
+    /// <summary>
+    /// Game seconds the run idles at the first start line before the first race begins, so a
+    /// measured race is not the one that carries the run's start-up (the consent answer, the first
+    /// ad loads, the banner's first showing). The bench sets it; the sim command leaves it at 0.
+    /// </summary>
+    public float SettleSeconds { get; init; }
 }

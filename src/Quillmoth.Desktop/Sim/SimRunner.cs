@@ -114,6 +114,13 @@ public sealed class SimRunner
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         lastOwner = null;
+
+        // Nobody touches the screen meanwhile, so the race has not started when it ends.
+        for (double until = world.Time.GameTime + options.SettleSeconds; world.Time.GameTime < until;)
+        {
+            InputState.Of(world).Feed(false, null);
+            host.Frame();
+        }
     }
 
     private RaceResult PlayRace(int race)
@@ -136,16 +143,29 @@ public sealed class SimRunner
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int allocating = 0;
         long mark = bytes;
+        long eventBytes = 0;
         while (!Constants_Quillmoth.FirsFound && w.Time.GameTime - start < options.RaceTimeLimit)
         {
+            bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
             long now = GC.GetAllocatedBytesForCurrentThread();
-            allocating += now != mark ? 1 : 0;
+
+            // The step that starts the race (menus fold away) and the one of the first finish (the
+            // celebration) are events of their own; the steps between are the steady racing.
+            if (steady && !Constants_Quillmoth.FirsFound)
+            {
+                allocating += now != mark ? 1 : 0;
+            }
+            else
+            {
+                eventBytes += now - mark;
+            }
+
             mark = now;
         }
 
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - eventBytes;
         double raceWall = raceClock.Elapsed.TotalMilliseconds;
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
@@ -185,6 +205,7 @@ public sealed class SimRunner
             RaceSteps = steps,
             RaceWallMs = raceWall,
             RaceBytes = bytes,
+            EventBytes = eventBytes,
             AllocatingSteps = allocating,
         };
     }

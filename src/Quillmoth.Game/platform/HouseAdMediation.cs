@@ -33,8 +33,12 @@ public sealed class HouseAdMediation : IAdMediation
     private readonly Slot banner = new(AdFormat.Banner);
     private readonly Slot interstitial = new(AdFormat.Interstitial);
     private readonly Slot rewarded = new(AdFormat.RewardedVideo);
-    private List<Action> pending = new();
-    private List<Action> delivering = new();
+    // Room for a burst of callbacks, so queuing them never grows the lists mid-race.
+    private List<PendingCall> pending = new(16);
+    private Action? initialized;
+    private static readonly AdErrorInfo noError = new(-1, "");
+    private static readonly AdInfo startInfo = new("", AdFormat.Banner, Network, null, 0.0);
+    private List<PendingCall> delivering = new(16);
     private World? world;
     private HouseAdHost? host;
     private Slot? showing;
@@ -179,12 +183,9 @@ public sealed class HouseAdMediation : IAdMediation
         }
 
         Bind();
-        Log.Info("HouseAds :: starting (consent " + (HasUserConsent ? "given" : "refused") + ")");
-        pending.Add(() =>
-        {
-            IsInitialized = true;
-            onInitialized();
-        });
+        Log.Info(HasUserConsent ? "HouseAds :: starting (consent given)" : "HouseAds :: starting (consent refused)");
+        initialized = onInitialized;
+        Post(Call.Initialized, "", startInfo);
     }
 
     /// <inheritdoc />
@@ -309,11 +310,11 @@ public sealed class HouseAdMediation : IAdMediation
         AdInfo info = Info(slot);
         if (slot.Format == AdFormat.Interstitial)
         {
-            pending.Add(() => InterstitialClicked?.Invoke(info.AdUnitId, info));
+            Post(Call.InterstitialClicked, info.AdUnitId, info);
         }
         else
         {
-            pending.Add(() => RewardedClicked?.Invoke(info.AdUnitId, info));
+            Post(Call.RewardedClicked, info.AdUnitId, info);
         }
     }
 
@@ -321,8 +322,11 @@ public sealed class HouseAdMediation : IAdMediation
     internal void BannerWasClicked()
     {
         AdInfo info = Info(banner);
-        pending.Add(() => BannerClicked?.Invoke(info.AdUnitId, info));
+        Post(Call.BannerClicked, info.AdUnitId, info);
     }
+
+    /// <summary>Builds the overlay and the banner for the current world now, so the first ad does not build them in the middle of a race.</summary>
+    public void Prepare() => Bind();
 
     // Everything the service holds belongs to one world: a new world (a test, a restarted game)
     // starts from nothing, with a host object of its own that lives across its scene loads.
@@ -343,6 +347,12 @@ public sealed class HouseAdMediation : IAdMediation
         interstitial.Clear();
         rewarded.Clear();
         host = HouseAdHost.Create(this, GamePlatform.Settings.ProductName);
+
+        // The records the callbacks carry for the game's own ad units, made before any race.
+        AdSettings units = GamePlatform.Settings.Ads;
+        banner.Info = new AdInfo(units.BannerAdUnitId, AdFormat.Banner, Network, null, 0.0);
+        interstitial.Info = new AdInfo(units.InterstitialAdUnitId, AdFormat.Interstitial, Network, null, 0.0);
+        rewarded.Info = new AdInfo(units.RewardedAdUnitId, AdFormat.RewardedVideo, Network, null, 0.0);
         host.Banner?.SetBackground(bannerBackground);
     }
 
@@ -360,7 +370,7 @@ public sealed class HouseAdMediation : IAdMediation
         {
             AdInfo info = Info(slot);
             var error = new AdErrorInfo(-1, "the service has not started");
-            pending.Add(() => RaiseLoadFailed(slot.Format, info, error));
+            Post(Call.LoadFailed, info.AdUnitId, info, error);
             return;
         }
 
@@ -392,7 +402,7 @@ public sealed class HouseAdMediation : IAdMediation
         {
             slot.State = SlotState.Empty;
             var error = new AdErrorInfo(code, code == 204 ? "no fill" : "the load failed");
-            pending.Add(() => RaiseLoadFailed(slot.Format, info, error));
+            Post(Call.LoadFailed, info.AdUnitId, info, error);
             return;
         }
 
@@ -401,13 +411,13 @@ public sealed class HouseAdMediation : IAdMediation
         {
             case AdFormat.Banner:
                 UpdateBanner();
-                pending.Add(() => BannerLoaded?.Invoke(info.AdUnitId, info));
+                Post(Call.BannerLoaded, info.AdUnitId, info);
                 break;
             case AdFormat.Interstitial:
-                pending.Add(() => InterstitialLoaded?.Invoke(info.AdUnitId, info));
+                Post(Call.InterstitialLoaded, info.AdUnitId, info);
                 break;
             default:
-                pending.Add(() => RewardedLoaded?.Invoke(info.AdUnitId, info));
+                Post(Call.RewardedLoaded, info.AdUnitId, info);
                 break;
         }
     }
@@ -423,11 +433,11 @@ public sealed class HouseAdMediation : IAdMediation
                 : new AdErrorInfo(NotReadyErrorCode, "no ad is ready");
             if (slot.Format == AdFormat.Interstitial)
             {
-                pending.Add(() => InterstitialDisplayFailed?.Invoke(adUnitId, info, error));
+                Post(Call.InterstitialDisplayFailed, adUnitId, info, error);
             }
             else
             {
-                pending.Add(() => RewardedDisplayFailed?.Invoke(adUnitId, info, error));
+                Post(Call.RewardedDisplayFailed, adUnitId, info, error);
             }
 
             return;
@@ -441,11 +451,11 @@ public sealed class HouseAdMediation : IAdMediation
         int level = Math.Max(1, PrefsStore.GetInt("CurrentLevel", 1));
         if (slot.Format == AdFormat.Interstitial)
         {
-            pending.Add(() => InterstitialDisplayed?.Invoke(adUnitId, info));
+            Post(Call.InterstitialDisplayed, adUnitId, info);
         }
         else
         {
-            pending.Add(() => RewardedDisplayed?.Invoke(adUnitId, info));
+            Post(Call.RewardedDisplayed, adUnitId, info);
         }
 
         host.Overlay.Open(slot.Format, promotions, level);
@@ -478,16 +488,16 @@ public sealed class HouseAdMediation : IAdMediation
         host?.Overlay?.Close();
         if (slot.Format == AdFormat.Interstitial)
         {
-            pending.Add(() => InterstitialHidden?.Invoke(info.AdUnitId, info));
+            Post(Call.InterstitialHidden, info.AdUnitId, info);
             return;
         }
 
         if (paid)
         {
-            pending.Add(() => RewardedReceivedReward?.Invoke(info.AdUnitId, HouseReward, info));
+            Post(Call.RewardedReward, info.AdUnitId, info);
         }
 
-        pending.Add(() => RewardedHidden?.Invoke(info.AdUnitId, info));
+        Post(Call.RewardedHidden, info.AdUnitId, info);
     }
 
     private void RaiseLoadFailed(AdFormat format, AdInfo info, AdErrorInfo error)
@@ -508,6 +518,11 @@ public sealed class HouseAdMediation : IAdMediation
 
     private void UpdateBanner() => host?.Banner?.GameObject.SetActive(bannerWanted && banner.State == SlotState.Ready && banner.Position == AdBannerPosition.BottomCenter);
 
+    // Callbacks wait in a queue of plain records until the frame delivers them, so a load that
+    // completes mid-race allocates nothing.
+    private void Post(Call call, string adUnitId, AdInfo info, AdErrorInfo? error = null) =>
+        pending.Add(new PendingCall(call, adUnitId, info, error));
+
     // Events raised while these are delivered wait for the next frame.
     private void Deliver()
     {
@@ -519,9 +534,9 @@ public sealed class HouseAdMediation : IAdMediation
         (pending, delivering) = (delivering, pending);
         try
         {
-            foreach (Action raise in delivering)
+            foreach (PendingCall c in delivering)
             {
-                raise();
+                Raise(c);
             }
         }
         finally
@@ -530,7 +545,94 @@ public sealed class HouseAdMediation : IAdMediation
         }
     }
 
-    private AdInfo Info(Slot slot) => new(slot.UnitId, slot.Format, Network, slot.Placement, 0.0);
+    private void Raise(PendingCall c)
+    {
+        string unit = c.AdUnitId;
+        AdInfo info = c.Info;
+        AdErrorInfo error = c.Error ?? noError;
+        switch (c.Kind)
+        {
+            case Call.Initialized:
+                IsInitialized = true;
+                initialized?.Invoke();
+                break;
+            case Call.LoadFailed:
+                RaiseLoadFailed(info.Format, info, error);
+                break;
+            case Call.BannerLoaded:
+                BannerLoaded?.Invoke(unit, info);
+                break;
+            case Call.InterstitialLoaded:
+                InterstitialLoaded?.Invoke(unit, info);
+                break;
+            case Call.RewardedLoaded:
+                RewardedLoaded?.Invoke(unit, info);
+                break;
+            case Call.InterstitialDisplayFailed:
+                InterstitialDisplayFailed?.Invoke(unit, info, error);
+                break;
+            case Call.RewardedDisplayFailed:
+                RewardedDisplayFailed?.Invoke(unit, info, error);
+                break;
+            case Call.InterstitialDisplayed:
+                InterstitialDisplayed?.Invoke(unit, info);
+                break;
+            case Call.RewardedDisplayed:
+                RewardedDisplayed?.Invoke(unit, info);
+                break;
+            case Call.InterstitialHidden:
+                InterstitialHidden?.Invoke(unit, info);
+                break;
+            case Call.RewardedReward:
+                RewardedReceivedReward?.Invoke(unit, HouseReward, info);
+                break;
+            case Call.RewardedHidden:
+                RewardedHidden?.Invoke(unit, info);
+                break;
+            case Call.InterstitialClicked:
+                InterstitialClicked?.Invoke(unit, info);
+                break;
+            case Call.RewardedClicked:
+                RewardedClicked?.Invoke(unit, info);
+                break;
+            case Call.BannerClicked:
+                BannerClicked?.Invoke(unit, info);
+                break;
+        }
+    }
+
+    // One record per slot while its unit and placement stay the same: most callbacks reuse it.
+    private AdInfo Info(Slot slot)
+    {
+        if (slot.Info is not { } info || info.AdUnitId != slot.UnitId || info.Placement != slot.Placement || info.NetworkName != Network)
+        {
+            info = new AdInfo(slot.UnitId, slot.Format, Network, slot.Placement, 0.0);
+            slot.Info = info;
+        }
+
+        return info;
+    }
+
+    private enum Call
+    {
+        Initialized,
+        LoadFailed,
+        BannerLoaded,
+        InterstitialLoaded,
+        RewardedLoaded,
+        InterstitialDisplayFailed,
+        RewardedDisplayFailed,
+        InterstitialDisplayed,
+        RewardedDisplayed,
+        InterstitialHidden,
+        RewardedReward,
+        RewardedHidden,
+        InterstitialClicked,
+        RewardedClicked,
+        BannerClicked,
+    }
+
+    private readonly record struct PendingCall(Call Kind, string AdUnitId, AdInfo Info, AdErrorInfo? Error);
 
     private sealed class Slot
     {
@@ -547,6 +649,8 @@ public sealed class HouseAdMediation : IAdMediation
         public float Elapsed { get; set; }
 
         public string? Placement { get; set; }
+
+        public AdInfo? Info { get; set; }
 
         public AdBannerPosition Position { get; set; } = AdBannerPosition.BottomCenter;
 

@@ -30,6 +30,7 @@ public sealed partial class AdController : Singleton<AdController>
 
     private IAdMediation? mediation;
     private bool consentHandled;
+    private Action? initializedCall;
     private bool waitingForNetwork;
     private bool unconfiguredReported;
     private bool startRequested;
@@ -101,6 +102,16 @@ public sealed partial class AdController : Singleton<AdController>
         bannerAdUnitId_Google = ads.BannerAdUnitId;
         interstitialAdUnitId_Google = ads.InterstitialAdUnitId;
         rewardedAdUnitId_Google = ads.RewardedAdUnitId;
+
+        // The house ads draw with interface objects of their own; made at the start scene, they
+        // cost the first race nothing.
+        GamePlatform.HouseAds?.Prepare();
+
+        // Its timers are bound now, so the first ad loads, mid-race, allocate nothing for them.
+        foreach (string call in (ReadOnlySpan<string>)[nameof(DisableAdOnScreen), nameof(LoadInterstitials), nameof(LoadRewardedVideo), nameof(InitAdMediation)])
+        {
+            Runners.DelayedCallWarmup.Bind(this, call);
+        }
     }
 
     /// <inheritdoc />
@@ -191,7 +202,7 @@ public sealed partial class AdController : Singleton<AdController>
         startRequested = true;
         waitingForNetwork = false;
         Log.Info("Ads :: starting the ad service");
-        mediation.Initialize(MediationSdkKey, OnMediationInitialized);
+        mediation.Initialize(MediationSdkKey, initializedCall ??= OnMediationInitialized);
     }
 
     /// <summary>True when the platform reaches the network through a carrier or a local network.</summary>

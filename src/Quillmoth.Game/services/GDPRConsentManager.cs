@@ -37,8 +37,11 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
     /// <summary>The consent step, started at start: wait, ask the consent package, announce on its confirmation.</summary>
     public IEnumerator VerifyGDPRConsent()
     {
+        // The confirmation is bound before the wait: the answer comes in the first race, which
+        // should allocate nothing.
+        Action confirmed = OnConsentConfirmed;
         yield return new WaitForSeconds(AskDelay);
-        UserConsentManager.Instance.HandleGdpr(OnConsentConfirmed);
+        UserConsentManager.Instance.HandleGdpr(confirmed);
     }
 
     private void OnConsentConfirmed()
@@ -50,7 +53,7 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
 
         IsVerified = true;
         bool consent = UserConsentManager.Instance.HasUserConsent;
-        Log.Info("Consent :: UserConsentManager.Instance.HasUserConsent " + consent);
+        Log.Info(consent ? "Consent :: UserConsentManager.Instance.HasUserConsent True" : "Consent :: UserConsentManager.Instance.HasUserConsent False");
         Announce(consent);
         if (StartAttribution != null)
         {
