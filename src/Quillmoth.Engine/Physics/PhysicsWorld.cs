@@ -54,16 +54,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int sweepCount;
     private int sweepAxis = 2;
 
-    private ContactCandidate[] candidates = new ContactCandidate[64];
-    private long[] candidateKeys = new long[64];
+    // The step's buffers double when full; they start large enough for a busy level-25 race
+    // (four runners in a pile of cars over triggers), so a crowded moment does not allocate.
+    private const int PairBufferSize = 256;
+
+    private ContactCandidate[] candidates = new ContactCandidate[PairBufferSize];
+    private long[] candidateKeys = new long[PairBufferSize];
     private int candidateCount;
 
-    private PairState[] previousPairs = new PairState[64];
+    private PairState[] previousPairs = new PairState[PairBufferSize];
     private int previousCount;
-    private PairState[] currentPairs = new PairState[64];
+    private PairState[] currentPairs = new PairState[PairBufferSize];
     private int currentCount;
 
-    private PhysicsEvent[] events = new PhysicsEvent[64];
+    private PhysicsEvent[] events = new PhysicsEvent[PairBufferSize];
     private int eventCount;
 
     internal int bodyEpoch;
@@ -532,6 +536,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         Array.Clear(sweep, write, sweepCount - write);
         sweepCount = write;
+
+        // Room for every registered collider, live or not: colliders switched on mid-race (a pooled
+        // car released, a splash) then never grow the sweep.
+        if (sweep.Length < colliders.Count)
+        {
+            Array.Resize(ref sweep, Math.Max(colliders.Count, sweep.Length * 2));
+        }
+
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];

@@ -18,7 +18,7 @@ namespace Quillmoth.Game.Runners;
 /// and can win, which loses the race for the player. The level stitching gives it its path and
 /// places it; the HUD and the leaderboard read its shared state.
 /// </summary>
-public sealed partial class AIController : Component, ITriggerHandler, ICollisionHandler
+public sealed partial class AIController : Component, ITriggerHandler, ICollisionHandler, ICarHitReceiver
 {
     /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
     public const float PathUnit = 0.02f;

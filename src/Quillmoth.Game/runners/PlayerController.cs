@@ -22,7 +22,7 @@ namespace Quillmoth.Game.Runners;
 /// down and it respawns at its last checkpoint; the finish line wins the race and advances the
 /// stored level. The level stitching places it and gives it the path; the HUD reads its state.
 /// </summary>
-public sealed partial class PlayerController : Component, ITriggerHandler, ICollisionHandler
+public sealed partial class PlayerController : Component, ITriggerHandler, ICollisionHandler, ICarHitReceiver
 {
     /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
     public const float PathUnit = 0.02f;

@@ -8,6 +8,8 @@ namespace Quillmoth.Game.Runners;
 /// The car-hit relay on every collider-bearing part of a runner: when a solid contact with a car
 /// (layer "Cars", with a <see cref="CarController"/>) begins, "HitByCar" with that car goes to the
 /// part and all its ancestors, which reaches the runner's controller. Anything else is ignored.
+/// The message is delivered through <see cref="ICarHitReceiver"/> rather than by name, so a hit
+/// costs no lookup and allocates nothing, the first one of a run included.
 /// </summary>
 public sealed class SendCollisionMessage : Component, ICollisionHandler
 {
@@ -23,7 +25,23 @@ public sealed class SendCollisionMessage : Component, ICollisionHandler
         CarController? car = other.GetComponent<CarController>();
         if (car != null)
         {
-            GameObject.SendMessageUpwards("HitByCar", car);
+            HitByCarUpwards(GameObject, car);
+        }
+    }
+
+    /// <summary>Gives "HitByCar" to every enabled receiver on <paramref name="part"/> and its ancestors, nearest first.</summary>
+    public static void HitByCarUpwards(GameObject part, CarController car)
+    {
+        for (Transform? t = part.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ICarHitReceiver receiver and Component { IsDestroyed: false, Enabled: true })
+                {
+                    receiver.HitByCar(car);
+                }
+            }
         }
     }
 
