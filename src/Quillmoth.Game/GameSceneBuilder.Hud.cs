@@ -84,7 +84,8 @@ public static partial class GameSceneBuilder
         Text hint = Label("TutorialText", tutorial.Transform, "Hold to run, let go to stop", new Vector2(0.5f, 0.5f), new Vector2(740f, 100f), 48f);
         hint.Overflow = TextOverflow.Shrink;
         hint.OutlineColor = null;
-        owner.tutorialText = hint.GameObject;
+        // The whole plate is the tutorial caption: a revive hides it with its text.
+        owner.tutorialText = tutorial;
 
         GameObject handObj = Element("Hand", menuObj.Transform, new Vector2(0.5f, 0.21f), new Vector2(190f, 190f));
         handObj.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);

@@ -58,7 +58,7 @@ public static partial class GameSceneBuilder
         // The start screen's prompts go with it when the runner takes its first step.
         if (owner.mainMenu is { toFadeTexts.Length: 0 } menu)
         {
-            menu.toFadeTexts = [owner.tapToContinue, owner.tutorialText?.GetComponent<Text>()];
+            menu.toFadeTexts = [owner.tapToContinue, owner.tutorialText?.GetComponentInChildren<Text>()];
         }
 
         foreach (Transform? ai in owner.aiPlayers)
