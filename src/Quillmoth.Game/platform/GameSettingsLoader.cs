@@ -60,46 +60,8 @@ public static class GameSettingsLoader
 
     private static SettingsError Describe(JsonException e, string fileName, ReadOnlySpan<byte> json)
     {
-        string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-        string message = e.Message;
-        string? located = null;
-        const string missing = "missing required properties including: ";
-        int at = message.IndexOf(missing, StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            string name = message[(at + missing.Length)..].Split(',')[0].Trim().Trim('.', '\'', ' ');
-            field = field + "." + name;
-            located = "the field " + name + " is missing";
-        }
-        else if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-        {
-            located = "this field is not a setting";
-        }
-        else if (message.Contains("could not be converted", StringComparison.Ordinal) || message.Contains("doesn't allow null", StringComparison.Ordinal))
-        {
-            located = "the value has the wrong type";
-        }
-
-        if (located != null)
-        {
-            // The reader stops past the value; people look for where it starts.
-            (long line, long column) = JsonLocator.Locate(json, field);
-            return new SettingsError(fileName, field, line, column, located);
-        }
-
-        // A syntax fault: the reader's own position is the right one; its message repeats it.
-        int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (tail < 0)
-        {
-            tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        }
-
-        if (tail > 0)
-        {
-            message = message[..tail];
-        }
-
-        return new SettingsError(fileName, field, (e.LineNumber ?? -1) + 1, (e.BytePositionInLine ?? -1) + 1, message.TrimEnd('.'));
+        JsonFault f = JsonFault.From(e, json, static _ => "the value has the wrong type", "this field is not a setting");
+        return new SettingsError(fileName, f.Field, f.Line, f.Column, f.Message);
     }
 
     private static (string Field, string Message)? Check(GameSettings s)
@@ -167,9 +129,8 @@ public static class GameSettingsLoader
         return null;
     }
 
-    /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsWebAddress(string text) =>
-        Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+    // The same check the link opener makes, so a settings link that loads is one that opens.
+    private static bool IsWebAddress(string text) => GamePlatform.WebAddress(text) != null;
 
     private static bool IsSdkKey(string key)
     {

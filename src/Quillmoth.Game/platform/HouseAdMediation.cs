@@ -604,7 +604,7 @@ public sealed class HouseAdMediation : IAdMediation
     // One record per slot while its unit and placement stay the same: most callbacks reuse it.
     private AdInfo Info(Slot slot)
     {
-        if (slot.Info is not { } info || info.AdUnitId != slot.UnitId || info.Placement != slot.Placement || info.NetworkName != Network)
+        if (slot.Info is not { } info || info.AdUnitId != slot.UnitId || info.Placement != slot.Placement)
         {
             info = new AdInfo(slot.UnitId, slot.Format, Network, slot.Placement, 0.0);
             slot.Info = info;

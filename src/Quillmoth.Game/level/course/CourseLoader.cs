@@ -60,55 +60,7 @@ public static class CourseLoader
 
     private static CourseLoadError Describe(JsonException e, string fileName, ReadOnlySpan<byte> json)
     {
-        string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-        long line = (e.LineNumber ?? -1) + 1;
-        long column = (e.BytePositionInLine ?? -1) + 1;
-        string message = e.Message;
-
-        // The reader stops just past a value it cannot take; people look for where the value
-        // starts, or for the start of the object that lacks a field.
-        const string missing = "missing required properties including: ";
-        int at = message.IndexOf(missing, StringComparison.Ordinal);
-        if (at >= 0)
-        {
-            string name = message[(at + missing.Length)..].Split(',')[0].Trim().Trim('.', '\'', ' ');
-            return Located(fileName, field + "." + name, json, $"the field {name} is missing");
-        }
-
-        if (message.Contains("could not be mapped to any .NET member", StringComparison.Ordinal))
-        {
-            return Located(fileName, field, json, "this field is not part of a course");
-        }
-
-        if (message.Contains("could not be converted", StringComparison.Ordinal) || message.Contains("doesn't allow null", StringComparison.Ordinal))
-        {
-            return Located(fileName, field, json, "expected " + CourseSchema.Expected(field));
-        }
-
-        if (e.GetType() == typeof(JsonException) && !message.Contains(" Path: ", StringComparison.Ordinal))
-        {
-            // Raised by the point reader with a message of its own.
-            return Located(fileName, field, json, message);
-        }
-
-        // The reader's own syntax messages end with the position again; the error carries it already.
-        int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (tail < 0)
-        {
-            tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        }
-
-        if (tail > 0)
-        {
-            message = message[..tail];
-        }
-
-        return new CourseLoadError(fileName, field, line, column, message.TrimEnd('.'));
-    }
-
-    private static CourseLoadError Located(string fileName, string field, ReadOnlySpan<byte> json, string message)
-    {
-        (long line, long column) = JsonLocator.Locate(json, field);
-        return new CourseLoadError(fileName, field, line, column, message);
+        JsonFault f = JsonFault.From(e, json, static field => "expected " + CourseSchema.Expected(field), "this field is not part of a course");
+        return new CourseLoadError(fileName, f.Field, f.Line, f.Column, f.Message);
     }
 }
