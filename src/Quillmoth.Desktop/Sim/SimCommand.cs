@@ -18,7 +18,6 @@ public static class SimCommand
         ArgumentNullException.ThrowIfNull(errors);
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-sim-").FullName : null;
         Action<string> previousSink = Log.SetSink(static _ => { });
-        IPreferenceStore previousStore = Prefs.Store;
         try
         {
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(options.DataDir ?? scratch!, errors.WriteLine);
@@ -65,7 +64,6 @@ public static class SimCommand
         }
         finally
         {
-            Prefs.Store = previousStore;
             Log.SetSink(previousSink);
             if (scratch != null)
             {

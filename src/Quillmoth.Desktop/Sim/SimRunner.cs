@@ -97,20 +97,18 @@ public sealed class SimRunner
 
     private void Start()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        RoadManager.CURRENT_LEVEL = 1;
-        DefaultController.Ranking = 1;
-        Prefs.Store = store;
-        Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
-
-        // The simulated player has answered the consent screen (yes, unless the save says no), so
-        // it never stands in front of the race.
-        if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+        world = GameSetup.CreateWorld(options.Seed, _ =>
         {
-            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-        }
+            Prefs.Store = store;
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
 
-        world = GameSetup.CreateWorld(options.Seed);
+            // The simulated player has answered the consent screen (yes, unless the save says no), so
+            // it never stands in front of the race.
+            if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+            {
+                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+            }
+        });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         lastOwner = null;

@@ -28,7 +28,7 @@ public sealed class Leaderboard : Component
     public const float NextLevelAfterAward = 0.05f * (CoinFlight.CoinCount - 1) + 0.7f;
 
     /// <summary>The end screen of the loaded game scene.</summary>
-    public static Leaderboard? Instance { get; private set; }
+    public static Leaderboard? Instance { get => World.CurrentSlot<Leaderboard>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The rows' container: child 0 the header cell, children 1 to 5 the rows.</summary>
     public GridLayoutGroup? gridLayoutGroup;
@@ -601,18 +601,18 @@ public sealed class Leaderboard : Component
 
     private int StoredLevel => PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel);
 
-    private int AICount => RoadManager.Instance.In(World)?.toActivate ?? Math.Max(0, ranks.Length - 1);
+    private int AICount => RoadManager.Instance?.toActivate ?? Math.Max(0, ranks.Length - 1);
 
     private void ReloadNow() => World.Scenes.ReloadActiveScene();
 
-    private bool IsPlayer(Transform racer) => PlayerController.Instance.In(World) is { } player && player.Transform == racer;
+    private bool IsPlayer(Transform racer) => PlayerController.Instance is { } player && player.Transform == racer;
 
-    private ProgressBar? ProgressBarOfScene() => RoadManager.Instance.In(World)?.progressBar ?? ProgressBar.instance.In(World);
+    private ProgressBar? ProgressBarOfScene() => RoadManager.Instance?.progressBar ?? ProgressBar.instance;
 
     private void OpenLostPanel()
     {
         int threshold = AdController.Instance.threshHoldForContinue;
-        int checkpoints = PlayerController.Instance.In(World)?.hash.Count ?? 0;
+        int checkpoints = PlayerController.Instance?.hash.Count ?? 0;
         if (checkpoints > threshold && !Constants_Quillmoth.ContinueShown && VideoReady())
         {
             if (continuePanel != null)
@@ -650,7 +650,7 @@ public sealed class Leaderboard : Component
 
         PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, 0);
         ProgressBarOfScene()?.GameObject.SetActive(false);
-        RoadManager.Instance.In(World)?.getKeyRewardScene?.SetActive(true);
+        RoadManager.Instance?.getKeyRewardScene?.SetActive(true);
         GameObject.SetActive(false);
     }
 
@@ -718,7 +718,7 @@ public sealed class Leaderboard : Component
             return;
         }
 
-        Color[]? colors = RoadManager.Instance.In(World)?.ccm?.uiColors;
+        Color[]? colors = RoadManager.Instance?.ccm?.uiColors;
         int slot = state.colorIndex;
         if (colors != null && slot >= 0 && slot < colors.Length)
         {

@@ -485,7 +485,7 @@ public sealed partial class AIController
     // Back under the runners' parent of the game scene (off a platform, out of the water).
     private void GoHome()
     {
-        Transform? home = RoadManager.Instance.In(World)?.charParent;
+        Transform? home = RoadManager.Instance?.charParent;
         if (Transform.Parent != home)
         {
             Transform.SetParent(home);

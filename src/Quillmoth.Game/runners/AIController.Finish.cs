@@ -22,8 +22,8 @@ public sealed partial class AIController
     /// <summary>Opens the level-end screen after an AI win (or the key reward, with three keys held after a revive).</summary>
     public void ActivateLeaderBoard()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
+        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance;
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Race Again";
@@ -52,7 +52,7 @@ public sealed partial class AIController
     {
         finished = true;
         DefaultController? state = defaultController;
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         if (state != null)
         {
             state.gameOver = true;
@@ -72,10 +72,10 @@ public sealed partial class AIController
             Constants_Quillmoth.IsFirst = true;
             Constants_Quillmoth.FirsFound = true;
             state?.PauseCrown();
-            Leaderboard? board = Leaderboard.Instance.In(World);
+            Leaderboard? board = Leaderboard.Instance;
             board?.SetFirstName(state?.playerName ?? GameObject.Name, Transform);
             state?.ShowCrown(true);
-            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, false);
+            Crowd.Instance?.Win(state?.colorIndex ?? 0, false);
             if (board != null)
             {
                 foreach (Transform racer in board.players)
@@ -126,7 +126,7 @@ public sealed partial class AIController
         cam.SetParent(null);
         cam.KillTweens();
         follow.Enabled = false;
-        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
         cam.MoveTo(new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f), 1f);
         Camera? camera = follow.camera ?? cam.GameObject.GetComponent<Camera>();
         if (camera == null)
@@ -149,7 +149,7 @@ public sealed partial class AIController
 
     private void StopPlayer()
     {
-        if (PlayerController.Instance.In(World)?.defaultController is { } player)
+        if (PlayerController.Instance?.defaultController is { } player)
         {
             player.gameOver = true;
         }

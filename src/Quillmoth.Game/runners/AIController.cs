@@ -202,7 +202,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     {
         if (defaultController != null)
         {
-            defaultController.playerName = Hud.RandomNames.Instance.In(World)?.GetRandomName() ?? Hud.RandomNames.FallbackName;
+            defaultController.playerName = Hud.RandomNames.Instance?.GetRandomName() ?? Hud.RandomNames.FallbackName;
         }
     }
 
@@ -580,7 +580,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     // a player the AI counts as level with it, which is the careful case.
     private void PlayerSide(out float distance, out bool ahead, out bool behind)
     {
-        PlayerController? player = PlayerController.Instance.In(World);
+        PlayerController? player = PlayerController.Instance;
         if (player == null)
         {
             distance = 0f;
@@ -603,7 +603,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
 
     private bool NearFinish()
     {
-        Transform? eol = RoadManager.Instance.In(World)?.eol;
+        Transform? eol = RoadManager.Instance?.eol;
         return eol != null && MathF.Abs(eol.Position.Z - Transform.Position.Z) <= 1f;
     }
 

@@ -322,7 +322,7 @@ public sealed partial class PlayerController
     {
         if (Constants_Quillmoth.KeyGiven)
         {
-            RoadManager.Instance.In(World)?.progressBar?.keyUI?.SetActive(true);
+            RoadManager.Instance?.progressBar?.keyUI?.SetActive(true);
         }
 
         HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
@@ -339,7 +339,7 @@ public sealed partial class PlayerController
         }
 
         KeyCollect? key = pendingKeys.Dequeue();
-        KeyUI.Instance.In(World)?.AllFade(1f, 0.3f);
+        KeyUI.Instance?.AllFade(1f, 0.3f);
         Constants_Quillmoth.KeyFoundInLevel();
         int n = PrefsStore.GetInt(Constants_Quillmoth.KeyCollected);
         int s = keyUIPos?.ChildCount ?? 0;

@@ -23,8 +23,8 @@ public sealed partial class PlayerController
     /// <summary>Opens the level-end screen after a won race (or the key reward, with three keys held).</summary>
     public void ActivateLeaderBoard()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
+        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance;
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Next Race";
@@ -46,7 +46,7 @@ public sealed partial class PlayerController
 
     private void Finish()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         DefaultController? state = defaultController;
         owner?.tapToContinue?.GameObject.SetActive(false);
         if (state != null)
@@ -68,10 +68,10 @@ public sealed partial class PlayerController
             Constants_Quillmoth.PlayerWon = true;
             Constants_Quillmoth.FirsFound = true;
             owner?.ShowConfetti();
-            Leaderboard? board = Leaderboard.Instance.In(World);
+            Leaderboard? board = Leaderboard.Instance;
             board?.SetFirstName(state?.playerName ?? "Player", Transform);
             state?.ShowCrown(true);
-            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, true);
+            Crowd.Instance?.Win(state?.colorIndex ?? 0, true);
             SetSpeed(speed);
             if (board != null)
             {
@@ -109,7 +109,7 @@ public sealed partial class PlayerController
         else
         {
             ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
-            if (RoadManager.Instance.In(World)?.tapToContinue is { } prompt)
+            if (RoadManager.Instance?.tapToContinue is { } prompt)
             {
                 prompt.Value = "TAP TO RESTART";
                 prompt.GameObject.SetActive(true);
@@ -142,7 +142,7 @@ public sealed partial class PlayerController
 
         cameraFollow.Enabled = false;
         Transform cam = cameraFollow.Transform;
-        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
         cam.MoveLocalTo(new Vector3(eolX + 0.5f, 7f, cam.LocalPosition.Z), 1f);
         cam.RotateLocalTo(new Vector3(RunnerTuning.CameraPitch, -2.5f, 0f), 1f);
         InputState screen = InputState.Of(World);

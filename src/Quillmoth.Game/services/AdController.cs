@@ -87,7 +87,7 @@ public sealed partial class AdController : Singleton<AdController>
     public bool isAdOnScreen;
 
     /// <summary>Debug build: the pacing logs its readings and the service's debugger opens at its start. Off by default.</summary>
-    public static bool DebugMode { get; set; }
+    public static bool DebugMode { get => Session.SessionState.Current.AdDebugMode; set => Session.SessionState.Current.AdDebugMode = value; }
 
     /// <summary>The mediation service's SDK key, from the settings file.</summary>
     public static string MediationSdkKey => GamePlatform.Settings.Ads.MediationSdkKey;

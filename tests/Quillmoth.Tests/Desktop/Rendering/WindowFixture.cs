@@ -24,7 +24,7 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-[CollectionDefinition("Window")]
+[CollectionDefinition("Window", DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }

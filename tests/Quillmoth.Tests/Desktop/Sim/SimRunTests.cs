@@ -8,11 +8,9 @@ using Quillmoth.Tests.Game.Level;
 namespace Quillmoth.Tests.Desktop.Sim;
 
 /// <summary>Simulated races run in-process, the way the sim command plays them.</summary>
-public sealed class SimRunTests : IDisposable
+public sealed class SimRunTests
 {
-    public SimRunTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public SimRunTests() => Race.FreshWorld();
 
     [Fact]
     public void The_bot_climbs_past_level_5_within_the_50_races_of_the_sim_command()
@@ -177,7 +175,7 @@ public sealed class SimRunTests : IDisposable
     [Fact]
     public void Watching_the_videos_the_x3_offer_pays_three_times_the_level_coins_and_without_it_the_plain_coins()
     {
-        RaceResult[] watched = Races("sim --level 4 --races 3 --seed 1 --player bot --watch-videos --json");
+        RaceResult[] watched = Races("sim --level 4 --races 3 --seed 2 --player bot --watch-videos --json");
         RaceResult x3 = watched[0];
         Assert.Equal(4, x3.Level);
         Assert.True(x3.PlayerWon);
@@ -189,7 +187,7 @@ public sealed class SimRunTests : IDisposable
         Assert.All(watched.Skip(1), r => Assert.Null(r.Offer));
         Assert.All(watched, r => Assert.False(r.Revive));
 
-        RaceResult plain = Races("sim --level 4 --races 1 --seed 1 --player bot --json")[0];
+        RaceResult plain = Races("sim --level 4 --races 1 --seed 2 --player bot --json")[0];
         Assert.Equal("x3", plain.Offer);
         Assert.False(plain.VideoWatched);
         Assert.Equal(100, plain.CoinsAfter - plain.CoinsBefore);

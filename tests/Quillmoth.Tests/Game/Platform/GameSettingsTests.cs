@@ -73,7 +73,7 @@ public class GameSettingsTests
         Action<string> previous = Log.SetSink(lines.Add);
         try
         {
-            GamePlatform.Reset();
+            _ = new World();
             string missing = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "GameSettings.json");
             (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(missing);
             Assert.Null(loaded);
@@ -87,7 +87,6 @@ public class GameSettingsTests
         finally
         {
             Log.SetSink(previous);
-            GamePlatform.Reset();
         }
     }
 

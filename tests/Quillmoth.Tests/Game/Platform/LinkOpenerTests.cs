@@ -11,13 +11,13 @@ public sealed class LinkOpenerTests : IDisposable
     private readonly List<string> log = new();
     private readonly Action<string> previousSink;
 
-    public LinkOpenerTests() => previousSink = Log.SetSink(log.Add);
-
-    public void Dispose()
+    public LinkOpenerTests()
     {
-        Log.SetSink(previousSink);
-        GamePlatform.Reset();
+        _ = new World();
+        previousSink = Log.SetSink(log.Add);
     }
+
+    public void Dispose() => Log.SetSink(previousSink);
 
     public static TheoryData<string, string> Systems() => new()
     {
@@ -92,7 +92,7 @@ public sealed class LinkOpenerTests : IDisposable
     public void Tests_and_headless_runs_get_an_opener_that_starts_nothing()
     {
         GamePlatform.Links = new SystemBrowserLinkOpener();
-        GamePlatform.Reset();
+        _ = new World();
 
         var recorder = Assert.IsType<RecordingLinkOpener>(GamePlatform.Links);
         Assert.True(GamePlatform.OpenURL("https://quillmoth.example/"));

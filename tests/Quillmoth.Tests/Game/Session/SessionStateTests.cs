@@ -5,15 +5,9 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Session;
 
-public class SessionStateTests : IDisposable
+public class SessionStateTests
 {
-    public SessionStateTests()
-    {
-        Constants_Quillmoth.ResetToProcessStart();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-    }
-
-    public void Dispose() => Constants_Quillmoth.ResetToProcessStart();
+    public SessionStateTests() => _ = new World();
 
     [Fact]
     public void A_key_found_before_any_win_is_recorded_under_level_zero()
