@@ -25,9 +25,12 @@ public static class CommandLineParser
     /// Parses <paramref name="args"/> with <paramref name="benches"/> the benches <c>bench NAME</c>
     /// accepts: the command chosen and its values, a help request, or the problem.
     /// </summary>
-    public static ParsedLine Parse(IReadOnlyList<string> args, IReadOnlyList<(string Name, string About)> benches)
+    public static ParsedLine Parse(IReadOnlyList<string> args, IReadOnlyList<(string Name, string About)> benches) =>
+        Parse(args, CommandCatalog.Create(benches));
+
+    /// <summary>Parses <paramref name="args"/> against <paramref name="verbs"/>, the game's root command first.</summary>
+    public static ParsedLine Parse(IReadOnlyList<string> args, IReadOnlyList<Verb> verbs)
     {
-        IReadOnlyList<Verb> verbs = CommandCatalog.Create(benches);
         RootCommand root = Root(verbs);
         Verb verb = verbs.FirstOrDefault(v => args.Count > 0 && v != verbs[0] && v.Name == args[0]) ?? verbs[0];
 
@@ -131,8 +134,9 @@ public static class CommandLineParser
         var root = (RootCommand)verbs[0].Command;
         foreach (Verb verb in verbs)
         {
-            // The entry point runs the chosen command itself; an action only tells the library each command is complete.
-            verb.Command.SetAction(static _ => 0);
+            // The entry point runs the chosen command itself; an action only tells the library each
+            // command (and each word below it) is complete: what a command needs is its own check.
+            Complete(verb.Command);
             if (verb != verbs[0])
             {
                 root.Add(verb.Command);
@@ -140,6 +144,15 @@ public static class CommandLineParser
         }
 
         return root;
+    }
+
+    private static void Complete(Command command)
+    {
+        command.SetAction(static _ => 0);
+        foreach (Command below in command.Subcommands)
+        {
+            Complete(below);
+        }
     }
 
     // The first thing wrong, in the order the line was typed: a stray word or option, then a bad value.
@@ -183,6 +196,11 @@ public static class CommandLineParser
             if (error.SymbolResult is OptionResult { Option: var option } result && result.Tokens.Count == 0 && option.Arity.MinimumNumberOfValues > 0)
             {
                 return $"{option.Name} needs a value";
+            }
+
+            if (error.SymbolResult is ArgumentResult { Tokens.Count: 0 } missing)
+            {
+                return $"{verb.Name} needs {missing.Argument.Name}";
             }
 
             if (error.SymbolResult is OptionResult or ArgumentResult)
