@@ -146,6 +146,49 @@ public static class CommandLineParser
         return root;
     }
 
+    // Forms the library reads its own way that quillmoth does not take.
+    private static string? Spelling(string arg, Verb verb)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        if (arg == "--")
+        {
+            return "unknown option '--'";
+        }
+
+        // The library also reads "--seed:5" as "--seed 5"; quillmoth's values follow a space or "=" only.
+        int colon = arg.IndexOf(':');
+        int equals = arg.IndexOf('=');
+        if (colon > 0 && (equals < 0 || equals > colon))
+        {
+            return $"unknown option '{arg}'";
+        }
+
+        // The library splits "--flag=value" and leaves the value as a stray word.
+        if (equals > 0 && verb.Command.Options.FirstOrDefault(o => o.Name == arg[..equals]) is { Arity.MaximumNumberOfValues: 0 } flag)
+        {
+            return $"{flag.Name} takes no value";
+        }
+
+        return null;
+    }
+
+    private static bool Reaches(CommandResult? result, Command command)
+    {
+        for (SymbolResult? at = result; at != null; at = at.Parent)
+        {
+            if (at is CommandResult { Command: var reached } && reached == command)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void Complete(Command command)
     {
         command.SetAction(static _ => 0);
@@ -160,17 +203,9 @@ public static class CommandLineParser
     {
         foreach (string arg in args)
         {
-            if (arg == "--")
+            if (Spelling(arg, verb) is { } problem)
             {
-                return "unknown option '--'";
-            }
-
-            // The library splits "--flag=value" and leaves the value as a stray word.
-            int equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0
-                && verb.Command.Options.FirstOrDefault(o => o.Name == arg[..equals]) is { Arity.MaximumNumberOfValues: 0 } flag)
-            {
-                return $"{flag.Name} takes no value";
+                return problem;
             }
         }
 
@@ -184,6 +219,13 @@ public static class CommandLineParser
         if (parse.UnmatchedTokens.Count > 0)
         {
             return Unmatched(parse.UnmatchedTokens[0], args, verb, verbs);
+        }
+
+        // A command word goes first: "quillmoth --offline sim ..." must not run the game with sim's options.
+        Verb? reached = verbs.Skip(1).FirstOrDefault(v => Reaches(parse.CommandResult, v.Command));
+        if (reached != null && reached != verb)
+        {
+            return $"unexpected argument '{reached.Name}'";
         }
 
         foreach (ParseError error in parse.Errors)
@@ -216,7 +258,7 @@ public static class CommandLineParser
     {
         if (args.Count > 0 && args[0] == token && !token.StartsWith('-'))
         {
-            return $"unknown command '{token}'" + Suggestion(token, verbs.Skip(1).Select(v => v.Name));
+            return $"unknown command '{token}'" + NearMiss.Suggestion(token, verbs.Skip(1).Select(v => v.Name));
         }
 
         if (!token.StartsWith('-'))
@@ -232,48 +274,6 @@ public static class CommandLineParser
             return verb == verbs[0] ? $"{name} applies only to {owner.Name}" : $"{name} does not apply to {verb.Name}";
         }
 
-        return $"unknown option '{name}'" + Suggestion(name, verb.Command.Options.Select(o => o.Name));
-    }
-
-    // A near miss (a letter or two off, or two swapped) is named, so "--widht" points at "--width".
-    private static string Suggestion(string typed, IEnumerable<string> known)
-    {
-        string? best = known
-            .Select(k => (Name: k, Distance: Distance(typed, k)))
-            .Where(k => k.Distance <= Math.Max(1, typed.Length / 3))
-            .OrderBy(k => k.Distance)
-            .Select(k => k.Name)
-            .FirstOrDefault();
-        return best == null ? "" : $" (did you mean {best}?)";
-    }
-
-    private static int Distance(string a, string b)
-    {
-        var beforePrevious = new int[b.Length + 1];
-        var previous = new int[b.Length + 1];
-        var current = new int[b.Length + 1];
-        for (int j = 0; j <= b.Length; j++)
-        {
-            previous[j] = j;
-        }
-
-        for (int i = 1; i <= a.Length; i++)
-        {
-            current[0] = i;
-            for (int j = 1; j <= b.Length; j++)
-            {
-                int cost = a[i - 1] == b[j - 1] ? 0 : 1;
-                current[j] = Math.Min(Math.Min(current[j - 1] + 1, previous[j] + 1), previous[j - 1] + cost);
-                // Two letters swapped count as one slip.
-                if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1])
-                {
-                    current[j] = Math.Min(current[j], beforePrevious[j - 2] + 1);
-                }
-            }
-
-            (beforePrevious, previous, current) = (previous, current, beforePrevious);
-        }
-
-        return previous[b.Length];
+        return $"unknown option '{name}'" + NearMiss.Suggestion(name, verb.Command.Options.Select(o => o.Name));
     }
 }

@@ -40,6 +40,7 @@ public class CommandLineParserTests
         { "bench -h --bogus", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "bench" } },
         { "--fps --help", new LaunchOptions { Command = LaunchCommand.Help } },
         { "--data-dir -", new LaunchOptions { DataDir = "-" } },
+        { "--data-dir=c:/saves --screenshot a:b.png --frames 1", new LaunchOptions { DataDir = "c:/saves", ScreenshotPath = "a:b.png", Frames = 1 } },
     };
 
     [Theory]
@@ -108,6 +109,10 @@ public class CommandLineParserTests
     [InlineData("--offline=true", "--offline takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --offline", "--offline does not apply to sim")]
     [InlineData("bench core --consent accept", "--consent does not apply to bench")]
+    // The command word comes first; after the game's options it is a stray word.
+    [InlineData("--offline sim --level 1 --races 3 --seed 1", "unexpected argument 'sim'")]
+    [InlineData("--fps bench core", "unexpected argument 'bench'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 bench core", "unexpected argument 'bench'")]
     [InlineData("--writes 5", "--writes applies only to bench")]
     [InlineData("bench prefs --writes 0", "--writes must be at least 1, not 0")]
     [InlineData("bench core --writes 5 --writes 6", "--writes is given twice")]
@@ -124,6 +129,7 @@ public class CommandLineParserTests
     [InlineData("@args.txt", "unknown command '@args.txt'")]
     [InlineData("-hx", "unknown option '-hx'")]
     [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));

@@ -17,6 +17,7 @@ public class NewCommandTests
         { "garage lock --fps", "--fps does not apply to garage" },
         { "--slot 2", "--slot applies only to garage" },
         { "grage lock", "unknown command 'grage' (did you mean garage?)" },
+        { "--seed 3 garage lock", "unexpected argument 'garage'" },
     };
 
     [Theory]
