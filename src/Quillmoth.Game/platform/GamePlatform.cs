@@ -21,7 +21,7 @@ public static partial class GamePlatform
         set => PlatformServices.Current.Settings = value;
     }
 
-    /// <summary>The network reachability (the desktop's by default: always reachable unless told offline).</summary>
+    /// <summary>The network reachability: one that asks no one and is always reachable until the launcher installs the desktop's.</summary>
     public static INetworkReachability Network { get => PlatformServices.Current.Network; set => PlatformServices.Current.Network = value; }
 
     /// <summary>True when the platform reports any network.</summary>

@@ -6,7 +6,7 @@ namespace Quillmoth.Game.Platform;
 internal sealed class PlatformServices
 {
     public GameSettings? Settings;
-    public INetworkReachability Network = new DesktopNetworkReachability();
+    public INetworkReachability Network = new FixedNetworkReachability();
     public IAdMediation? Ads;
     public IGameAnalytics Analytics = new LogGameAnalytics();
     public ILinkOpener Links = new RecordingLinkOpener();
