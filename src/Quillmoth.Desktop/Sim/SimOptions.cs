@@ -13,8 +13,17 @@ public sealed record SimOptions
     /// <summary>How many races to play.</summary>
     public int Races { get; init; } = 1;
 
-    /// <summary>Seed of the world's random source.</summary>
+    /// <summary>Seed of the world's random source (of the first run when there are several).</summary>
     public int Seed { get; init; }
+
+    /// <summary>How many independent players play the races, run k on seed <see cref="Seed"/> + k − 1 with a save of its own.</summary>
+    public int Runs { get; init; } = 1;
+
+    /// <summary>How many runs play at once, each on a thread of its own with its own world.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>The run these options play, 1-based (set for each run by <see cref="SimCommand"/>).</summary>
+    public int Run { get; init; } = 1;
 
     /// <summary>Who holds the finger.</summary>
     public SimPlayer Player { get; init; } = SimPlayer.Bot;

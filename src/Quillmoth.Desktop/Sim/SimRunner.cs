@@ -183,6 +183,7 @@ public sealed class SimRunner
         return new RaceResult
         {
             Race = race,
+            Run = options.Run,
             Level = level,
             Scene = scene,
             AiCount = aiCount,
