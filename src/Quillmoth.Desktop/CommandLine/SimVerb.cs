@@ -58,11 +58,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
 
     /// <inheritdoc />
     public override int Run(LaunchOptions options) => SimCommand.Run(
-        new SimOptions
-        {
-            Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, Json = options.Json, WatchVideos = options.WatchVideos,
-            Runs = options.Runs, Jobs = options.Jobs ?? Environment.ProcessorCount,
-        },
+        SimOptions.Of(options),
         Console.Out,
         Console.Error,
         interactive: !Console.IsOutputRedirected);

@@ -46,4 +46,22 @@ public sealed record SimOptions
     /// ad loads, the banner's first showing). The bench sets it; the sim command leaves it at 0.
     /// </summary>
     public float SettleSeconds { get; init; }
+
+    /// <summary>The simulation a checked <c>sim</c> command line asks for.</summary>
+    public static SimOptions Of(CommandLine.LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new SimOptions
+        {
+            Level = options.Level ?? 1,
+            Races = options.Races ?? 1,
+            Seed = options.Seed ?? 0,
+            Player = options.Player,
+            DataDir = options.DataDir,
+            Json = options.Json,
+            WatchVideos = options.WatchVideos,
+            Runs = options.Runs,
+            Jobs = options.Jobs ?? Environment.ProcessorCount,
+        };
+    }
 }
