@@ -127,7 +127,7 @@ public sealed class SimRunner
         var clock = Stopwatch.StartNew();
         double begin = w.Time.GameTime;
         RoadManager owner = WaitForRace();
-        PlayerController player = Live(PlayerController.Instance, w)!;
+        PlayerController player = Live(PlayerController.Instance)!;
         int level = RoadManager.CURRENT_LEVEL;
         string scene = owner.CourseScene ?? "";
         int aiCount = owner.toActivate;
@@ -216,15 +216,15 @@ public sealed class SimRunner
         double end = w.Time.GameTime + LoadTimeLimit;
         while (true)
         {
-            RoadManager? owner = Live(RoadManager.Instance, w);
+            RoadManager? owner = Live(RoadManager.Instance);
             if (owner?.CourseError is { } error)
             {
                 throw new SimException($"level {RoadManager.CURRENT_LEVEL}: {error}");
             }
 
             if (owner != null && owner != lastOwner && Constants_Quillmoth.StartProcessing
-                && Live(PlayerController.Instance, w) is { isOnPath: true, path: not null }
-                && Live(StichLevels.Instance, w) != null)
+                && Live(PlayerController.Instance) is { isOnPath: true, path: not null }
+                && Live(StichLevels.Instance) != null)
             {
                 lastOwner = owner;
                 return owner;
@@ -251,7 +251,7 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
-        while (Live(RoadManager.Instance, w) == owner)
+        while (Live(RoadManager.Instance) == owner)
         {
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
@@ -411,9 +411,8 @@ public sealed class SimRunner
         return place;
     }
 
-    // An instance counts only while it lives in this run's world.
-    private static T? Live<T>(T? instance, World w) where T : Component =>
-        instance != null && !instance.IsDestroyed && instance.World == w ? instance : null;
+    // An instance counts only while it is alive.
+    private static T? Live<T>(T? instance) where T : Component => instance is { IsDestroyed: false } ? instance : null;
 
     private static bool Before(DefaultController a, DefaultController b)
     {

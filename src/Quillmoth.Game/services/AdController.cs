@@ -462,8 +462,8 @@ public sealed partial class AdController : Singleton<AdController>
         }
     }
 
-    // A controller of a world left behind (a test's, a restarted game's) ignores the service.
-    private bool IsLive => !IsDestroyed && World.HasCurrent && World == World.Current;
+    // A destroyed controller ignores the service; the service belongs to the controller's world.
+    private bool IsLive => !IsDestroyed;
 
     private void Report(AdAction action, AdFormat format, string adUnitId, AdErrorInfo? error = null)
     {

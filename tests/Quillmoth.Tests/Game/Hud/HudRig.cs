@@ -49,7 +49,7 @@ internal sealed class HudRig : IDisposable
     public bool RunUntilReloaded(float maxSeconds, RoadManager? from = null)
     {
         RoadManager old = from ?? Owner;
-        return rig.RunUntil(() => RoadManager.Instance is { } owner && owner != old && owner.World == World && owner.CourseScene != null && Constants_Quillmoth.StartProcessing, maxSeconds);
+        return rig.RunUntil(() => RoadManager.Instance is { CourseScene: not null } owner && owner != old && Constants_Quillmoth.StartProcessing, maxSeconds);
     }
 
     /// <summary>Boots level <paramref name="level"/> (on a course of two roads unless told) on a screen of the given size and lets the start screen settle.</summary>
