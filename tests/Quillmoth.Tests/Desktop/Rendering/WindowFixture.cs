@@ -24,7 +24,7 @@ public sealed class WindowFixture : IDisposable
     }
 }
 
-[CollectionDefinition("Window", DisableParallelization = true)]
+[CollectionDefinition("Window")]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>
 {
 }
