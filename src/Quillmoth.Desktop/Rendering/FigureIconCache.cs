@@ -63,7 +63,9 @@ internal sealed class FigureIconCache : IDisposable
     public void Prepare(FigureImage image, float widthPx, float heightPx, float realTime)
     {
         Key key = KeyOf(image, widthPx, heightPx);
-        int step = image.Dance >= 0 ? (int)(realTime * framesPerSecond) : 0;
+        // Dancing pictures move on at staggered moments, so a page of them does not redraw all at once.
+        float stagger = ((key.Outfit * 7 + key.Dance * 3 + key.Yaw) % 5) / 5f;
+        int step = image.Dance >= 0 ? (int)(realTime * framesPerSecond + stagger) : 0;
         if (entries.TryGetValue(key, out Entry entry))
         {
             entry.LastUsed = frame;
