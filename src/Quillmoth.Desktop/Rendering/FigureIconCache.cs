@@ -9,9 +9,9 @@ namespace Quillmoth.Desktop.Rendering;
 
 /// <summary>
 /// Pictures of the runner figure for the interface's <see cref="FigureImage"/> elements: each
-/// distinct outfit, skin, dance, turn and size is drawn once into its own render texture (at
+/// distinct outfit, skin, dance and size is drawn once into its own render texture (at
 /// twice its size on screen, smoothed down when shown) and kept while it is in use. Standing
-/// figures are drawn once; dancing ones again about twelve times a second. The interface drawer
+/// figures are drawn once (again when turned); dancing ones again about twelve times a second. The interface drawer
 /// asks for every figure before the frame's scene is drawn, then draws the pictures as images.
 /// </summary>
 internal sealed class FigureIconCache : IDisposable
@@ -63,13 +63,14 @@ internal sealed class FigureIconCache : IDisposable
     public void Prepare(FigureImage image, float widthPx, float heightPx, float realTime)
     {
         Key key = KeyOf(image, widthPx, heightPx);
+        int yaw = (int)MathF.Round(((image.Yaw % 360f) + 360f) % 360f);
         // Dancing pictures move on at staggered moments, so a page of them does not redraw all at once.
-        float stagger = ((key.Outfit * 7 + key.Dance * 3 + key.Yaw) % 5) / 5f;
+        float stagger = ((key.Outfit * 7 + key.Dance * 3) % 5) / 5f;
         int step = image.Dance >= 0 ? (int)(realTime * framesPerSecond + stagger) : 0;
         if (entries.TryGetValue(key, out Entry entry))
         {
             entry.LastUsed = frame;
-            if (entry.Step == step)
+            if (entry.Step == step && entry.Yaw == yaw)
             {
                 entries[key] = entry;
                 return;
@@ -82,8 +83,9 @@ internal sealed class FigureIconCache : IDisposable
             entry = new Entry { Target = target, LastUsed = frame };
         }
         entry.Step = step;
+        entry.Yaw = yaw;
         entries[key] = entry;
-        Render(key, entry.Target, step / framesPerSecond / danceCycleSeconds);
+        Render(key, yaw, entry.Target, step / framesPerSecond / danceCycleSeconds);
     }
 
     /// <summary>The picture drawn for <paramref name="image"/> at a size, if any; its rows run bottom-up.</summary>
@@ -122,14 +124,13 @@ internal sealed class FigureIconCache : IDisposable
         int h = Math.Clamp((int)MathF.Ceiling(heightPx * 2f), 8, maxSide);
         EngineColor s = image.SkinColor;
         int skin = (Byte(s.R) << 16) | (Byte(s.G) << 8) | Byte(s.B);
-        int yaw = (int)MathF.Round(((image.Yaw % 360f) + 360f) % 360f);
         int outfit = ((image.Outfit % EngineTexture.OutfitCount) + EngineTexture.OutfitCount) % EngineTexture.OutfitCount;
-        return new Key(outfit, skin, Math.Clamp(image.Dance, -1, RunnerPoser.EmoteCount - 1), yaw, w, h);
+        return new Key(outfit, skin, Math.Clamp(image.Dance, -1, RunnerPoser.EmoteCount - 1), w, h);
     }
 
     private static int Byte(float v) => Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private void Render(in Key key, RenderTexture2D target, float poseTime)
+    private void Render(in Key key, int yaw, RenderTexture2D target, float poseTime)
     {
         Renders++;
         targetSwitched = true;
@@ -157,19 +158,21 @@ internal sealed class FigureIconCache : IDisposable
             ? RunnerPoser.Evaluate(RunnerPoseKind.Emote, key.Dance, poseTime)
             : RunnerPoser.Evaluate(RunnerPoseKind.Idle, 0, 0.25f);
         // Yaw 0 faces the viewer, who stands on +z.
-        Matrix4x4 body = Matrix4x4.CreateRotationY(key.Yaw * MathF.PI / 180f);
+        Matrix4x4 body = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
         var skin = new EngineColor(((key.Skin >> 16) & 255) / 255f, ((key.Skin >> 8) & 255) / 255f, (key.Skin & 255) / 255f);
         r.Art.Figure(body, pose, skin, null, EngineColor.White, EngineTexture.Outfit(key.Outfit), EngineColor.White, EngineColor.White, EngineColor.White);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
 
-    private readonly record struct Key(int Outfit, int Skin, int Dance, int Yaw, int Width, int Height);
+    // A figure turning in place keeps its one picture and redraws it; the turn is not part of the key.
+    private readonly record struct Key(int Outfit, int Skin, int Dance, int Width, int Height);
 
     private struct Entry
     {
         public RenderTexture2D Target;
         public int LastUsed;
         public int Step;
+        public int Yaw;
     }
 }

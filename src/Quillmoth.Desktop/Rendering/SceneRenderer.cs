@@ -188,6 +188,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Pictures of figures drawn for the interface so far (each static one once).</summary>
     public int FigureIconRenders => icons?.Renders ?? 0;
 
+    /// <summary>Pictures of interface figures kept on the GPU.</summary>
+    public int FigureIconCount => icons?.Count ?? 0;
+
     internal EngineCamera? CurrentCamera => currentCamera;
 
     internal Vector3 ViewPosition => viewPos;

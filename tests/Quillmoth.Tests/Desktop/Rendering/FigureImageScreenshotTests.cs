@@ -149,11 +149,16 @@ public sealed class FigureImageScreenshotTests
     public void AStandingFigureIsDrawnOnceAndADancingOneKeepsMoving()
     {
         Skip.IfNot(RenderHarness.HasDisplay, "no display");
-        var (still, _) = Scene(4);
+        var (still, stillFigure) = Scene(4);
         using (var renderer = new SceneRenderer())
         {
             RenderHarness.Capture(still, renderer, W, H, frames: 30);
             Assert.Equal(1, renderer.FigureIconRenders);
+            // Turned, it is drawn again into the same picture, once.
+            stillFigure.Yaw = 90f;
+            RenderHarness.Capture(still, renderer, W, H, frames: 10);
+            Assert.Equal(2, renderer.FigureIconRenders);
+            Assert.Equal(1, renderer.FigureIconCount);
         }
 
         // Half a second of dancing at 60 frames a second: redrawn at its own pace, not every frame.
