@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 
@@ -65,6 +66,17 @@ internal static class SimRuns
                 output.WriteLine(options.Json ? SimReport.Json(race) : $"{race.Run,3}  " + SimReport.Row(race));
             }
 
+            if (run.Failure != null)
+            {
+                Volatile.Write(ref stop, true);
+                foreach (Thread t in threads)
+                {
+                    t.Join();
+                }
+
+                run.Failure.Throw();
+            }
+
             if (run.Error != null)
             {
                 errors.WriteLine("quillmoth: sim: run " + (k + 1) + ": " + run.Error);
@@ -109,13 +121,18 @@ internal static class SimRuns
                 races.Add(race);
             }
 
-            return new Played(races, runner.Summary, null);
+            return new Played(races, runner.Summary, null, null);
         }
         catch (SimException e)
         {
-            return new Played(races, null, e.Message);
+            return new Played(races, null, e.Message, null);
+        }
+        catch (Exception e)
+        {
+            // Anything else goes to the printing thread, which throws it as a single run would.
+            return new Played(races, null, e.Message, ExceptionDispatchInfo.Capture(e));
         }
     }
 
-    private sealed record Played(List<RaceResult> Races, SimSummary? Summary, string? Error);
+    private sealed record Played(List<RaceResult> Races, SimSummary? Summary, string? Error, ExceptionDispatchInfo? Failure);
 }
