@@ -16,7 +16,7 @@ namespace Quillmoth.Game.Hud;
 /// the <see cref="Leaderboard"/>, whose buttons and panels it moves through
 /// <see cref="PayoutButtons"/> and <see cref="SecondChancePanel"/>.
 /// </summary>
-public sealed class PayoutFlow
+public sealed partial class PayoutFlow
 {
     private readonly Leaderboard board;
     private readonly PayoutButtons buttons;
@@ -55,17 +55,6 @@ public sealed class PayoutFlow
         _ => null,
     };
 
-    /// <summary>The screen was enabled; back from the prize room after a refused second chance it goes straight to the restart button.</summary>
-    internal void Enable()
-    {
-        board.isCLickEnable = true;
-        if (board.NoThanksShown)
-        {
-            panel.Hide();
-            ShowRestart();
-        }
-    }
-
     /// <summary>Shows the payout (after a win) or the second-chance offer or the restart button (after a loss).</summary>
     internal void Open(bool levelOver)
     {
@@ -94,19 +83,6 @@ public sealed class PayoutFlow
 
     /// <summary>The full outfit bar hands over to the video-character panel; false when the payout already shows.</summary>
     internal bool HandToVideoCharacter() => Move(VideoCharacterOffered);
-
-    /// <summary>The restart button: shown once per screen, and counts the game.</summary>
-    internal void ShowRestart()
-    {
-        if (!Move(RestartShown))
-        {
-            return;
-        }
-
-        board.restartButtonActivated = true;
-        PrefsStore.SetInt(Constants_Quillmoth.GamesPlayed, PrefsStore.GetInt(Constants_Quillmoth.GamesPlayed) + 1);
-        buttons.ShowNext();
-    }
 
     /// <summary>The next / restart button: after a win pays and flies the coins (the next level follows them), after a loss restarts the level.</summary>
     internal void Next(float delay)
@@ -190,72 +166,6 @@ public sealed class PayoutFlow
         board.Invoke(nameof(Leaderboard.ShowInterestitial), 0.6f);
     }
 
-    /// <summary>The second-chance card is in: the countdown starts.</summary>
-    internal void StartCountdown() => Move(CountdownStarted);
-
-    /// <summary>Runs the countdown by one frame of <paramref name="seconds"/>; at its end the second chance is refused.</summary>
-    internal void Frame(float seconds)
-    {
-        if (State == SecondChanceCountdown && panel.Tick(seconds))
-        {
-            Refuse();
-        }
-    }
-
-    /// <summary>The second-chance button: asks for its video while the countdown runs.</summary>
-    internal void ContinuePressed()
-    {
-        Constants_Quillmoth.ContinueShown = true;
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        if (!VideoReady() || !Move(SecondChanceVideoAsked))
-        {
-            return;
-        }
-
-        AdController ads = AdController.Instance;
-        ads.RewardType = RewardPlacements.SecondChance;
-        ads.ShowRewardedVideo();
-    }
-
-    /// <summary>Refuses the second chance (the button, the countdown's end or its video closed early): the card folds away.</summary>
-    internal void Refuse()
-    {
-        if (!Move(Refused))
-        {
-            return;
-        }
-
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        panel.FoldAway();
-    }
-
-    /// <summary>The refused card has folded away: the restart button follows, or with three keys held the key reward.</summary>
-    internal void RefusalFolded()
-    {
-        if (State != Refusing)
-        {
-            return;
-        }
-
-        panel.Hide();
-        if (PrefsStore.GetInt(Constants_Quillmoth.KeyCollected) < 3)
-        {
-            board.ShowInterestitial();
-            ShowRestart();
-            return;
-        }
-
-        if (!Move(KeyRewardShown))
-        {
-            return;
-        }
-
-        PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, 0);
-        board.ProgressBarOfScene()?.GameObject.SetActive(false);
-        board.ShowKeyReward();
-        board.GameObject.SetActive(false);
-    }
-
     /// <summary>The scene reload was asked for: whatever the screen showed, it is on its way out.</summary>
     internal void Leaving() => Move(SceneLeaving);
 
@@ -283,10 +193,6 @@ public sealed class PayoutFlow
         // The award pops in again and its count-up is asked for again (a running one is not doubled).
         buttons.ShowAward(coins);
     }
-
-    // Enough checkpoints touched, the second chance not taken before, and a video to show.
-    private bool SecondChanceDue() =>
-        board.CheckpointsTouched > AdController.Instance.threshHoldForContinue && !Constants_Quillmoth.ContinueShown && VideoReady();
 
     private void FlyCoins() => board.SpawnCoin(board.cashDisplay?.Transform, board.TopPanelCoin?.Transform, board.TopCoinDisplay?.Transform);
 
