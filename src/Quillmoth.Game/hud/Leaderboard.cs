@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Rendering;
-using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
