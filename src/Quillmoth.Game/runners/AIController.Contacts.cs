@@ -21,7 +21,6 @@ public sealed partial class AIController
     /// <inheritdoc />
     protected override Collider? ContactCollider => capCollider;
 
-    // The runners' parent of the game scene.
     /// <inheritdoc />
     protected override Transform? Home => RoadManager.Instance.In(World)?.charParent;
 
@@ -130,11 +129,11 @@ public sealed partial class AIController
     /// <inheritdoc />
     protected override void OnRespawned() => runningOffPath = false;
 
-    // The crossing is behind it (or it starts again on land): nothing of it may hold the runner
-    // at the next one.
     /// <inheritdoc />
     protected override void LeaveWater()
     {
+        // The crossing is behind it (or it starts again on land): nothing of it may hold the
+        // runner at the next one.
         currentWaterPlatform = null;
         isOnWaterPlatform = false;
         endOfWaterPlatform = false;

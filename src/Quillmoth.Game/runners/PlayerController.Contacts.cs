@@ -70,11 +70,11 @@ public sealed partial class PlayerController
         }
     }
 
-    // A hit takes the camera off the runner where it stands (unless the race is lost, when the
-    // winner has it); the water and a train also stop its follower.
     /// <inheritdoc />
     protected override void OnKnockedDown(RunnerHazard hazard)
     {
+        // A hit takes the camera off the runner where it stands (unless the race is lost, when
+        // the winner has it); the water and a train also stop its follower.
         bool lost = Constants_Quillmoth.PlayerLose;
         if (hazard != RunnerHazard.Water && !lost)
         {
