@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
@@ -20,9 +19,6 @@ namespace Quillmoth.Game.Runners;
 /// </summary>
 public sealed partial class AIController : RunnerBody
 {
-    /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
-    public const float PathUnit = 0.02f;
-
     /// <summary>Seconds between the decisions of an AI off its path.</summary>
     public const float DecisionInterval = 0.1f;
 
@@ -424,43 +420,7 @@ public sealed partial class AIController : RunnerBody
     {
         runningOffPath = false;
         SetGravity(false);
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        if (path == null || defaultController == null)
-        {
-            return;
-        }
-
-        VertexPath line = path.Path;
-        float distance = defaultController.distanceTravelled + speed * PathUnit * dt * speedMultiplier;
-        defaultController.SetDistanceTraveled(distance);
-        Vector3 point = line.GetPointAtDistance(distance, EndOfPathInstruction.Stop);
-        Transform.Position = point;
-        Transform.Rotation = EulerAngles.Yaw(PlayerController.YawOf(line.GetRotationAtDistance(distance, EndOfPathInstruction.Stop)));
-        if (foundSlidingPlatform)
-        {
-            SetSpeed(0f);
-        }
-        else if (speedMultiplier != 1f)
-        {
-            SetSpeed(0f);
-            anim?.SetBool("IsSliding", true);
-        }
-        else
-        {
-            SetSpeed(speed);
-        }
-
-        // The point stands at that distance along the path, so its place on the path is the
-        // distance over the length; no closest-point search is needed.
-        if (line.Length > 0f && Math.Clamp(distance, 0f, line.Length) / line.Length > 0.99f)
-        {
-            isOnPath = false;
-            SetGravity(true);
-        }
+        StepAlongPath(speed, dt);
     }
 
     // The run/stop timer of a moving step: true when the AI runs this step.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
@@ -23,9 +22,6 @@ namespace Quillmoth.Game.Runners;
 /// </summary>
 public sealed partial class PlayerController : RunnerBody
 {
-    /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
-    public const float PathUnit = 0.02f;
-
     private static readonly int groundProbeMask = Layers.GetMask("Ground", "Platform");
     private Transform? homeParent;
 
@@ -236,7 +232,7 @@ public sealed partial class PlayerController : RunnerBody
         float dt = Time.DeltaTime;
         if ((isOnPath || speedMultiplier > 1f || foundSlidingPlatform) && path != null)
         {
-            FollowPath(dt);
+            StepAlongPath(speed, dt);
             return;
         }
 
@@ -254,40 +250,6 @@ public sealed partial class PlayerController : RunnerBody
         }
 
         SetSpeed(speed);
-    }
-
-    private void FollowPath(float dt)
-    {
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        VertexPath line = path!.Path;
-        DefaultController? state = defaultController;
-        float distance = (state?.distanceTravelled ?? 0f) + speed * PathUnit * dt * speedMultiplier;
-        state?.SetDistanceTraveled(distance);
-        Vector3 point = line.GetPointAtDistance(distance, EndOfPathInstruction.Stop);
-        Transform.Position = point;
-        Transform.Rotation = EulerAngles.Yaw(YawOf(line.GetRotationAtDistance(distance, EndOfPathInstruction.Stop)));
-        if (!foundSlidingPlatform)
-        {
-            if (speedMultiplier != 1f)
-            {
-                SetSpeed(0f);
-                anim?.SetBool("IsSliding", true);
-            }
-            else
-            {
-                SetSpeed(speed);
-            }
-        }
-
-        if (line.GetClosestTimeOnPath(point) > 0.99f)
-        {
-            isOnPath = false;
-            SetGravity(true);
-        }
     }
 
     // The ray comes up from under the platform; the platform itself counts as something to walk on.

@@ -25,7 +25,8 @@ public sealed record RunnerBodySettings
 
     /// <summary>
     /// An AI runner: down 1.8 s after a hit, on its feet 0.05 s after the respawn with gravity on
-    /// (its path step switches it off); no haptics, and a spring in the air launches it again.
+    /// (its path step switches it off); no haptics, a spring in the air launches it again, and its
+    /// legs stand still while it hangs from a slide line.
     /// </summary>
     public static readonly RunnerBodySettings AI = new()
     {
@@ -33,6 +34,7 @@ public sealed record RunnerBodySettings
         WaterRespawnDelay = 1.5f,
         StartMovingDelay = 0.05f,
         GravityAfterRespawn = true,
+        StillLegsOnSlideLine = true,
     };
 
     /// <summary>Seconds a car or train keeps the runner down before it respawns.</summary>
@@ -62,6 +64,9 @@ public sealed record RunnerBodySettings
 
     /// <summary>A second spring during a spring jump is ignored instead of launching the runner again.</summary>
     public bool IgnoresSecondSpring { get; init; }
+
+    /// <summary>While the runner hangs from a slide line its path step sets "Speed" 0 (else the animator is left as it was).</summary>
+    public bool StillLegsOnSlideLine { get; init; }
 
     /// <summary>Entering a downhill plays the slide animation at once, not only from the next path step.</summary>
     public bool PlaysSlideOnDownhill { get; init; }

@@ -14,44 +14,38 @@ namespace Quillmoth.Tests.Game.Runners;
 /// </summary>
 public class RunnerHazardTests
 {
-    public enum Kind
-    {
-        Player,
-        AI,
-    }
-
     // One row per runner kind and hazard: seconds down, seconds from the respawn to the first
     // step, gravity right after the respawn, haptic impacts the hazard plays.
-    public static TheoryData<Kind, RunnerHazard, float, float, bool, int> Hazards => new()
+    public static TheoryData<RunnerKind, RunnerHazard, float, float, bool, int> Hazards => new()
     {
-        { Kind.Player, RunnerHazard.Car, 1.6f, 0f, false, 1 },
-        { Kind.Player, RunnerHazard.Train, 1.6f, 0f, false, 1 },
-        { Kind.Player, RunnerHazard.Water, 1.5f, 0f, false, 0 },
-        { Kind.AI, RunnerHazard.Car, 1.8f, 0.05f, true, 0 },
-        { Kind.AI, RunnerHazard.Train, 1.8f, 0.05f, true, 0 },
-        { Kind.AI, RunnerHazard.Water, 1.5f, 0.05f, true, 0 },
+        { RunnerKind.Player, RunnerHazard.Car, 1.6f, 0f, false, 1 },
+        { RunnerKind.Player, RunnerHazard.Train, 1.6f, 0f, false, 1 },
+        { RunnerKind.Player, RunnerHazard.Water, 1.5f, 0f, false, 0 },
+        { RunnerKind.AI, RunnerHazard.Car, 1.8f, 0.05f, true, 0 },
+        { RunnerKind.AI, RunnerHazard.Train, 1.8f, 0.05f, true, 0 },
+        { RunnerKind.AI, RunnerHazard.Water, 1.5f, 0.05f, true, 0 },
     };
 
-    public static TheoryData<Kind, RunnerHazard> SecondHazards => new()
+    public static TheoryData<RunnerKind, RunnerHazard> SecondHazards => new()
     {
-        { Kind.Player, RunnerHazard.Car },
-        { Kind.Player, RunnerHazard.Train },
-        { Kind.Player, RunnerHazard.Water },
-        { Kind.AI, RunnerHazard.Car },
-        { Kind.AI, RunnerHazard.Train },
-        { Kind.AI, RunnerHazard.Water },
+        { RunnerKind.Player, RunnerHazard.Car },
+        { RunnerKind.Player, RunnerHazard.Train },
+        { RunnerKind.Player, RunnerHazard.Water },
+        { RunnerKind.AI, RunnerHazard.Car },
+        { RunnerKind.AI, RunnerHazard.Train },
+        { RunnerKind.AI, RunnerHazard.Water },
     };
 
     [Theory]
     [MemberData(nameof(Hazards))]
     public void A_hazard_knocks_the_runner_down_and_it_respawns_on_its_path_by_its_checkpoint(
-        Kind kind, RunnerHazard hazard, float downFor, float standsUpAfter, bool gravityAfter, int haptics)
+        RunnerKind kind, RunnerHazard hazard, float downFor, float standsUpAfter, bool gravityAfter, int haptics)
     {
         //  hazard              +0.5                  +down              +down (+0.05 AI)
         //   |limp, stopped      |thrown 2 up (hits)   |respawn: on the    |up again, running
         //   |contact off        |model hidden (water) |path, popping in   |
         using RunnerRig rig = RunnerRig.Start(AiKit.LongQuietCourse(), traffic: false);
-        RunnerBody runner = Prepare(rig, kind, out Transform home);
+        RunnerBody runner = rig.StandOnPath(kind, 6f, out Transform home);
         DefaultController state = runner.defaultController!;
         Vector3 checkpoint = runner.path!.Path.GetPointAtDistance(3f) + new Vector3(0.4f, 0f, 0f);
         state.spawnPoint = checkpoint;
@@ -119,10 +113,10 @@ public class RunnerHazardTests
 
     [Theory]
     [MemberData(nameof(SecondHazards))]
-    public void A_hazard_while_the_runner_is_down_changes_nothing(Kind kind, RunnerHazard second)
+    public void A_hazard_while_the_runner_is_down_changes_nothing(RunnerKind kind, RunnerHazard second)
     {
         using RunnerRig rig = RunnerRig.Start(AiKit.LongQuietCourse(), traffic: false);
-        RunnerBody runner = Prepare(rig, kind, out _);
+        RunnerBody runner = rig.StandOnPath(kind, 6f, out _);
         Strike(rig, runner, RunnerHazard.Car);
         rig.Run(0.5f);
 
@@ -137,12 +131,12 @@ public class RunnerHazardTests
     }
 
     [Theory]
-    [InlineData(Kind.Player, 1.6f)]
-    [InlineData(Kind.AI, 1.8f)]
-    public void A_car_throws_either_runner_along_its_way(Kind kind, float downFor)
+    [InlineData(RunnerKind.Player, 1.6f)]
+    [InlineData(RunnerKind.AI, 1.8f)]
+    public void A_car_throws_either_runner_along_its_way(RunnerKind kind, float downFor)
     {
         using RunnerRig rig = RunnerRig.Start(AiKit.LongQuietCourse(), traffic: false);
-        RunnerBody runner = Prepare(rig, kind, out _);
+        RunnerBody runner = rig.StandOnPath(kind, 6f, out _);
         CarController car = rig.CarAt(new Vector3(-8f, 0.05f, 5f));
         car.Transform.Rotation = EulerAngles.Yaw(90f);
         float at = rig.Now;
@@ -157,30 +151,6 @@ public class RunnerHazardTests
         Assert.True(way.X > 0.99f * RunnerTuning.ThrowDistance, $"thrown towards {way}");
         Assert.True(rig.RunUntil(() => runner.Respawns == 1, 2f));
         Assert.InRange(rig.Now - at, downFor - 0.04f, downFor + 0.02f);
-    }
-
-    // The race under way with the runner standing on its path 6 units in, the other runners out
-    // of the way; home is where the runner belongs when it rides nothing.
-    private static RunnerBody Prepare(RunnerRig rig, Kind kind, out Transform home)
-    {
-        rig.StartRace();
-        RunnerBody runner;
-        if (kind == Kind.Player)
-        {
-            rig.StopAiRunners();
-            runner = rig.Player;
-            home = rig.World.Find("Runners")!.Transform;
-        }
-        else
-        {
-            runner = rig.FirstAi(AIType.LookForward);
-            home = rig.Owner.charParent!;
-        }
-
-        runner.isOnPath = true;
-        runner.defaultController!.distanceTravelled = 6f;
-        runner.Transform.Position = runner.path!.Path.GetPointAtDistance(6f);
-        return runner;
     }
 
     private static void Strike(RunnerRig rig, RunnerBody runner, RunnerHazard hazard)
