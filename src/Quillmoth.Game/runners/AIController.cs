@@ -14,7 +14,7 @@ namespace Quillmoth.Game.Runners;
 /// a forward box and two swivelling ray sensors look for cars, a behaviour type that changes
 /// during the race says how careful it is, and its place relative to the player makes it bolder
 /// ahead and careful behind. It waits for trains, times the water platforms, respawns after hits
-/// and can win, which loses the race for the player. The level stitching gives it its path and
+/// (the shared <see cref="RunnerBody"/>) and can win, which loses the race for the player. The level stitching gives it its path and
 /// places it; the HUD and the leaderboard read its shared state.
 /// </summary>
 public sealed partial class AIController : RunnerBody

@@ -17,8 +17,9 @@ namespace Quillmoth.Game.Runners;
 /// The player's runner. While the finger is down it runs along the main path by distance; when
 /// the finger comes up it stops on the spot. Where the path cannot carry it (water, past the
 /// path's end, spring jumps) it moves by velocity under physics. Cars, trains and water knock it
-/// down and it respawns at its last checkpoint; the finish line wins the race and advances the
-/// stored level. The level stitching places it and gives it the path; the HUD reads its state.
+/// down and it respawns at its last checkpoint, as every <see cref="RunnerBody"/> does; the finish
+/// line wins the race and advances the stored level. The level stitching places it and gives it
+/// the path; the HUD reads its state.
 /// </summary>
 public sealed partial class PlayerController : RunnerBody
 {
