@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
@@ -223,6 +224,18 @@ public static partial class GameSceneBuilder
         GameObject side = Element("RightSideMenu", root, new Vector2(1f, 0.6f), new Vector2(200f, 420f), new Vector2(-24f, 0f), new Vector2(1f, 0.5f));
         (Button garage, _) = ChunkyButton("GarageButton", side.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(176f, 176f), orange, orangeShade, "Garage", 40f);
         garage.OnClick += () => RoadManager.Instance?.ShowCharacterPanel();
+        // The badge invites a random unlock when one is affordable.
+        GameObject badge = Element("Badge", garage.Transform, new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(8f, 8f), new Vector2(0.5f, 0.5f));
+        Image dot = badge.AddComponent<Image>();
+        dot.Color = pink;
+        dot.CornerRadius = 32f;
+        dot.ShadowColor = pinkShade;
+        dot.ShadowOffset = 4f;
+        dot.RaycastTarget = false;
+        Label("Mark", badge.Transform, "!", new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), 44f).OutlineColor = null;
+        TweenScaleAnim pop = badge.AddComponent<TweenScaleAnim>();
+        pop.isLoop = true;
+        garage.GameObject.AddComponent<CharPanelIndicator>().indicator = badge;
         (Button noAds, _) = ChunkyButton("NoAdsButton", side.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(176f, 176f), pink, pinkShade, "No Ads", 40f);
         noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
         owner.rightSideMenu = side.Transform;
@@ -291,20 +304,6 @@ public static partial class GameSceneBuilder
         wallet.cashText = amount;
         wallet.backing = plate;
         return wallet;
-    }
-
-    // Stands in for the garage until it is built: a plain panel with a way back.
-    private static GameObject GaragePanel(Transform root)
-    {
-        GameObject panel = Stretched("CharPanel", root);
-        Image back = panel.AddComponent<Image>();
-        back.Color = night.WithAlpha(0.92f);
-        Label("Title", panel.Transform, "Garage", new Vector2(0.5f, 0.8f), new Vector2(800f, 140f), 96f);
-        Label("Soon", panel.Transform, "New outfits are on their way!", new Vector2(0.5f, 0.6f), new Vector2(800f, 200f), 52f).OutlineColor = null;
-        (Button close, _) = ChunkyButton("Back", panel.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420f, 150f), green, greenShade, "Back", 60f);
-        close.OnClick += () => RoadManager.Instance?.HideCharacterPanel();
-        panel.SetActive(false);
-        return panel;
     }
 
     private static Leaderboard BuildLeaderboard(Transform root, CashDisplay wallet)

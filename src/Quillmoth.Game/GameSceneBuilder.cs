@@ -61,10 +61,10 @@ public static partial class GameSceneBuilder
             owner.playerTextures[i] = Texture.Outfit(i);
         }
 
-        owner.skinTextures = new Texture[Texture.SkinCount];
+        owner.skinTextures = new Texture[CharColorManager.SkinColors.Length];
         for (int i = 0; i < owner.skinTextures.Length; i++)
         {
-            owner.skinTextures[i] = Texture.Skin(i);
+            owner.skinTextures[i] = CharColorManager.SkinTextures[i];
         }
 
         return owner;

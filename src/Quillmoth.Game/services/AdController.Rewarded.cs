@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Platform;
@@ -149,7 +150,7 @@ public sealed partial class AdController
                 Board()?.RewardRecievedMultiplier(5);
                 break;
             case RewardPlacements.GiveMoney100Garage:
-                // The garage pays its 100 coins itself; the game has no garage screen yet.
+                Garage()?.Give100COins();
                 break;
             case RewardPlacements.SecondChance:
                 RewardType = RewardPlacements.SecondChanceTaken;
@@ -160,13 +161,17 @@ public sealed partial class AdController
                 Constants_Quillmoth.OnVideoCharUnlockedCalled();
                 break;
             case RewardPlacements.CharReward:
-                // One video fewer for the character; the garage unlocks it at 0 (it has no screen yet).
+                // One video fewer for the character; the garage unlocks it at 0.
                 // The count never goes below 0, where it would never read "none left" again.
                 string key = RewardPlacements.VideoRemainedPrefix + CharId.ToString(CultureInfo.InvariantCulture);
                 PrefsStore.SetInt(key, Math.Max(0, PrefsStore.GetInt(key) - 1));
+                Garage()?.GiveCharReward(CharId);
                 break;
         }
     }
+
+    // The garage, while one exists in this world.
+    private GarageControl? Garage() => GarageControl.Instance.In(World);
 
     // The level-end screen, when a level owner is loaded.
     private Leaderboard? Board() => RoadManager.Instance.In(World) is { } owner ? owner.leaderboard ?? Leaderboard.Instance.In(World) : null;

@@ -177,5 +177,6 @@ public static class Constants_Quillmoth
         OnVideoCharUnlocked = null;
         SDKManager.Reset();
         GDPRConsentManager.ClearSubscribers();
+        Garage.CharColorManager.ResetDeal();
     }
 }
