@@ -200,6 +200,26 @@ public sealed class WindowHost
         // Space is a finger with no place on the screen: it runs the runner but presses no button.
         Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
         input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
+        input.FeedText(TypedText(), IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace), IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter));
+    }
+
+    // The characters typed since the last frame; no string is made on the frames without typing.
+    private static string TypedText()
+    {
+        int c = GetCharPressed();
+        if (c == 0)
+        {
+            return "";
+        }
+
+        var typed = new System.Text.StringBuilder();
+        while (c > 0)
+        {
+            typed.Append(char.ConvertFromUtf32(c));
+            c = GetCharPressed();
+        }
+
+        return typed.ToString();
     }
 
     private static bool OpenAudio()

@@ -50,7 +50,9 @@ public static partial class GameSceneBuilder
         BuildProgressBar(owner, root);
         player.inputField = NameField(root);
         GameObject side = SideMenu(owner, root);
+        GameObject shield = SettingsShield(root);
         owner.settingsMenu = Settings(root);
+        owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!.shield = shield;
         CashDisplay wallet = Wallet(root);
         owner.cashDisplay = wallet;
 
@@ -204,17 +206,32 @@ public static partial class GameSceneBuilder
         return keysObj;
     }
 
-    // The player's name under the bar, shown before the race.
+    // The player's name under the bar, shown before the race; a tap opens it for typing.
     private static GameObject NameField(Transform root)
     {
         GameObject field = Element("NameField", root, new Vector2(0.5f, 1f), new Vector2(460f, 88f), new Vector2(0f, -480f), new Vector2(0.5f, 0.5f));
         Image plate = field.AddComponent<Image>();
         plate.Color = ink.WithAlpha(0.4f);
         plate.CornerRadius = 44f;
-        plate.RaycastTarget = false;
         Text name = Label("Name", field.Transform, "Player1", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f), 46f);
         name.Overflow = TextOverflow.Shrink;
         name.OutlineColor = null;
+        InputField input = field.AddComponent<InputField>();
+        input.TextComponent = name;
+
+        // While the name is typed a tap anywhere else ends the edit and never starts the race.
+        GameObject shield = Stretched("NameShield", root);
+        shield.AddComponent<Image>().Color = Color.Black.WithAlpha(0.25f);
+        shield.AddComponent<Services.PointerBlocker>();
+        Button done = shield.AddComponent<Button>();
+        done.PressScale = 1f;
+        done.OnClick += input.EndEdit;
+        shield.SetActive(false);
+        field.Transform.SetAsLastSibling();
+
+        Hud.NameField editor = field.AddComponent<Hud.NameField>();
+        editor.field = input;
+        editor.shield = shield;
         return field;
     }
 
@@ -240,6 +257,26 @@ public static partial class GameSceneBuilder
         noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
         owner.rightSideMenu = side.Transform;
         return side;
+    }
+
+    // What covers the race while the settings menu is open: nothing to see, but it takes every
+    // press; a tap on it closes the menu.
+    private static GameObject SettingsShield(Transform root)
+    {
+        GameObject shield = Stretched("SettingsShield", root);
+        shield.AddComponent<Image>().Color = Color.Black.WithAlpha(0f);
+        shield.AddComponent<Services.PointerBlocker>();
+        Button close = shield.AddComponent<Button>();
+        close.PressScale = 1f;
+        close.OnClick += () =>
+        {
+            if (shield.Transform.Parent?.GetComponentInChildren<Quillmoth.SettingsMenu>() is { isOpen: true } menu)
+            {
+                menu.SettingsPressed();
+            }
+        };
+        shield.SetActive(false);
+        return shield;
     }
 
     // The gear at the top left and the panel it drops with the vibration and privacy buttons.
@@ -310,6 +347,8 @@ public static partial class GameSceneBuilder
     {
         GameObject end = Stretched("Leaderboard", root);
         Leaderboard board = end.AddComponent<Leaderboard>();
+        // The end screen covers the race: its presses, Space included, never reach the runner.
+        end.AddComponent<Services.PointerBlocker>();
         Image dim = Stretched("Dim", end.Transform).AddComponent<Image>();
         dim.Color = Color.FromHex("10142A").WithAlpha(0.62f);
 
@@ -538,6 +577,7 @@ public static partial class GameSceneBuilder
         back.Color = Color.FromHex("1E1E22").WithAlpha(0.94f);
         back.CornerRadius = 40f;
         CourseErrorPanel error = panel.AddComponent<CourseErrorPanel>();
+        panel.AddComponent<Services.PointerBlocker>();
         error.title = Label("Title", panel.Transform, "", new Vector2(0.5f, 0.88f), new Vector2(920f, 120f), 54f);
         error.message = Label("Message", panel.Transform, "", new Vector2(0.5f, 0.52f), new Vector2(900f, 560f), 40f);
         error.backButton = ChunkyButton("Back", panel.Transform, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(360f, 130f), orange, orangeShade, "Back", 52f).Button;
