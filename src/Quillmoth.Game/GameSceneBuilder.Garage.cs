@@ -64,23 +64,9 @@ public static partial class GameSceneBuilder
     // The garage's own coin counter at the top right; flying coins land on its coin.
     private static void GarageWallet(GarageControl garage, Transform window)
     {
-        GameObject coins = Element("TopCoinDisplay", window, new Vector2(1f, 1f), new Vector2(250f, 90f), new Vector2(-20f, -45f), new Vector2(1f, 1f));
-        Image plate = coins.AddComponent<Image>();
-        plate.Color = ink.WithAlpha(0.45f);
-        plate.CornerRadius = 45f;
-        plate.RaycastTarget = false;
-        GameObject icon = Element("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(104f, 104f), new Vector2(-20f, 0f), new Vector2(0f, 0.5f));
-        Image coinImage = icon.AddComponent<Image>();
-        coinImage.Sprite = HudArt.Coin;
-        coinImage.RaycastTarget = false;
-        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(160f, 84f), 52f);
-        amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-14f, 0f);
-        amount.Overflow = TextOverflow.Shrink;
-        CashDisplay display = coins.AddComponent<CashDisplay>();
-        display.cashText = amount;
-        display.backing = plate;
-        garage.TopCoinDisplay = coins;
-        garage.TopPanelCoin = icon;
+        CashDisplay display = CoinCounter(window, new Vector2(250f, 90f), new Vector2(-20f, -45f), 104f, 52f);
+        garage.TopCoinDisplay = display.GameObject;
+        garage.TopPanelCoin = display.Transform.GetChild(0).GameObject;
     }
 
     // The preview: the player's figure turning on a round plate, with the unlock glow behind it.

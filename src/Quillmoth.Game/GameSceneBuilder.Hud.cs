@@ -325,16 +325,23 @@ public static partial class GameSceneBuilder
     private static CashDisplay Wallet(Transform root)
     {
         GameObject panel = Stretched("TopPanel", root);
-        GameObject coins = Element("TopCoinDisplay", panel.Transform, new Vector2(1f, 1f), new Vector2(290f, 96f), new Vector2(-36f, -47f), new Vector2(1f, 1f));
+        return CoinCounter(panel.Transform, new Vector2(290f, 96f), new Vector2(-36f, -47f), 116f, 58f);
+    }
+
+    // A coin counter anchored at the top right of its parent: a plate, the coin icon (child 0)
+    // and the amount (child 1).
+    private static CashDisplay CoinCounter(Transform parent, Vector2 size, Vector2 offset, float iconSize, float fontSize)
+    {
+        GameObject coins = Element("TopCoinDisplay", parent, new Vector2(1f, 1f), size, offset, new Vector2(1f, 1f));
         Image plate = coins.AddComponent<Image>();
         plate.Color = ink.WithAlpha(0.35f);
-        plate.CornerRadius = 48f;
+        plate.CornerRadius = size.Y / 2f;
         plate.RaycastTarget = false;
-        GameObject icon = Element("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(116f, 116f), new Vector2(-20f, 0f), new Vector2(0f, 0.5f));
+        GameObject icon = Element("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(-20f, 0f), new Vector2(0f, 0.5f));
         Image coinImage = icon.AddComponent<Image>();
         coinImage.Sprite = HudArt.Coin;
         coinImage.RaycastTarget = false;
-        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(180f, 90f), 58f);
+        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(size.X - iconSize + 6f, size.Y - 6f), fontSize);
         amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-14f, 0f);
         amount.Overflow = TextOverflow.Shrink;
         CashDisplay wallet = coins.AddComponent<CashDisplay>();

@@ -112,8 +112,7 @@ public sealed class RandomUnlockButtonControl : Component, IPointerDownHandler, 
     {
         if (CanPress)
         {
-            Tweens.Of(World).Pause(PulseId);
-            Transform.LocalScale = new Vector3(0.95f * InitialScale, 0.95f * InitialScale, 1f);
+            ButtonPulses.PressDown(this, InitialScale, PulseId);
         }
     }
 
@@ -122,8 +121,7 @@ public sealed class RandomUnlockButtonControl : Component, IPointerDownHandler, 
     {
         if (CanPress)
         {
-            Tweens.Of(World).Play(PulseId);
-            Transform.LocalScale = new Vector3(InitialScale, InitialScale, 1f);
+            ButtonPulses.PressUp(this, InitialScale, PulseId);
         }
     }
 
@@ -138,11 +136,5 @@ public sealed class RandomUnlockButtonControl : Component, IPointerDownHandler, 
 
     private bool CanPress => PrefsStore.GetInt(Constants_Quillmoth.Coin) >= CharacterRecords.RandomUnlockPrice && !stopClickActivity;
 
-    private void SetOverlay(float alpha)
-    {
-        if (OverlayImage != null)
-        {
-            OverlayImage.Alpha = alpha;
-        }
-    }
+    private void SetOverlay(float alpha) => ButtonPulses.SetOverlay(OverlayImage, alpha);
 }

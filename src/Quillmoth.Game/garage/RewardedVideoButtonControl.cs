@@ -124,8 +124,7 @@ public sealed class RewardedVideoButtonControl : Component, IPointerDownHandler,
     {
         if (CanPress)
         {
-            Tweens.Of(World).Pause(PulseId);
-            Transform.LocalScale = new Vector3(0.95f * InitialScale, 0.95f * InitialScale, 1f);
+            ButtonPulses.PressDown(this, InitialScale, PulseId);
         }
     }
 
@@ -134,8 +133,7 @@ public sealed class RewardedVideoButtonControl : Component, IPointerDownHandler,
     {
         if (CanPress)
         {
-            Tweens.Of(World).Play(PulseId);
-            Transform.LocalScale = new Vector3(InitialScale, InitialScale, 1f);
+            ButtonPulses.PressUp(this, InitialScale, PulseId);
         }
     }
 
@@ -156,11 +154,5 @@ public sealed class RewardedVideoButtonControl : Component, IPointerDownHandler,
 
     private static bool VideoReady() => AdController.Instance is { IsDestroyed: false } ads && ads.isRewardedAvailable();
 
-    private void SetOverlay(float alpha)
-    {
-        if (OverlayImage != null)
-        {
-            OverlayImage.Alpha = alpha;
-        }
-    }
+    private void SetOverlay(float alpha) => ButtonPulses.SetOverlay(OverlayImage, alpha);
 }
