@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
@@ -197,7 +198,7 @@ public static partial class GameSceneBuilder
         if (sub.SkinColor)
         {
             Image swatch = Element("Swatch", obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), Vector2.Zero, new Vector2(0.5f, 0.5f)).AddComponent<Image>();
-            swatch.Color = CharColorManager.SkinColors[id];
+            swatch.Color = SkinPalette.InterfaceColor(id);
             swatch.CornerRadius = 75f;
             swatch.RaycastTarget = false;
         }
@@ -206,7 +207,7 @@ public static partial class GameSceneBuilder
         FigureImage icon = iconObj.AddComponent<FigureImage>();
         icon.RaycastTarget = false;
         icon.Outfit = Math.Max(0, dress);
-        icon.SkinColor = sub.SkinColor ? CharColorManager.SkinColors[id] : CharColorManager.SkinColors[0];
+        icon.SkinColor = SkinPalette.Tone(sub.SkinColor ? id : 0);
         icon.Dance = sub.Celebration ? id : -1;
         icon.Yaw = sub.Celebration ? 0f : 20f;
         button.UnlockedGraphics = iconObj;

@@ -61,10 +61,10 @@ public static partial class GameSceneBuilder
             owner.playerTextures[i] = Texture.Outfit(i);
         }
 
-        owner.skinTextures = new Texture[CharColorManager.SkinColors.Length];
+        owner.skinTextures = new Texture[Texture.SkinCount];
         for (int i = 0; i < owner.skinTextures.Length; i++)
         {
-            owner.skinTextures[i] = CharColorManager.SkinTextures[i];
+            owner.skinTextures[i] = Texture.Skin(i);
         }
 
         return owner;

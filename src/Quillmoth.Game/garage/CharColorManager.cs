@@ -12,26 +12,10 @@ namespace Quillmoth.Game.Garage;
 /// <see cref="shuffleIndex"/>[k]: its figure's skin texture, its interface colour
 /// (<see cref="uiColors"/>[k], which the progress bubbles and the leaderboard dots paint with) and
 /// its crowd colour (<see cref="instanceOfBaseMat"/>[k]) all follow that one entry, so a racer has
-/// one colour everywhere. A revive keeps the deal.
+/// one colour everywhere. The colours themselves are the skin palette's. A revive keeps the deal.
 /// </summary>
 public sealed class CharColorManager : Component
 {
-    /// <summary>
-    /// The six skin colours, by skin id: what the racer's head and hands show, the colour of its
-    /// progress bubble, leaderboard dot and crowd, and the swatch of the garage's skin page.
-    /// </summary>
-    public static readonly Color[] SkinColors =
-    [
-        Color.FromHex("3D8BFF"),
-        Color.FromHex("FF4F6D"),
-        Color.FromHex("2DC96B"),
-        Color.FromHex("FFA62B"),
-        Color.FromHex("A45CFF"),
-        Color.FromHex("FF7AC6"),
-    ];
-
-    private static Texture[]? skinTextures;
-
     /// <summary>
     /// Each racer slot's skin id; slot 0 is the player's. A permutation of 0–5 made once per run
     /// and kept across level reloads, so a level's deal follows from the deals before it.
@@ -39,9 +23,9 @@ public sealed class CharColorManager : Component
     public static int[] shuffleIndex = [0, 1, 2, 3, 4, 5];
 
     /// <summary>The interface colour of each racer slot after the deal (before it, of each skin id).</summary>
-    public Color[] uiColors = (Color[])SkinColors.Clone();
+    public Color[] uiColors = SkinPalette.InterfaceColors.ToArray();
 
-    /// <summary>One plain-coloured material per skin id, for the crowd; made from <see cref="SkinColors"/> unless set.</summary>
+    /// <summary>One material per skin id in its interface colour, for the crowd; made from <see cref="SkinPalette"/> unless set.</summary>
     public List<Material> baseMaterials = new();
 
     /// <summary>This level's copy of the skin materials; after the deal entry k is racer k's.</summary>
@@ -50,8 +34,6 @@ public sealed class CharColorManager : Component
     /// <summary>One figure per racer, the player's first.</summary>
     public List<RunnerFigure> renderers = new();
 
-    /// <summary>The skin texture of each skin id, painted once per run in its colour.</summary>
-    public static IReadOnlyList<Texture> SkinTextures => skinTextures ??= MakeSkinTextures();
 
     /// <summary>Starts a run's deal afresh (a new process starts with skin k in slot k).</summary>
     public static void ResetDeal() => shuffleIndex = [0, 1, 2, 3, 4, 5];
@@ -71,16 +53,16 @@ public sealed class CharColorManager : Component
             ResetDeal();
         }
 
-        if (baseMaterials.Count < SkinColors.Length)
+        if (baseMaterials.Count < SkinPalette.Count)
         {
             baseMaterials.Clear();
-            foreach (Color c in SkinColors)
+            foreach (Color c in SkinPalette.InterfaceColors)
             {
                 baseMaterials.Add(new Material(c));
             }
         }
 
-        int chosen = Math.Clamp(PrefsStore.GetInt(Constants_Quillmoth.SkinColorID), 0, SkinColors.Length - 1);
+        int chosen = Math.Clamp(PrefsStore.GetInt(Constants_Quillmoth.SkinColorID), 0, SkinPalette.Count - 1);
         int at = Array.IndexOf(shuffleIndex, chosen);
         (shuffleIndex[0], shuffleIndex[at]) = (shuffleIndex[at], shuffleIndex[0]);
         if (!revive)
@@ -88,20 +70,18 @@ public sealed class CharColorManager : Component
             Constants_Quillmoth.Reshuffle(shuffleIndex, 1, Random);
         }
 
-        Color[] bySkin = (Color[])SkinColors.Clone();
         uiColors = new Color[shuffleIndex.Length];
         instanceOfBaseMat.Clear();
         for (int k = 0; k < shuffleIndex.Length; k++)
         {
             int skin = shuffleIndex[k];
-            uiColors[k] = bySkin[skin];
+            uiColors[k] = SkinPalette.InterfaceColor(skin);
             instanceOfBaseMat.Add(baseMaterials[skin].Clone());
         }
 
-        IReadOnlyList<Texture> skins = SkinTextures;
         for (int k = 0; k < renderers.Count && k < shuffleIndex.Length; k++)
         {
-            renderers[k].SkinTexture = skins[shuffleIndex[k]];
+            renderers[k].SkinTexture = Texture.Skin(shuffleIndex[k]);
         }
 
         if (renderers.Count > 0)
@@ -146,12 +126,12 @@ public sealed class CharColorManager : Component
 
     private static bool IsPermutation(int[] deal)
     {
-        if (deal == null || deal.Length != SkinColors.Length)
+        if (deal == null || deal.Length != SkinPalette.Count)
         {
             return false;
         }
 
-        Span<bool> seen = stackalloc bool[SkinColors.Length];
+        Span<bool> seen = stackalloc bool[SkinPalette.Count];
         foreach (int v in deal)
         {
             if (v < 0 || v >= seen.Length || seen[v])
@@ -163,17 +143,5 @@ public sealed class CharColorManager : Component
         }
 
         return true;
-    }
-
-    private static Texture[] MakeSkinTextures()
-    {
-        var textures = new Texture[SkinColors.Length];
-        for (int i = 0; i < textures.Length; i++)
-        {
-            Color c = SkinColors[i];
-            textures[i] = Texture.Gradient(Color.Lerp(c, Color.White, 0.18f), c);
-        }
-
-        return textures;
     }
 }

@@ -134,7 +134,7 @@ public sealed class UIPlayer : Component
     /// </summary>
     public void SetPlayerSkinColor(int skinID)
     {
-        skinID = Math.Clamp(skinID, 0, CharColorManager.SkinColors.Length - 1);
+        skinID = Math.Clamp(skinID, 0, SkinPalette.Count - 1);
         PrefsStore.SetInt(Constants_Quillmoth.SkinColorID, skinID);
         if (image != null)
         {
@@ -238,7 +238,7 @@ public sealed class UIPlayer : Component
         }
     }
 
-    private static Color SkinColor(int skinID) => CharColorManager.SkinColors[Math.Clamp(skinID, 0, CharColorManager.SkinColors.Length - 1)];
+    private static Color SkinColor(int skinID) => SkinPalette.Tone(Math.Clamp(skinID, 0, SkinPalette.Count - 1));
 
     private static Texture? Pick(Texture[] textures, int index) => index >= 0 && index < textures.Length ? textures[index] : null;
 }

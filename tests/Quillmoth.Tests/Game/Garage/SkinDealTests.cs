@@ -21,9 +21,9 @@ public sealed class SkinDealTests
         using HudRig hud = BootWithSkin(skin);
         CharColorManager ccm = hud.Owner.ccm!;
         Assert.Equal(skin, CharColorManager.shuffleIndex[0]);
-        Assert.Same(CharColorManager.SkinTextures[skin], ccm.renderers[0].SkinTexture);
-        Assert.Equal(CharColorManager.SkinColors[skin], ccm.uiColors[0]);
-        Assert.Equal(CharColorManager.SkinColors[skin], hud.Bar.progressBubbles[0]!.Color);
+        Assert.Same(Texture.Skin(skin), ccm.renderers[0].SkinTexture);
+        Assert.Equal(SkinPalette.InterfaceColor(skin), ccm.uiColors[0]);
+        Assert.Equal(SkinPalette.InterfaceColor(skin), hud.Bar.progressBubbles[0]!.Color);
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public sealed class SkinDealTests
         for (int k = 0; k < 5; k++)
         {
             int skin = CharColorManager.shuffleIndex[k];
-            Assert.Same(CharColorManager.SkinTextures[skin], ccm.renderers[k].SkinTexture);
-            Assert.Equal(CharColorManager.SkinColors[skin], ccm.uiColors[k]);
+            Assert.Same(Texture.Skin(skin), ccm.renderers[k].SkinTexture);
+            Assert.Equal(SkinPalette.InterfaceColor(skin), ccm.uiColors[k]);
             Assert.Equal(ccm.uiColors[k], hud.Bar.progressBubbles[k]!.Color);
             Assert.Equal(ccm.uiColors[k], ccm.instanceOfBaseMat[k].Color);
         }
@@ -68,7 +68,7 @@ public sealed class SkinDealTests
             Assert.True(hud.RunUntilReloaded(3f), "the level did not load again");
             Assert.Equal(before, hud.Owner.ccm!.uiColors);
             Assert.Equal(deal, CharColorManager.shuffleIndex);
-            Assert.Same(CharColorManager.SkinTextures[skin], hud.Owner.ccm.renderers[0].SkinTexture);
+            Assert.Same(Texture.Skin(skin), hud.Owner.ccm.renderers[0].SkinTexture);
         }
     }
 
@@ -101,8 +101,8 @@ public sealed class SkinDealTests
         });
         int spare = CharColorManager.shuffleIndex[5];
         rig.SetPlayerSkinColor(spare);
-        Assert.Equal(CharColorManager.SkinColors[spare], hud.Bar.progressBubbles[0]!.Color);
-        Assert.Same(CharColorManager.SkinTextures[spare], hud.Owner.ccm!.renderers[0].SkinTexture);
+        Assert.Equal(SkinPalette.InterfaceColor(spare), hud.Bar.progressBubbles[0]!.Color);
+        Assert.Same(Texture.Skin(spare), hud.Owner.ccm!.renderers[0].SkinTexture);
         Assert.Equal(spare, CharColorManager.shuffleIndex[0]);
     }
 
