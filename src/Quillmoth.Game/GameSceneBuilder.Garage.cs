@@ -73,14 +73,14 @@ public static partial class GameSceneBuilder
     // The preview: the player's figure turning on a round plate, with the unlock glow behind it.
     private static void GaragePreview(GarageControl garage, Transform window)
     {
-        GameObject area = Element("CharDisplayPanel", window, new Vector2(0.5f, 1f), new Vector2(520f, 470f), new Vector2(0f, -420f), new Vector2(0.5f, 0.5f));
+        GameObject area = Element("CharDisplayPanel", window, new Vector2(0.5f, 1f), new Vector2(520f, 420f), new Vector2(0f, -375f), new Vector2(0.5f, 0.5f));
         garage.CharDisplayPanel = area.GetComponent<RectTransform>();
         Image plate = Element("Plate", area.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 40f), new Vector2(0.5f, 0.5f)).AddComponent<Image>();
         plate.Color = Color.White.WithAlpha(0.16f);
         plate.CornerRadius = 55f;
         plate.RaycastTarget = false;
 
-        GameObject glow = Element("UnlockGlow", area.Transform, new Vector2(0.5f, 0.5f), new Vector2(460f, 460f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        GameObject glow = Element("UnlockGlow", area.Transform, new Vector2(0.5f, 0.5f), new Vector2(420f, 420f), Vector2.Zero, new Vector2(0.5f, 0.5f));
         Image glowImage = glow.AddComponent<Image>();
         glowImage.Sprite = HudArt.Ring;
         glowImage.Color = HudArt.Gold;
@@ -91,7 +91,7 @@ public static partial class GameSceneBuilder
         glow.SetActive(false);
         garage.UnlockParticles.Add(glow);
 
-        GameObject figureObj = Element("UIPlayer", area.Transform, new Vector2(0.5f, 0.5f), new Vector2(360f, 450f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        GameObject figureObj = Element("UIPlayer", area.Transform, new Vector2(0.5f, 0.5f), new Vector2(330f, 410f), Vector2.Zero, new Vector2(0.5f, 0.5f));
         FigureImage figure = figureObj.AddComponent<FigureImage>();
         figure.RaycastTarget = false;
         UIPlayer preview = figureObj.AddComponent<UIPlayer>();
@@ -101,7 +101,7 @@ public static partial class GameSceneBuilder
 
     private static void GarageTabs(GarageControl garage, Transform window)
     {
-        GameObject strip = Element("UnlockTypePanel", window, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -730f), new Vector2(0.5f, 0.5f));
+        GameObject strip = Element("UnlockTypePanel", window, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -650f), new Vector2(0.5f, 0.5f));
         garage.UnlockTypePanel = strip.GetComponent<RectTransform>();
         (garage.ShirtTab, garage.Shirt) = GarageTab(strip.Transform, "ShirtTab", "OUTFITS", -300f, 1, garage);
         (garage.DanceTab, garage.Dance) = GarageTab(strip.Transform, "DanceTab", "DANCES", 0f, 2, garage);
@@ -125,7 +125,7 @@ public static partial class GameSceneBuilder
     // Seven pages side by side: normal 0–8 and 9–17, video 0–8, key 0–8 and 9–17, dances 0–8, skin colours 0–5.
     private static void GaragePages(GarageControl garage, Transform window)
     {
-        GameObject viewObj = Element("ScrollView", window, new Vector2(0.5f, 1f), pageSize, new Vector2(0f, -1160f), new Vector2(0.5f, 0.5f));
+        GameObject viewObj = Element("ScrollView", window, new Vector2(0.5f, 1f), pageSize, new Vector2(0f, -1060f), new Vector2(0.5f, 0.5f));
         Image viewport = viewObj.AddComponent<Image>();
         viewport.Color = Color.White.WithAlpha(0.06f);
         viewport.CornerRadius = 40f;
@@ -172,7 +172,7 @@ public static partial class GameSceneBuilder
             garage.SubPanels.Add(sub);
         }
 
-        GameObject dots = Element("ScrollIndicators", window, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -1545f), new Vector2(0.5f, 0.5f));
+        GameObject dots = Element("ScrollIndicators", window, new Vector2(0.5f, 1f), new Vector2(420f, 30f), new Vector2(0f, -1440f), new Vector2(0.5f, 0.5f));
         for (int i = 0; i < GarageControl.ScenePageCount; i++)
         {
             // The five pages shown centre their dots; the two key pages' dots sit past the end, hidden.
@@ -234,10 +234,11 @@ public static partial class GameSceneBuilder
         }
     }
 
-    // Under the pages: the random unlock (1000 coins) and the rewarded coins (+100), or an info card.
+    // Under the pages, clear of the banner strip: the random unlock (1000 coins) and the rewarded
+    // coins (+100), or an info card.
     private static void GarageControls(GarageControl garage, Transform window)
     {
-        (Button unlock, Text unlockCaption) = ChunkyButton("RandomUnlockButton", window, new Vector2(0.5f, 0f), new Vector2(-235f, 95f), new Vector2(430f, 140f), purple, purpleShade, "UNLOCK  1000", 48f);
+        (Button unlock, Text unlockCaption) = ChunkyButton("RandomUnlockButton", window, new Vector2(0.5f, 0f), new Vector2(-235f, 220f), new Vector2(430f, 140f), purple, purpleShade, "UNLOCK  1000", 48f);
         unlockCaption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-20f, 0f);
         Image unlockCoin = Element("Coin", unlock.Transform, new Vector2(1f, 0.5f), new Vector2(70f, 70f), new Vector2(-18f, 0f), new Vector2(1f, 0.5f)).AddComponent<Image>();
         unlockCoin.Sprite = HudArt.Coin;
@@ -249,7 +250,7 @@ public static partial class GameSceneBuilder
         unlock.Enabled = false;
         garage.RandomUnLockButton = random;
 
-        (Button coins, Text coinsCaption) = ChunkyButton("CashRewardedButton", window, new Vector2(0.5f, 0f), new Vector2(235f, 95f), new Vector2(430f, 140f), green, greenShade, "+100", 60f);
+        (Button coins, Text coinsCaption) = ChunkyButton("CashRewardedButton", window, new Vector2(0.5f, 0f), new Vector2(235f, 220f), new Vector2(430f, 140f), green, greenShade, "+100", 60f);
         coinsCaption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(40f, 0f);
         Image play = Element("Video", coins.Transform, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(30f, 0f), new Vector2(0f, 0.5f)).AddComponent<Image>();
         play.Sprite = HudArt.Video;
@@ -278,7 +279,7 @@ public static partial class GameSceneBuilder
 
     private static WatchVideoCardControl InfoCard(Transform window, string name, string caption)
     {
-        GameObject card = Element(name, window, new Vector2(0.5f, 0f), new Vector2(860f, 130f), new Vector2(0f, 95f), new Vector2(0.5f, 0.5f));
+        GameObject card = Element(name, window, new Vector2(0.5f, 0f), new Vector2(860f, 130f), new Vector2(0f, 220f), new Vector2(0.5f, 0.5f));
         Image plate = card.AddComponent<Image>();
         plate.Color = ink.WithAlpha(0.6f);
         plate.CornerRadius = 50f;

@@ -34,8 +34,8 @@ public sealed class InputState
     /// <summary>Characters typed on the keyboard this frame, in order (empty when none).</summary>
     public string TypedText { get; private set; } = "";
 
-    /// <summary>True on the frame Backspace was pressed (or repeated while held).</summary>
-    public bool BackspacePressed { get; private set; }
+    /// <summary>Times Backspace was pressed (or repeated while held) this frame.</summary>
+    public int Backspaces { get; private set; }
 
     /// <summary>True on the frame Enter was pressed.</summary>
     public bool EnterPressed { get; private set; }
@@ -77,18 +77,18 @@ public sealed class InputState
         EscapePressed = escapePressed;
         HasFocus = hasFocus;
         TypedText = "";
-        BackspacePressed = false;
+        Backspaces = 0;
         EnterPressed = false;
     }
 
     /// <summary>
     /// Records this frame's typing, after <see cref="Feed"/> (which clears it): the characters
-    /// typed, and whether Backspace and Enter were pressed.
+    /// typed, how often Backspace was pressed and whether Enter was.
     /// </summary>
-    public void FeedText(string typed, bool backspace, bool enter)
+    public void FeedText(string typed, int backspaces, bool enter)
     {
         TypedText = typed ?? "";
-        BackspacePressed = backspace;
+        Backspaces = Math.Max(0, backspaces);
         EnterPressed = enter;
     }
 

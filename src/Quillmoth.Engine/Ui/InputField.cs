@@ -104,9 +104,10 @@ public sealed class InputField : Component, IPointerClickHandler
             }
         }
 
-        if (input.BackspacePressed && value.Length > 0)
+        int erase = Math.Min(input.Backspaces, value.Length);
+        if (erase > 0)
         {
-            value.Length--;
+            value.Length -= erase;
             changed = true;
         }
 

@@ -23,6 +23,9 @@ namespace Quillmoth.Game.Garage;
 /// </summary>
 public sealed partial class GarageControl : Component
 {
+    /// <summary>Seconds an unlock effect shows.</summary>
+    public const float UnlockEffectSeconds = 1.6f;
+
     /// <summary>Pages the scene holds before the key pages are taken out.</summary>
     public const int ScenePageCount = 7;
 
@@ -124,6 +127,8 @@ public sealed partial class GarageControl : Component
 
     /// <summary>Activity passes run so far.</summary>
     public int ActivityPasses { get; private set; }
+
+    private const string UnlockEffectId = "UnlockEffect";
 
     private int PageCount => SubPanels.Count;
 
@@ -361,14 +366,17 @@ public sealed partial class GarageControl : Component
         }
     }
 
-    /// <summary>Switches on every unlock effect.</summary>
+    /// <summary>Switches on every unlock effect; each goes again after <see cref="UnlockEffectSeconds"/>.</summary>
     public void EnableUnlockParticle()
     {
+        Tweens tweens = Tweens.Of(World);
         foreach (GameObject effect in UnlockParticles)
         {
             effect.SetActive(false);
             effect.SetActive(true);
             effect.GetComponent<ParticleEmitter>()?.Play();
+            tweens.Kill(UnlockEffectId);
+            tweens.DelayedCall(UnlockEffectSeconds, effect, static e => e.SetActive(false)).SetId(UnlockEffectId);
         }
     }
 

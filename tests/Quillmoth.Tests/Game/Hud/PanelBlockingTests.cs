@@ -83,13 +83,16 @@ public sealed class PanelBlockingTests
         InputField field = rig.Hud.Player.inputField!.GetComponent<InputField>()!;
         field.OnPointerClick(null!);
         Assert.True(field.IsFocused);
-        rig.Hud.Race.Input.Type("", backspace: true);
+        // "Player1" goes: four presses in one frame, then three more one by one.
+        rig.Hud.Race.Input.Type("", backspaces: 4);
         rig.Wait(0.05f);
-        for (int i = 0; i < 7; i++)
+        for (int i = 0; i < 3; i++)
         {
-            rig.Hud.Race.Input.Type("", backspace: true);
+            rig.Hud.Race.Input.Type("", backspaces: 1);
             rig.Wait(0.02f);
         }
+
+        Assert.Equal("", field.Value);
 
         rig.Hud.Race.Input.Type(typed);
         rig.Wait(0.05f);

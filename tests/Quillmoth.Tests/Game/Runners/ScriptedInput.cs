@@ -13,7 +13,7 @@ internal sealed class ScriptedInput
 {
     private readonly List<(float At, bool Held, Vector2? Position)> script = new();
     private Vector2? position;
-    private (string Text, bool Backspace, bool Enter)? typing;
+    private (string Text, int Backspaces, bool Enter)? typing;
 
     public ScriptedInput(HeadlessHost host) => Host = host;
 
@@ -41,10 +41,10 @@ internal sealed class ScriptedInput
         return this;
     }
 
-    /// <summary>The keyboard types <paramref name="text"/> (and Backspace, Enter) in the next frame.</summary>
-    public ScriptedInput Type(string text, bool backspace = false, bool enter = false)
+    /// <summary>The keyboard types <paramref name="text"/> (after <paramref name="backspaces"/> presses of Backspace, then Enter if told) in the next frame.</summary>
+    public ScriptedInput Type(string text, int backspaces = 0, bool enter = false)
     {
-        typing = (text, backspace, enter);
+        typing = (text, backspaces, enter);
         return this;
     }
 
@@ -62,7 +62,7 @@ internal sealed class ScriptedInput
         InputState.Of(World).Feed(Held, position);
         if (typing is { } t)
         {
-            InputState.Of(World).FeedText(t.Text, t.Backspace, t.Enter);
+            InputState.Of(World).FeedText(t.Text, t.Backspaces, t.Enter);
             typing = null;
         }
 
