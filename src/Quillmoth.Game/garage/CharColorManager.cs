@@ -20,7 +20,7 @@ public sealed class CharColorManager : Component
     /// Each racer slot's skin id; slot 0 is the player's. A permutation of 0–5 made once per run
     /// and kept across level reloads, so a level's deal follows from the deals before it.
     /// </summary>
-    public static int[] shuffleIndex = [0, 1, 2, 3, 4, 5];
+    public static int[] shuffleIndex { get => Session.SessionState.Current.ShuffleIndex; set => Session.SessionState.Current.ShuffleIndex = value; }
 
     /// <summary>The interface colour of each racer slot after the deal (before it, of each skin id).</summary>
     public Color[] uiColors = SkinPalette.InterfaceColors.ToArray();
@@ -34,10 +34,6 @@ public sealed class CharColorManager : Component
     /// <summary>One figure per racer, the player's first.</summary>
     public List<RunnerFigure> renderers = new();
 
-
-    /// <summary>Starts a run's deal afresh (a new process starts with skin k in slot k).</summary>
-    public static void ResetDeal() => shuffleIndex = [0, 1, 2, 3, 4, 5];
-
     /// <inheritdoc />
     protected override void Awake() => Deal(Constants_Quillmoth.DoRevive);
 
@@ -48,9 +44,10 @@ public sealed class CharColorManager : Component
     /// </summary>
     public void Deal(bool revive)
     {
+        // A deal of another shape (an older list) starts again from skin k in slot k.
         if (!IsPermutation(shuffleIndex))
         {
-            ResetDeal();
+            shuffleIndex = [0, 1, 2, 3, 4, 5];
         }
 
         if (baseMaterials.Count < SkinPalette.Count)

@@ -63,7 +63,7 @@ public sealed partial class GarageControl
         GameObject? from = CashRewardedButton?.GameObject;
         SpawnCoin(from, TopPanelCoin, TopCoinDisplay);
         SpawnCoinPopUpPanel(from);
-        RoadManager.Instance.In(World)?.cashDisplay?.DirectChange();
+        RoadManager.Instance?.cashDisplay?.DirectChange();
     }
 
     /// <summary>The twelve-coin flight from <paramref name="from"/> to <paramref name="to"/>, counting up <paramref name="coinDisplay"/>.</summary>
@@ -99,7 +99,7 @@ public sealed partial class GarageControl
     public void ShowCoins()
     {
         TopCoinDisplay?.GetComponent<CashDisplay>()?.DirectChange();
-        RoadManager.Instance.In(World)?.cashDisplay?.DirectChange();
+        RoadManager.Instance?.cashDisplay?.DirectChange();
     }
 
     private static void FadePopUp(GameObject popUp)

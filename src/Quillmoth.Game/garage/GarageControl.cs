@@ -30,7 +30,7 @@ public sealed partial class GarageControl : Component
     public const int ScenePageCount = 7;
 
     /// <summary>The garage of the loaded game scene.</summary>
-    public static GarageControl? Instance { get; private set; }
+    public static GarageControl? Instance { get => World.CurrentSlot<GarageControl>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The scroll area; its horizontal position 0–1 spans the pages.</summary>
     public ScrollView? SR;
@@ -354,7 +354,7 @@ public sealed partial class GarageControl : Component
         }
 
         HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        RoadManager.Instance.In(World)?.HideCharacterPanel();
+        RoadManager.Instance?.HideCharacterPanel();
     }
 
     /// <summary>Refreshes every page's buttons from the records.</summary>

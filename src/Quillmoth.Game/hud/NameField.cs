@@ -77,6 +77,6 @@ public sealed class NameField : Component
             field.Value = name;
         }
 
-        PlayerController.Instance.In(World)?.SetPlayerName(name);
+        PlayerController.Instance?.SetPlayerName(name);
     }
 }

@@ -171,8 +171,8 @@ public sealed partial class AdController
     }
 
     // The garage, while one exists in this world.
-    private GarageControl? Garage() => GarageControl.Instance.In(World);
+    private GarageControl? Garage() => GarageControl.Instance;
 
     // The level-end screen, when a level owner is loaded.
-    private Leaderboard? Board() => RoadManager.Instance.In(World) is { } owner ? owner.leaderboard ?? Leaderboard.Instance.In(World) : null;
+    private Leaderboard? Board() => RoadManager.Instance is { } owner ? owner.leaderboard ?? Leaderboard.Instance : null;
 }
