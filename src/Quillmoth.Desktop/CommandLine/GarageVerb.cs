@@ -38,6 +38,9 @@ public sealed class GarageVerb : Verb<GarageVerb.Request>
     public override int Run(Request options)
     {
         using SaveSession saves = SaveSession.Open(options.DataDir);
+        // The records are written through a world of their own, whose store is the save.
+        _ = new Quillmoth.Engine.Core.World();
+        saves.Install();
         if (options.Unlock)
         {
             CharacterRecords.UnLockCharacters();

@@ -64,7 +64,8 @@ public sealed class CharColorManager : Component
         (shuffleIndex[0], shuffleIndex[at]) = (shuffleIndex[at], shuffleIndex[0]);
         if (!revive)
         {
-            Constants_Quillmoth.Reshuffle(shuffleIndex, 1, Random);
+            // The deal is only looks: it draws from the cosmetic stream and leaves the race its own draws.
+            Constants_Quillmoth.Reshuffle(shuffleIndex, 1, World.CosmeticRandom);
         }
 
         uiColors = new Color[shuffleIndex.Length];
