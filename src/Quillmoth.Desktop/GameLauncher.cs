@@ -6,6 +6,7 @@ using Quillmoth.Game;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
+using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop;
 
@@ -69,6 +70,11 @@ public static class GameLauncher
         if (options.Offline)
         {
             Log.Info("Platform :: offline: the network reports none");
+        }
+
+        if (options.Variation is { } variation)
+        {
+            GameVariation.Override = variation;
         }
     }
 

@@ -58,10 +58,10 @@ public static partial class GameSceneBuilder
 
         owner.charPanel = GaragePanel(root);
         owner.toDisableOncharPanel = [menu, side, owner.settingsMenu, player.inputField];
-        owner.getKeyRewardScene = Element("GetKeyReward", root, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
-        owner.getKeyRewardScene.SetActive(false);
+        owner.getKeyRewardScene = KeyReward(root, wallet);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        VideoOutfitOffer(root, owner.leaderboard);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
@@ -415,6 +415,7 @@ public static partial class GameSceneBuilder
         next.GameObject.SetActive(false);
 
         ContinueOffer(board, content.Transform);
+        OutfitProgress(board, content.Transform);
 
         board.TopCoinDisplay = wallet.GameObject;
         board.TopPanelCoin = wallet.Transform.GetChild(0).GameObject;

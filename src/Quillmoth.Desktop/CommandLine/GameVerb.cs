@@ -16,11 +16,12 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot or headless run lasts", 1);
+    private readonly Option<bool?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", true), ("off", false));
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--variation on|off] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -29,7 +30,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, screenshot, headless, frames })
+        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames })
         {
             Add(option);
         }
@@ -72,6 +73,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ShowFps = parse.GetValue(fps),
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
+        Variation = parse.GetValue(variation),
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),

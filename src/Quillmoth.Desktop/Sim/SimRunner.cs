@@ -101,6 +101,10 @@ public sealed class SimRunner
         {
             Prefs.Store = store;
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.Variation is { } variation)
+            {
+                GameVariation.Override = variation;
+            }
 
             // The simulated player has answered the consent screen (yes, unless the save says no), so
             // it never stands in front of the race.
