@@ -16,7 +16,8 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot or headless run lasts", 1);
-    private readonly Option<bool?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", true), ("off", false));
+    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
+    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
@@ -73,7 +74,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ShowFps = parse.GetValue(fps),
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
-        Variation = parse.GetValue(variation),
+        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),

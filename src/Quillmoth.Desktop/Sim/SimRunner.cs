@@ -44,6 +44,7 @@ public sealed class SimRunner
     private PlayerBot? bot;
     private RoadManager? lastOwner;
     private int rewardsPaid;
+    private SimPrizePlayer? prizePlayer;
     private bool interstitialSeen;
 
     /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
@@ -115,6 +116,7 @@ public sealed class SimRunner
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
+        prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
         // Nobody touches the screen meanwhile, so the race has not started when it ends.
@@ -137,6 +139,7 @@ public sealed class SimRunner
         int aiCount = owner.toActivate;
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
+        prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
 
         double start = w.Time.GameTime;
@@ -201,6 +204,9 @@ public sealed class SimRunner
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
+            KeysAfter = Prefs.GetInt(Constants_Quillmoth.KeyCollected),
+            PrizeRoom = prizePlayer.Visit,
+            VideoCharOffer = prizePlayer.Offer,
             InterstitialShown = interstitialSeen,
             Revive = revive,
             GameSeconds = gameSeconds,
@@ -279,6 +285,12 @@ public sealed class SimRunner
                 // Nothing behind a full-screen ad can be touched.
                 Step();
                 continue;
+            }
+
+            // The key reward and the outfit offer keep the level end open as long as the player is busy there.
+            if (prizePlayer!.Act(owner))
+            {
+                end = w.Time.GameTime + LevelEndTimeLimit;
             }
 
             if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy

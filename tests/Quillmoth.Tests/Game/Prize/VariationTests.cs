@@ -3,6 +3,7 @@ using Quillmoth.Game.Garage;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Platform;
+using Quillmoth.Game.Runners;
 using Quillmoth.Game.Session;
 using Quillmoth.Tests.Game.Hud;
 using Quillmoth.Tests.Game.Runners;
@@ -74,6 +75,21 @@ public sealed class VariationTests
         bool offered = StichLevels.Instance!.key!.GameObject.ActiveSelf;
         Assert.Equal(offered ? 1 : -1, Constants_Quillmoth.KeyCounter);
         Assert.Equal(offered, Constants_Quillmoth.KeyGiven);
+    }
+
+    [Fact]
+    public void A_key_offered_at_a_checkpoint_is_within_the_running_player_s_reach()
+    {
+        using RunnerRig rig = RunnerRig.Start(Course().Road().Marker(MarkerKind.Key, 4f).Road().Road().Checkpoints(3f, 6f, 9f, 12f, 15f, 18f, 21f, 24f), traffic: false, beforeBoot: () =>
+        {
+            GameVariation.Override = true;
+            Constants_Quillmoth.KeyCounter = -2;
+        });
+        Assert.True(StichLevels.Instance!.KeyCheckpoint >= 0);
+        KeyCollect key = StichLevels.Instance.key!.GameObject.GetComponent<KeyCollect>()!;
+        rig.Hold();
+        Assert.True(rig.RunUntil(() => key.Taken, 20f), "the runner ran past the key");
+        Assert.Equal(1, PrefsFacade.GetInt("KeyCollected"));
     }
 
     [Fact]
