@@ -96,7 +96,7 @@ public static partial class GameSceneBuilder
         Label("Prompt", prompt.Transform, "CHOOSE A CHEST", new Vector2(0.5f, 0.5f), new Vector2(800f, 110f), 72f);
         room.chooseABox = prompt.Transform;
 
-        (Button video, Text videoCaption) = ChunkyButton("VideoForKeys", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -600f), new Vector2(600f, 160f), purple, purpleShade, "+3 KEYS", 68f);
+        (Button video, Text videoCaption) = ChunkyButton("VideoForKeys", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -585f), new Vector2(600f, 150f), purple, purpleShade, "+3 KEYS", 68f);
         videoCaption.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(45f, 0f);
         Image videoIcon = Element("Video", video.Transform, new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(40f, 0f), new Vector2(0f, 0.5f)).AddComponent<Image>();
         videoIcon.Sprite = HudArt.Video;
@@ -105,7 +105,7 @@ public static partial class GameSceneBuilder
         room.videoAdButton = video.Transform;
         video.GameObject.SetActive(false);
 
-        (Button no, _) = ChunkyButton("NoThanks", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -750f), new Vector2(400f, 110f), Color.FromHex("8C93B8"), Color.FromHex("5E6488"), "No, thanks", 50f);
+        (Button no, _) = ChunkyButton("NoThanks", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -720f), new Vector2(400f, 100f), Color.FromHex("8C93B8"), Color.FromHex("5E6488"), "No, thanks", 50f);
         no.OnClick += room.OnNoThanksClicked;
         room.noThanks = no.Transform;
         no.GameObject.SetActive(false);
@@ -236,7 +236,7 @@ public static partial class GameSceneBuilder
     {
         GameObject glowObj = Element("BackGlow", parent, new Vector2(0.5f, 0.5f), new Vector2(size, size), at, new Vector2(0.5f, 0.5f));
         Image glow = glowObj.AddComponent<Image>();
-        glow.Sprite = Texture.Stripes(gold.WithAlpha(0.22f), gold.WithAlpha(0.04f), 12);
+        glow.Sprite = Texture.Stripes(gold.WithAlpha(0.16f), gold.WithAlpha(0.03f), 12);
         glow.CornerRadius = size / 2f;
         glow.RaycastTarget = false;
         return glowObj.Transform;
