@@ -80,6 +80,7 @@ public static partial class GameSceneBuilder
         Body(player);
         RunnerFigure playerFigure = RunnerModel(player).AddComponent<RunnerFigure>();
         playerFigure.Height = RunnerHeight;
+        playerFigure.Marked = true;
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
 

@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private FontSet fonts = null!;
     private FigureArt art = null!;
     private EffectsDrawer effects = null!;
+    private RunnerMarks marks = null!;
     private UiDrawer ui = null!;
     private FigureIconCache icons = null!;
     private RenderTexture2D overlay;
@@ -87,6 +88,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Text.Measurer = fonts;
         art = new FigureArt(this);
         effects = new EffectsDrawer(this);
+        marks = new RunnerMarks(this, fonts);
         icons = new FigureIconCache(this);
         ui = new UiDrawer(this, fonts, icons);
         // Warm the figure art's shared textures so the first race frame does not stall.
@@ -139,6 +141,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             int mask = main.CullingMask & ~(iface?.CullingMask ?? 0);
             DrawWorld(registry, settings, main, mask, width, height);
+            marks.DrawLabels(registry, main, mask, width, height);
         }
         ui.Draw(world, width, height);
         if (overlayDrawn)
@@ -379,8 +382,18 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             DrawRenderer(r, world, color);
         }
 
-        art.DrawAll(registry, mask, withShadows);
+        art.DrawProps(registry, mask, withShadows);
+        if (withShadows)
+        {
+            // Before the runners themselves, so a silhouette shows only where something else hides one.
+            marks.DrawSilhouettes(registry, mask);
+        }
+        art.DrawRunners(registry, mask, withShadows);
         effects.DrawShadows();
+        if (withShadows)
+        {
+            marks.DrawRings(registry, mask);
+        }
 
         if (transparent.Count > 0)
         {
