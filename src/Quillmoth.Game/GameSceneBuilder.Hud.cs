@@ -75,6 +75,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -103,7 +104,8 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         menu.toFadeTexts = [prompt, hint];
-        menu.toFadeImages = [hintPlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }

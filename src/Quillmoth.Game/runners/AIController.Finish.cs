@@ -127,7 +127,9 @@ public sealed partial class AIController
         cam.KillTweens();
         follow.Enabled = false;
         float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
-        cam.MoveTo(new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f), 1f);
+        var to = new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f);
+        cam.MoveTo(to, 1f);
+        cam.RotateLocalTo(WinnerView(cam, to, Transform.Position), 1f);
         Camera? camera = follow.camera ?? cam.GameObject.GetComponent<Camera>();
         if (camera == null)
         {
@@ -138,6 +140,16 @@ public sealed partial class AIController
         Tweens.Of(World).To(camera, static c => c.FieldOfView, static (c, f) => c.FieldOfView = f, 45f, 1f)
             .SetTarget(cam)
             .OnComplete(this, static ai => ai.StopPlayerAndShowBoard());
+    }
+
+    // The camera keeps its pitch and turns about the vertical to face the winner: the move's spot
+    // lies one unit right of the finish line's middle, so a winner in a left-hand lane (our lanes
+    // run from −1.1 to 1.1) would stand at the picture's left edge if the camera looked straight on.
+    private static Vector3 WinnerView(Transform cam, Vector3 from, Vector3 winner)
+    {
+        Vector3 e = cam.LocalEulerAngles;
+        float yaw = MathF.Atan2(winner.X - from.X, MathF.Max(0.1f, winner.Z - from.Z)) * 180f / MathF.PI;
+        return new Vector3(e.X, yaw, 0f);
     }
 
     // After the camera's move: the player's runner stays stopped and the end screen follows a second later.
