@@ -203,12 +203,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     internal uint WhiteId => white.Id;
 
     /// <summary>Draws a mesh at a world matrix with a surface; the figure art calls it for every part.</summary>
-    internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false)
+    internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
     {
         RlMesh[] chunks = meshes.Get(mesh);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = TextureOf(texture);
-        shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f);
+        shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f, (float)pattern);
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -424,7 +424,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
         }
         float unlit = m.Unlit ? 1f : Math.Clamp(m.Emission, 0f, 1f);
-        DrawPart(r.Mesh, world, color, m.Texture, unlit, !m.NoFog, new Vector4(m.UvScale.X, m.UvScale.Y, offset.X, offset.Y), m.DoubleSided);
+        DrawPart(r.Mesh, world, color, m.Texture, unlit, !m.NoFog, new Vector4(m.UvScale.X, m.UvScale.Y, offset.X, offset.Y), m.DoubleSided, m.Pattern);
     }
 
     private static void SortFarFirst(List<TransparentItem> items)
