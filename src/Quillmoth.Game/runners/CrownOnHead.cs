@@ -21,7 +21,12 @@ public sealed class CrownOnHead : Component
     protected override void Awake() => figure ??= Transform.Parent?.GameObject.GetComponent<RunnerFigure>();
 
     /// <inheritdoc />
-    protected override void LateUpdate()
+    protected override void OnEnable() => Place();
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => Place();
+
+    private void Place()
     {
         if (figure == null)
         {
