@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Game.Session;
@@ -20,6 +21,7 @@ public sealed class CharColorManager : Component
     /// Each racer slot's skin id; slot 0 is the player's. A permutation of 0–5 made once per run
     /// and kept across level reloads, so a level's deal follows from the deals before it.
     /// </summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static int[] shuffleIndex { get => Session.SessionState.Current.ShuffleIndex; set => Session.SessionState.Current.ShuffleIndex = value; }
 
     /// <summary>The interface colour of each racer slot after the deal (before it, of each skin id).</summary>

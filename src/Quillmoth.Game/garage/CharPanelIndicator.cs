@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
@@ -12,6 +13,7 @@ namespace Quillmoth.Game.Garage;
 public sealed class CharPanelIndicator : Component
 {
     /// <summary>The badge of the loaded game scene.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static CharPanelIndicator? instance { get => World.CurrentSlot<CharPanelIndicator>(); set => World.Current.SetSlot(value); }
 
     /// <summary>The badge object.</summary>

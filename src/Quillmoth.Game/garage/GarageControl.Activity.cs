@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Hud;
@@ -38,6 +39,7 @@ public sealed partial class GarageControl
     }
 
     /// <summary>Starts a random unlock on the page in view (a normal or dance page, with 1000 coins): scroll, buttons and back are blocked until it ends.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void unlockRandomColor()
     {
         if (disableScrolling || PageCount == 0)

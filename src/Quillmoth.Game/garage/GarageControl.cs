@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
@@ -128,7 +129,7 @@ public sealed partial class GarageControl : Component
     /// <summary>Activity passes run so far.</summary>
     public int ActivityPasses { get; private set; }
 
-    private const string UnlockEffectId = "UnlockEffect";
+    private const string unlockEffectId = "UnlockEffect";
 
     private int PageCount => SubPanels.Count;
 
@@ -309,6 +310,7 @@ public sealed partial class GarageControl : Component
     }
 
     /// <summary>A tab: 1 outfits (only from the dance or skin page), 2 dances, 3 skin colours.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void onTopSelectButtonPressed(int tabType)
     {
         if (disableScrolling || PageCount == 0)
@@ -358,6 +360,7 @@ public sealed partial class GarageControl : Component
     }
 
     /// <summary>Refreshes every page's buttons from the records.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void represetAllTheButtons(bool changeModel)
     {
         foreach (SubGarageControl page in SubPanels)
@@ -375,8 +378,8 @@ public sealed partial class GarageControl : Component
             effect.SetActive(false);
             effect.SetActive(true);
             effect.GetComponent<ParticleEmitter>()?.Play();
-            tweens.Kill(UnlockEffectId);
-            tweens.DelayedCall(UnlockEffectSeconds, effect, static e => e.SetActive(false)).SetId(UnlockEffectId);
+            tweens.Kill(unlockEffectId);
+            tweens.DelayedCall(UnlockEffectSeconds, effect, static e => e.SetActive(false)).SetId(unlockEffectId);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
@@ -27,6 +28,7 @@ public sealed partial class AdController
     }
 
     /// <summary>True when the service has a rewarded video ready.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isRewardedAvailable() => mediation != null && rewardedAdUnitId.Length > 0 && mediation.IsRewardedAdReady(rewardedAdUnitId);
 
     /// <summary>Shows the ready rewarded video for the placement in <see cref="RewardType"/>; nothing without one. The game's time keeps running.</summary>
@@ -128,6 +130,7 @@ public sealed partial class AdController
     }
 
     /// <summary>A second chance that was not paid (its type still reads "SecondChance") runs the refusal path.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void checkForSecondChanceDissmmissed()
     {
         if (RewardType == RewardPlacements.SecondChance)
