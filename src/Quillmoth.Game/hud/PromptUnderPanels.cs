@@ -1,7 +1,6 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
-using Quillmoth.Game.Runners;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 
@@ -43,12 +42,12 @@ public sealed class PromptUnderPanels : Component
             return true;
         }
 
-        if (Leaderboard.Instance.In(World) is { } board && board.GameObject.ActiveInHierarchy)
+        if (Leaderboard.Instance is { } board && board.GameObject.ActiveInHierarchy)
         {
             return true;
         }
 
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         return owner != null && (owner.charPanel is { ActiveInHierarchy: true } || owner.getKeyRewardScene is { ActiveInHierarchy: true });
     }
 }

@@ -5,7 +5,6 @@ using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
-using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -23,8 +22,8 @@ public sealed partial class PlayerController
     /// <summary>Opens the level-end screen after a won race (or the key reward, with three keys held).</summary>
     public void ActivateLeaderBoard()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
+        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance;
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Next Race";
@@ -44,63 +43,28 @@ public sealed partial class PlayerController
         }
     }
 
-    private void Finish()
+    /// <inheritdoc />
+    protected override void Finish()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        DefaultController? state = defaultController;
-        owner?.tapToContinue?.GameObject.SetActive(false);
-        if (state != null)
-        {
-            state.gameOver = true;
-        }
-
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        SetSpeed(speed);
-        wonThisRace = !Constants_Quillmoth.IsFirst;
-        if (wonThisRace)
-        {
-            state?.PauseCrown();
-            Constants_Quillmoth.IsFirst = true;
-            Constants_Quillmoth.PlayerWon = true;
-            Constants_Quillmoth.FirsFound = true;
-            owner?.ShowConfetti();
-            Leaderboard? board = Leaderboard.Instance.In(World);
-            board?.SetFirstName(state?.playerName ?? "Player", Transform);
-            state?.ShowCrown(true);
-            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, true);
-            SetSpeed(speed);
-            if (board != null)
-            {
-                foreach (Transform racer in board.players)
-                {
-                    racer.GameObject.GetComponent<DefaultController>()?.ShowCrown(false);
-                }
-            }
-
-            HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
-            SDKManager.isGameplayStart = false;
-            TimerManager.Instance.IncreaseTime();
-        }
-
+        wonThisRace = CrossFinishLine(player: true);
         isGoing = true;
-        SetSpeed(speed);
-        Transform.MoveZTo(Transform.Position.Z + 2f, 2.5f).SetSpeedBased().SetEase(Ease.Linear)
-            .OnComplete(this, static p => p.AfterFinishWalk());
+        WalkThroughFinish();
     }
 
-    private void AfterFinishWalk()
-    {
-        DefaultController? state = defaultController;
-        if (state != null)
-        {
-            state.currentRank = DefaultController.Ranking;
-        }
+    /// <inheritdoc />
+    protected override float RunSpeed => speed;
 
-        DefaultController.Ranking++;
+    /// <inheritdoc />
+    protected override void OnWinning()
+    {
+        Constants_Quillmoth.PlayerWon = true;
+        RoadManager.Instance?.ShowConfetti();
+    }
+
+    /// <inheritdoc />
+    protected override void AfterFinishWalk()
+    {
+        TakeRank();
         FinishRecorded = true;
         if (wonThisRace)
         {
@@ -108,8 +72,8 @@ public sealed partial class PlayerController
         }
         else
         {
-            ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
-            if (RoadManager.Instance.In(World)?.tapToContinue is { } prompt)
+            FaceCamera();
+            if (RoadManager.Instance?.tapToContinue is { } prompt)
             {
                 prompt.Value = "TAP TO RESTART";
                 prompt.GameObject.SetActive(true);
@@ -133,7 +97,7 @@ public sealed partial class PlayerController
         Constants_Quillmoth.ColorIndex++;
         anim?.SetInteger("EmoteID", PrefsStore.GetInt(Constants_Quillmoth.PlayerEmoteID, 0));
         anim?.SetTrigger("PlayEmotes");
-        ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+        FaceCamera();
         if (cameraFollow == null)
         {
             Invoke(nameof(ActivateLeaderBoard), 2f);
@@ -142,7 +106,7 @@ public sealed partial class PlayerController
 
         cameraFollow.Enabled = false;
         Transform cam = cameraFollow.Transform;
-        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
         cam.MoveLocalTo(new Vector3(eolX + 0.5f, 7f, cam.LocalPosition.Z), 1f);
         cam.RotateLocalTo(new Vector3(RunnerTuning.CameraPitch, -2.5f, 0f), 1f);
         InputState screen = InputState.Of(World);

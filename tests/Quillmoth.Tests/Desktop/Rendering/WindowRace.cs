@@ -51,11 +51,11 @@ internal sealed class WindowRace : IDisposable
     /// <summary>Boots the game on a shipped level with the consent answered and waits for the course.</summary>
     public static WindowRace Start(int level, int width, int height, int seed = 3)
     {
-        Race.ResetProcess();
+        Race.FreshWorld();
         PrefsFacade.SetInt("CurrentLevel", level);
-        World world = GameSetup.CreateWorld(seed);
+        World world = Race.BootWorld(seed);
         var race = new WindowRace(world, width, height);
-        bool ready = race.Until(() => PlayerController.Instance is { isOnPath: true } p && p.World == world && Constants_Quillmoth.StartProcessing, Finger.Off, 600);
+        bool ready = race.Until(() => PlayerController.Instance is { isOnPath: true } && Constants_Quillmoth.StartProcessing, Finger.Off, 600);
         Assert.True(ready, "the course did not come up");
         return race;
     }
@@ -181,7 +181,6 @@ internal sealed class WindowRace : IDisposable
         renderer.OutputTarget = null;
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);
-        Race.ResetProcess();
     }
 
     private bool Held(Finger finger) => finger switch

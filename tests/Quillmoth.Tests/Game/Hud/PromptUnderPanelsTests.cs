@@ -7,11 +7,9 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 namespace Quillmoth.Tests.Game.Hud;
 
 /// <summary>"TAP TO RESTART" does not show through the level-end screen or the pause screen opened over it.</summary>
-public class PromptUnderPanelsTests : IDisposable
+public class PromptUnderPanelsTests
 {
-    public PromptUnderPanelsTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public PromptUnderPanelsTests() => Race.FreshWorld();
 
     [Fact]
     public void The_restart_prompt_hides_under_the_end_screen_and_the_pause_screen()

@@ -10,11 +10,9 @@ namespace Quillmoth.Tests.Game.Level;
 /// Every level's ground stands apart from its roads and its water, and the level owner dresses the
 /// world in the level's palette.
 /// </summary>
-public class LevelPaletteTests : IDisposable
+public class LevelPaletteTests
 {
-    public LevelPaletteTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public LevelPaletteTests() => Race.FreshWorld();
 
     public static TheoryData<int> Levels()
     {

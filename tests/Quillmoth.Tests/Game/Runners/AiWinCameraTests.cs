@@ -11,11 +11,9 @@ namespace Quillmoth.Tests.Game.Runners;
 /// The camera's move after an AI win frames the winner, whichever lane it won in: the two inner
 /// lanes either side of the player and the two outer ones at the ends of the finish line.
 /// </summary>
-public class AiWinCameraTests : IDisposable
+public class AiWinCameraTests
 {
-    public AiWinCameraTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public AiWinCameraTests() => Race.FreshWorld();
 
     [Theory]
     [InlineData(0)]

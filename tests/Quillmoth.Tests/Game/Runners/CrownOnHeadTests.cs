@@ -9,11 +9,9 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 namespace Quillmoth.Tests.Game.Runners;
 
 /// <summary>The crown rides on its runner's head: over it while running, down with it when the runner is knocked over.</summary>
-public class CrownOnHeadTests : IDisposable
+public class CrownOnHeadTests
 {
-    public CrownOnHeadTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public CrownOnHeadTests() => Race.FreshWorld();
 
     [Fact]
     public void The_crown_sits_over_the_head_and_goes_down_with_a_knocked_over_runner()

@@ -6,11 +6,9 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 namespace Quillmoth.Tests.Game.Runners;
 
 /// <summary>The tutorial hand and its pulse ring leave with the start screen when the race starts.</summary>
-public class TutorialHandTests : IDisposable
+public class TutorialHandTests
 {
-    public TutorialHandTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public TutorialHandTests() => Race.FreshWorld();
 
     [Theory]
     // The first step at different moments of the hand's loop: mid-pulse of the ring, and between poses.
