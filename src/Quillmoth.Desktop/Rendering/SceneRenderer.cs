@@ -52,6 +52,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// </summary>
     public RenderTexture2D? OutputTarget { get; set; }
 
+    /// <summary>When set, the main pass's mesh draws of each frame are copied here (benches).</summary>
+    internal DrawRecorder? Recorder { get; set; }
+
+    private bool recording;
+
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -217,6 +222,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         for (int i = 0; i < chunks.Length; i++)
         {
             Raylib.DrawMesh(chunks[i], material, m);
+            if (recording)
+            {
+                Recorder!.Add(chunks[i], m, material.Maps[0].Color, material.Maps[0].Texture.Id);
+            }
         }
         DrawCalls += chunks.Length;
         if (doubleSided)
@@ -338,6 +347,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         Rlgl.SetClipPlanes(nearPlane, farPlane);
         Raylib.BeginMode3D(rlCam);
+        recording = withShadows && Recorder != null;
+        if (recording)
+        {
+            Recorder!.Clear();
+            Recorder.Camera = rlCam;
+            Recorder.Clip = new Vector2(nearPlane, farPlane);
+        }
 
         DirectionalLight? sun = registry.Sun;
         Vector3 toLight = sun != null ? -Mirror.Point(sun.EffectiveDirection) : Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
@@ -408,6 +424,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
 
         effects.DrawEffects(registry, mask);
+        recording = false;
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         cullReady = false;
