@@ -150,12 +150,13 @@ public static class CourseSceneBuilder
         }
     }
 
-    // Buildings keep their lot; a tree, a bush or a lamp in its place stands nearer the runners'
-    // line, so that a portrait screen, a few units wide where the runners are, shows it.
+    // Buildings and lamps keep their lot; a tree or a bush in its place stands nearer the runners'
+    // line, so that a portrait screen, a few units wide where the runners are, shows it. (A lamp's
+    // tall pole that near would cut across the picture.)
     private static Vector3 NearTheCourse(SceneryKind kind, float groupX)
     {
         const float sceneryX = 3.4f;
-        if (kind == SceneryKind.Building || MathF.Abs(groupX) <= sceneryX)
+        if (kind is not (SceneryKind.Tree or SceneryKind.PineTree or SceneryKind.Bush) || MathF.Abs(groupX) <= sceneryX)
         {
             return Vector3.Zero;
         }
