@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
+using Quillmoth.Game.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
@@ -26,6 +28,9 @@ public sealed class WindowHost
 
     private readonly LaunchOptions options;
     private readonly QuitSignal quit;
+
+    /// <summary>Where the mix goes (a WAV dump) when set before <see cref="Run"/>; otherwise an interactive game opens the sound device.</summary>
+    public IAudioOut? AudioOut { get; set; }
 
     /// <summary>A host for one run with these options, stopping early when <paramref name="quit"/> is requested.</summary>
     public WindowHost(LaunchOptions options, QuitSignal quit)
@@ -56,7 +61,8 @@ public sealed class WindowHost
         SetTargetFPS(TargetFps);
 
         // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
-        bool audio = !capturing && OpenAudio();
+        RaylibAudioOut? device = AudioOut == null && !capturing ? OpenDevice() : null;
+        AudioOut ??= device;
         RenderTexture2D target = default;
         try
         {
@@ -70,10 +76,7 @@ public sealed class WindowHost
             {
                 UnloadRenderTexture(target);
             }
-            if (audio)
-            {
-                CloseAudioDevice();
-            }
+            device?.Dispose();
             CloseWindow();
         }
     }
@@ -96,6 +99,11 @@ public sealed class WindowHost
             if (focused != inFront)
             {
                 inFront = focused;
+                // The sound holds with the game.
+                if (AudioOut is RaylibAudioOut sound)
+                {
+                    sound.Paused = !inFront;
+                }
                 SetTargetFPS(inFront ? TargetFps : BackgroundFps);
                 Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
             }
@@ -113,6 +121,7 @@ public sealed class WindowHost
             if (inFront)
             {
                 world.EndFrame();
+                AudioOut?.Pump(delta);
             }
         }
         return 0;
@@ -153,6 +162,7 @@ public sealed class WindowHost
             DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
             EndDrawing();
             world.EndFrame();
+            AudioOut?.Pump(1f / 60f);
         }
         return SaveScreenshot(target.Texture, options.ScreenshotPath!);
     }
@@ -202,14 +212,13 @@ public sealed class WindowHost
         input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
     }
 
-    private static bool OpenAudio()
+    private static RaylibAudioOut? OpenDevice()
     {
-        InitAudioDevice();
-        if (IsAudioDeviceReady())
+        RaylibAudioOut? device = RaylibAudioOut.TryOpen(static () => new SoundMixer(SoundBank.Synthesise()));
+        if (device != null)
         {
-            return true;
+            AudioSettings.Install(device.Mixer);
         }
-        Log.Info("Audio :: no audio device; the game plays silently");
-        return false;
+        return device;
     }
 }

@@ -1,5 +1,7 @@
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game;
@@ -33,6 +35,7 @@ public static class GameSetup
         world.Scenes.Register(StartSceneName, BuildStartScene);
         world.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         CourseSceneBuilder.Register(world.Scenes);
+        EventSystem.Of(world).ButtonClicked += static _ => GamePlatform.Audio.Play(GameSound.Click, 0.6f);
         world.Scenes.LoadImmediately(0);
         return world;
     }

@@ -48,6 +48,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable)
         {
             OnClick?.Invoke();
+            EventSystem.Of(World).NotifyClicked(this);
         }
     }
 

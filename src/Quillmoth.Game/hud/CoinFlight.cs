@@ -5,6 +5,7 @@ using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Services;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Hud;
 
@@ -62,7 +63,7 @@ public static class CoinFlight
             coin.Transform.LocalScale = Vector3.Zero;
             coin.Transform.SetAsLastSibling();
 
-            var flight = new Flight(owner, rect, to, display);
+            var flight = new Flight(owner, rect, to, display, i);
             Tweens tweens = Tweens.Of(world);
             tweens.Sequence()
                 .SetId(PopId(i))
@@ -106,7 +107,7 @@ public static class CoinFlight
     }
 
     // One coin's way home: where it lands is read when it leaves, so a moved wallet is still hit.
-    private sealed class Flight(Component owner, RectTransform coin, Transform to, CashDisplay? display)
+    private sealed class Flight(Component owner, RectTransform coin, Transform to, CashDisplay? display, int index)
     {
         public void Leave()
         {
@@ -127,6 +128,8 @@ public static class CoinFlight
         private void Land()
         {
             HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
+            // Each coin a semitone above the one before.
+            GamePlatform.Audio.Play(GameSound.Coin, 0.8f, 0f, MathF.Pow(2f, index / 12f));
             if (display != null && !owner.IsDestroyed && owner.IsActiveAndEnabled)
             {
                 owner.StartCoroutine(display.ScoreAnimation(0.6f));

@@ -31,12 +31,15 @@ public static partial class GamePlatform
         Network = new DesktopNetworkReachability();
         ResetAds();
         ResetLinks();
+        ResetAudio();
     }
 
     // The parts of this type that hold the ad service and the link opener put them back here.
     static partial void ResetAds();
 
     static partial void ResetLinks();
+
+    static partial void ResetAudio();
 
     private static GameSettings LoadDefaultSettings()
     {

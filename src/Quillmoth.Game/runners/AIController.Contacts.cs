@@ -4,6 +4,8 @@ using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Traffic;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Runners;
 
@@ -343,6 +345,7 @@ public sealed partial class AIController
 
     private void KnockDown(DefaultController? state)
     {
+        RaceAudio.PlayAt(GameSound.Thump, Transform.Position);
         runningOffPath = false;
         state?.PauseCrown();
         if (state != null)

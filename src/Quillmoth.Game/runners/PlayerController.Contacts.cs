@@ -8,6 +8,8 @@ using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Runners;
 
@@ -352,6 +354,7 @@ public sealed partial class PlayerController
 
     private void KnockDown(DefaultController? state)
     {
+        RaceAudio.PlayAt(GameSound.Thump, Transform.Position);
         if (state != null)
         {
             state.gameOver = true;
