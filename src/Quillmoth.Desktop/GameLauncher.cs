@@ -4,6 +4,7 @@ using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;

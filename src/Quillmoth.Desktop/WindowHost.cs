@@ -45,7 +45,8 @@ public sealed class WindowHost
     /// </summary>
     public int Run(World world, IWorldRenderer renderer)
     {
-        bool capturing = options.ScreenshotPath != null;
+        // A run of a set number of frames (a screenshot, an audio dump) steps simulated 1/60 s frames.
+        bool capturing = options.Frames != null;
         // Raylib chatters on stdout; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
         // MSAA stays off: the software renderer pays dearly for it.
@@ -164,7 +165,7 @@ public sealed class WindowHost
             world.EndFrame();
             AudioOut?.Pump(1f / 60f);
         }
-        return SaveScreenshot(target.Texture, options.ScreenshotPath!);
+        return options.ScreenshotPath is { } path ? SaveScreenshot(target.Texture, path) : 0;
     }
 
     private static int SaveScreenshot(Texture2D texture, string path)

@@ -52,6 +52,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         var output = new RaylibAudioOut(makeMixer(), stream);
         output.Fill();
         PlayAudioStream(stream);
+        Log.Info("Audio :: playing on the sound device");
         return output;
     }
 

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop.Bench;
@@ -31,6 +34,9 @@ public static class SimBench
     private const float SettleSeconds = 2f;
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
 
+    // The races play with the game's mixer on, mixed after every step as a sound device would take it.
+    private static MixerDrain? sound;
+
     /// <summary>Runs the bench and writes its figures; returns 0 when both goals held, else 1.</summary>
     public static int Run(TextWriter output)
     {
@@ -38,10 +44,14 @@ public static class SimBench
         PinToOneCore(output);
         Action<string> sink = Log.SetSink(static _ => { });
         IPreferenceStore previous = Prefs.Store;
+        IGameAudio audio = GamePlatform.Audio;
         try
         {
+            var mixer = new SoundMixer(SoundBank.Synthesise());
+            GamePlatform.Audio = mixer;
+            sound = new MixerDrain(mixer);
             int[] seeds = SeedsWithFourOpponents(MeasuredRaces + 1);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, one core"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, the sound mixed, one core"));
 
             // Races on the first seed warm the code up for a few seconds; they are not counted.
             var warm = Stopwatch.StartNew();
@@ -79,6 +89,8 @@ public static class SimBench
         }
         finally
         {
+            GamePlatform.Audio = audio;
+            sound = null;
             Prefs.Store = previous;
             Log.SetSink(sink);
         }
@@ -94,7 +106,7 @@ public static class SimBench
 
     private static RaceResult Race(int seed)
     {
-        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = SettleSeconds }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = SettleSeconds, Audio = sound }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 

@@ -37,4 +37,7 @@ public sealed record SimOptions
     /// ad loads, the banner's first showing). The bench sets it; the sim command leaves it at 0.
     /// </summary>
     public float SettleSeconds { get; init; }
+
+    /// <summary>Where the game's mix goes after every step (the bench mixes it to nowhere, to count its cost); null plays no sound.</summary>
+    public Audio.IAudioOut? Audio { get; init; }
 }

@@ -346,6 +346,7 @@ public sealed class SimRunner
         };
         InputState.Of(w).Feed(held, null);
         host!.Frame();
+        options.Audio?.Pump(GameClock.FixedStep);
 
         // The simulated player closes an interstitial as soon as its close button shows.
         if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)

@@ -18,7 +18,8 @@ internal static class QuillmothProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "quillmoth.dll");
 
-    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="stopAfter"/> it is asked to quit (SIGTERM, as a desktop session ending would) once that time has passed.</summary>
+    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? stopAfter = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -40,6 +41,11 @@ internal static class QuillmothProcess
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (stopAfter is { } wait && !process.WaitForExit(wait))
+        {
+            using Process? kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill?.WaitForExit();
+        }
         if (!process.WaitForExit(hangLimit))
         {
             process.Kill(entireProcessTree: true);

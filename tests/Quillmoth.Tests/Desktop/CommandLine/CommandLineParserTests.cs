@@ -34,6 +34,16 @@ public class CommandLineParserTests
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
         { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
+        { "bench prefs --writes 50", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", Writes = 50 } },
+        // Help after a command is that command's help, mistakes on the line or not.
+        { "sim --help", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "sim" } },
+        { "bench -h --bogus", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "bench" } },
+        { "--fps --help", new LaunchOptions { Command = LaunchCommand.Help } },
+        { "--data-dir -", new LaunchOptions { DataDir = "-" } },
+        { "--headless --frames 600 --audio-dump race.wav", new LaunchOptions { Headless = true, Frames = 600, AudioDumpPath = "race.wav" } },
+        { "--audio-dump=out/a.wav --frames 60", new LaunchOptions { AudioDumpPath = "out/a.wav", Frames = 60 } },
+        { "--audio-dump a.wav", new LaunchOptions { AudioDumpPath = "a.wav" } },
+        { "--data-dir=c:/saves --screenshot a:b.png --frames 1", new LaunchOptions { DataDir = "c:/saves", ScreenshotPath = "a:b.png", Frames = 1 } },
     };
 
     [Theory]
@@ -67,7 +77,10 @@ public class CommandLineParserTests
     [InlineData("--headless --frames ten", "--frames needs a whole number, not 'ten'")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot out.png", "--screenshot needs --frames N")]
-    [InlineData("--frames 5", "--frames goes with --screenshot FILE or --headless")]
+    [InlineData("--frames 5", "--frames goes with --screenshot FILE, --audio-dump FILE or --headless")]
+    [InlineData("--audio-dump", "--audio-dump needs a value")]
+    [InlineData("--headless --audio-dump a.wav", "--headless needs --frames N")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --audio-dump a.wav", "--audio-dump does not apply to sim")]
     [InlineData("--screenshot out.png --headless --frames 5", "--screenshot needs a window, so it cannot go with --headless")]
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]
@@ -102,6 +115,27 @@ public class CommandLineParserTests
     [InlineData("--offline=true", "--offline takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --offline", "--offline does not apply to sim")]
     [InlineData("bench core --consent accept", "--consent does not apply to bench")]
+    // The command word comes first; after the game's options it is a stray word.
+    [InlineData("--offline sim --level 1 --races 3 --seed 1", "unexpected argument 'sim'")]
+    [InlineData("--fps bench core", "unexpected argument 'bench'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 bench core", "unexpected argument 'bench'")]
+    [InlineData("--writes 5", "--writes applies only to bench")]
+    [InlineData("bench prefs --writes 0", "--writes must be at least 1, not 0")]
+    [InlineData("bench core --writes 5 --writes 6", "--writes is given twice")]
+    // A near miss names what was probably meant: a letter off, a letter more, two letters swapped.
+    [InlineData("--widht 300", "unknown option '--widht' (did you mean --width?)")]
+    [InlineData("--fsp", "unknown option '--fsp' (did you mean --fps?)")]
+    [InlineData("--heigth 300", "unknown option '--heigth' (did you mean --height?)")]
+    [InlineData("sim --levels 1 --races 3 --seed 1", "unknown option '--levels' (did you mean --level?)")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --jsno", "unknown option '--jsno' (did you mean --json?)")]
+    [InlineData("bnech core", "unknown command 'bnech' (did you mean bench?)")]
+    [InlineData("sims --level 1", "unknown command 'sims' (did you mean sim?)")]
+    // The parser library's own extras (directives, response files, bundled short options) are not quillmoth's.
+    [InlineData("[diagram] --fps", "unknown command '[diagram]'")]
+    [InlineData("@args.txt", "unknown command '@args.txt'")]
+    [InlineData("-hx", "unknown option '-hx'")]
+    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));
@@ -132,6 +166,38 @@ public class CommandLineParserTests
         }
         Assert.Contains("core", help);
         Assert.Contains("prefs", help);
+    }
+
+    [Fact]
+    public void Each_command_has_its_own_help_with_its_usage_and_options()
+    {
+        foreach (Verb verb in CommandCatalog.Create([("core", "engine core")]))
+        {
+            string help = CommandLineParser.HelpText(verb);
+
+            Assert.Contains("usage: " + verb.Usage, help);
+            // The parser library's own help and version options are not offered.
+            Assert.DoesNotContain("--version", help);
+            Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith("--help", StringComparison.Ordinal));
+            Assert.Contains(verb.Usage, CommandLineParser.Usage);
+            Assert.NotEmpty(verb.Command.Options);
+            foreach (System.CommandLine.Option option in verb.Command.Options)
+            {
+                Assert.Contains(option.Name, help);
+                Assert.False(string.IsNullOrWhiteSpace(option.Description), option.Name + " has no description");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_command_help_lists_only_its_own_options()
+    {
+        Verb sim = CommandCatalog.Create([]).OfType<SimVerb>().Single();
+        string help = CommandLineParser.HelpText(sim);
+
+        Assert.Contains("--races N", help);
+        Assert.DoesNotContain("--width", help);
+        Assert.DoesNotContain("--screenshot", help);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
