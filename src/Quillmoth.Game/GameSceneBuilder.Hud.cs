@@ -59,6 +59,8 @@ public static partial class GameSceneBuilder
         owner.getKeyRewardScene.SetActive(false);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
+        (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
