@@ -226,7 +226,7 @@ public static partial class GameSceneBuilder
         (Button garage, _) = ChunkyButton("GarageButton", side.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(176f, 176f), orange, orangeShade, "Garage", 40f);
         garage.OnClick += () => RoadManager.Instance?.ShowCharacterPanel();
         (Button noAds, _) = ChunkyButton("NoAdsButton", side.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(176f, 176f), pink, pinkShade, "No Ads", 40f);
-        noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
+        Services.NoAdsDialog.Create(new GameObject("NoAds").Transform, noAds);
         owner.rightSideMenu = side.Transform;
         return side;
     }

@@ -38,6 +38,9 @@ public sealed record SimOptions
     /// </summary>
     public float SettleSeconds { get; init; }
 
+    /// <summary>The player has switched the ads off ("No Ads") before the first race: no interstitial and no banner, rewarded offers as before.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Where the game's mix goes after every step (the bench mixes it to nowhere, to count its cost); null plays no sound.</summary>
     public Audio.IAudioOut? Audio { get; init; }
 }

@@ -45,6 +45,7 @@ public sealed class SimRunner
     private RoadManager? lastOwner;
     private int rewardsPaid;
     private bool interstitialSeen;
+    private bool bannerSeen;
 
     /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
     public SimRunner(SimOptions options, IPreferenceStore store)
@@ -110,6 +111,11 @@ public sealed class SimRunner
             UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
         }
 
+        if (options.NoAds)
+        {
+            Prefs.SetInt(AdsRemoval.PrefKey, 1);
+        }
+
         world = GameSetup.CreateWorld(options.Seed);
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
@@ -136,6 +142,7 @@ public sealed class SimRunner
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+        bannerSeen = false;
 
         double start = w.Time.GameTime;
         int steps = 0;
@@ -199,6 +206,7 @@ public sealed class SimRunner
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
             InterstitialShown = interstitialSeen,
+            BannerShown = bannerSeen,
             Revive = revive,
             GameSeconds = gameSeconds,
             WallMs = wall * 1000.0,
@@ -347,6 +355,7 @@ public sealed class SimRunner
         InputState.Of(w).Feed(held, null);
         host!.Frame();
         options.Audio?.Pump(GameClock.FixedStep);
+        bannerSeen |= GamePlatform.HouseAds is { IsBannerShown: true };
 
         // The simulated player closes an interstitial as soon as its close button shows.
         if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)

@@ -43,6 +43,7 @@ public class CommandLineParserTests
         { "--headless --frames 600 --audio-dump race.wav", new LaunchOptions { Headless = true, Frames = 600, AudioDumpPath = "race.wav" } },
         { "--audio-dump=out/a.wav --frames 60", new LaunchOptions { AudioDumpPath = "out/a.wav", Frames = 60 } },
         { "--audio-dump a.wav", new LaunchOptions { AudioDumpPath = "a.wav" } },
+        { "sim --level 2 --races 1 --seed 1 --no-ads", new LaunchOptions { Command = LaunchCommand.Sim, Level = 2, Races = 1, Seed = 1, NoAds = true } },
         { "--data-dir=c:/saves --screenshot a:b.png --frames 1", new LaunchOptions { DataDir = "c:/saves", ScreenshotPath = "a:b.png", Frames = 1 } },
     };
 
@@ -79,6 +80,8 @@ public class CommandLineParserTests
     [InlineData("--screenshot out.png", "--screenshot needs --frames N")]
     [InlineData("--frames 5", "--frames goes with --screenshot FILE, --audio-dump FILE or --headless")]
     [InlineData("--audio-dump", "--audio-dump needs a value")]
+    [InlineData("--no-ads", "--no-ads applies only to sim")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --no-ads=yes", "--no-ads takes no value")]
     [InlineData("--headless --audio-dump a.wav", "--headless needs --frames N")]
     [InlineData("sim --level 1 --races 3 --seed 1 --audio-dump a.wav", "--audio-dump does not apply to sim")]
     [InlineData("--screenshot out.png --headless --frames 5", "--screenshot needs a window, so it cannot go with --headless")]
