@@ -45,6 +45,7 @@ public static class GameSetup
         // The overlay starts hidden; the level makes it opaque in its first frame, before anything is drawn.
         Fade.Create(OverlayColour).fade!.Enabled = false;
         PauseOverlay.Create();
+        LinkNotice.Create();
         var control = new GameObject("StartSceneControl");
         control.AddComponent<StartSceneControl>();
     }
