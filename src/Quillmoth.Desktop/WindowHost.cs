@@ -4,7 +4,9 @@ using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
@@ -84,6 +86,9 @@ public sealed class WindowHost
 
     private int RunInteractive(World world, IWorldRenderer renderer)
     {
+        // The stored choice from the last run; F11 and the settings panel switch it.
+        var display = new RaylibDisplay { Fullscreen = GamePlatform.FullscreenChosen };
+        GamePlatform.Display = display;
         InputState input = InputState.Of(world);
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
@@ -109,6 +114,12 @@ public sealed class WindowHost
                 Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
             }
 
+            if (inFront && IsKeyPressed(KeyboardKey.F11))
+            {
+                GamePlatform.ChooseFullscreen(!display.Fullscreen);
+            }
+
+            display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
             if (inFront)

@@ -254,6 +254,9 @@ public static partial class GameSceneBuilder
         menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(68f, -325f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
         menu.vibration.LocalScale = Vector3.Zero;
         menu.gdpr.LocalScale = Vector3.Zero;
+        SoundScreenPanel panel = SoundScreenPanel.Create(new GameObject("SoundScreen").Transform);
+        menu.sound = IconButton("Sound", menuObj.Transform, new Vector2(68f, -450f), HudArt.Speaker, panel.Show).Transform;
+        menu.sound.LocalScale = Vector3.Zero;
 
         Image gear = IconButton("Gear", menuObj.Transform, new Vector2(68f, -68f), HudArt.Gear, menu.SettingsPressed);
         menu.gear = gear;

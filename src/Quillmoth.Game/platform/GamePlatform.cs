@@ -32,6 +32,7 @@ public static partial class GamePlatform
         ResetAds();
         ResetLinks();
         ResetAudio();
+        ResetDisplay();
     }
 
     // The parts of this type that hold the ad service and the link opener put them back here.
@@ -40,6 +41,8 @@ public static partial class GamePlatform
     static partial void ResetLinks();
 
     static partial void ResetAudio();
+
+    static partial void ResetDisplay();
 
     private static GameSettings LoadDefaultSettings()
     {
