@@ -1,3 +1,4 @@
+using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 using static Raylib_cs.Raylib;
 
@@ -18,6 +19,7 @@ public sealed class RaylibDisplay : IDisplayMode
         if (IsWindowFullscreen() != Fullscreen)
         {
             ToggleFullscreen();
+            Log.Info(IsWindowFullscreen() ? "Window :: fullscreen" : "Window :: back in a window");
         }
     }
 }

@@ -73,7 +73,7 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>Builds the panel, hidden, under <paramref name="parent"/>.</summary>
     public static SoundScreenPanel Create(Transform parent)
     {
-        var size = new Vector2(900f, 1000f);
+        var size = new Vector2(900f, 900f);
         const float headerHeight = 200f;
         (SoundScreenPanel panel, Transform sheet) = DialogKit.Dialog<SoundScreenPanel>("SoundScreenPanel", parent, SortOrder, size, headerHeight);
         DialogKit.Title("Title", panel.card!.Transform, "Settings", 84f, new Vector2(820f, 120f), new Vector2(0f, size.Y / 2f - 100f));
@@ -89,7 +89,7 @@ public sealed class SoundScreenPanel : ServiceDialog
         panel.fullscreenValue = fullscreen.Transform.GetChild(0).GameObject.GetComponent<Text>();
         buttons.Add(fullscreen);
 
-        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 620f), DialogKit.Green, Color.White, 64f);
+        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 580f), DialogKit.Green, Color.White, 64f);
         DialogKit.Outline(done, DialogKit.Green.Lip);
         done.OnClick += panel.Done;
         buttons.Add(done);
