@@ -4,6 +4,7 @@ using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
+using FocusNavigator = Quillmoth.Engine.Ui.FocusNavigator;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
@@ -90,6 +91,8 @@ public sealed class WindowHost
         var display = new RaylibDisplay { Fullscreen = GamePlatform.FullscreenChosen };
         GamePlatform.Display = display;
         InputState input = InputState.Of(world);
+        FocusNavigator focus = FocusNavigator.Of(world);
+        var controls = new DesktopControls();
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
         AppLifetime lifetime = AppLifetime.Of(world);
@@ -114,17 +117,12 @@ public sealed class WindowHost
                 Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
             }
 
-            if (inFront && IsKeyPressed(KeyboardKey.F11))
-            {
-                GamePlatform.ChooseFullscreen(!display.Fullscreen);
-            }
-
             display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
             if (inFront)
             {
-                FeedInput(input, width, height, hasFocus: true);
+                controls.Feed(input, focus, width, height, hasFocus: true);
                 world.RunFrame(delta);
             }
             BeginDrawing();
@@ -142,6 +140,7 @@ public sealed class WindowHost
     private int RunCapture(World world, IWorldRenderer renderer, ref RenderTexture2D target)
     {
         InputState input = InputState.Of(world);
+        var controls = new DesktopControls();
         int frames = options.Frames ?? 1;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -163,7 +162,7 @@ public sealed class WindowHost
 
             // A capture runs on simulated 1/60 s frames whatever the machine's speed, so the same
             // seed and frame count give the same picture. It ignores focus: nobody is at the window.
-            FeedInput(input, width, height, hasFocus: true);
+            controls.Feed(input, FocusNavigator.Of(world), width, height, hasFocus: true);
             world.RunFrame(1f / 60f);
             renderer.OutputTarget = target;
             BeginTextureMode(target);
@@ -211,17 +210,6 @@ public sealed class WindowHost
             UnloadImage(image);
         }
         return 0;
-    }
-
-    private static void FeedInput(InputState input, int width, int height, bool hasFocus)
-    {
-        input.SetScreenSize(width, height);
-        bool touching = GetTouchPointCount() > 0;
-        bool mouse = IsMouseButtonDown(MouseButton.Left);
-        bool space = IsKeyDown(KeyboardKey.Space);
-        // Space is a finger with no place on the screen: it runs the runner but presses no button.
-        Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
-        input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
     }
 
     private static RaylibAudioOut? OpenDevice()

@@ -92,6 +92,7 @@ public sealed class SoundScreenPanel : ServiceDialog
         Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 580f), DialogKit.Green, Color.White, 64f);
         DialogKit.Outline(done, DialogKit.Green.Lip);
         done.OnClick += panel.Done;
+        panel.GameObject.AddComponent<CancelButton>().button = done;
         buttons.Add(done);
         panel.buttons = buttons.ToArray();
         panel.GameObject.SetActive(false);

@@ -63,6 +63,7 @@ public sealed class NoAdsDialog : ServiceDialog
         dialog.notNowButton = DialogKit.ChunkyButton("NotNowButton", sheet, "Not Now", new Vector2(360f, 110f), new Vector2(0f, sheetTop - 590f), DialogKit.Quiet, DialogKit.SheetInk, 48f);
         dialog.switchOffButton.OnClick += dialog.SwitchOff;
         dialog.notNowButton.OnClick += dialog.NotNow;
+        dialog.GameObject.AddComponent<CancelButton>().button = dialog.notNowButton;
         dialog.GameObject.SetActive(false);
 
         dialog.noAdsButton = button.GameObject;
