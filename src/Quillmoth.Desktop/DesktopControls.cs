@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Platform;
@@ -27,7 +28,12 @@ public sealed class DesktopControls
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.MiddleRight,
     ];
 
+    private readonly X11PointerWatch? clicks;
     private bool stickLeaning;
+    private bool mouseWasDown;
+
+    /// <summary>Controls that also catch clicks shorter than a frame through <paramref name="clicks"/> (null: only what Raylib sees).</summary>
+    public DesktopControls(X11PointerWatch? clicks = null) => this.clicks = clicks;
 
     /// <summary>The focus move a key stands for, or null for a key that moves no focus.</summary>
     public static NavDirection? DirectionOf(KeyboardKey key, bool shift) => key switch
@@ -144,6 +150,19 @@ public sealed class DesktopControls
 
         bool touching = GetTouchPointCount() > 0;
         bool mouse = IsMouseButtonDown(MouseButton.Left);
+        Vector2 mousePosition = GetMousePosition();
+        if (clicks != null && clicks.TakePress(out Vector2 screen) && !clicks.IsDown && !mouse && !mouseWasDown && hasFocus)
+        {
+            // A click that came and went between two frames: held for this one frame where it was made.
+            Vector2 inWindow = screen - GetWindowPosition();
+            if (inWindow.X >= 0f && inWindow.Y >= 0f && inWindow.X < width && inWindow.Y < height)
+            {
+                mouse = true;
+                mousePosition = inWindow;
+            }
+        }
+
+        mouseWasDown = mouse;
         if (mouse || touching)
         {
             focus.Clear();
@@ -152,7 +171,7 @@ public sealed class DesktopControls
         bool space = IsKeyDown(KeyboardKey.Space) || spaceTapped;
 
         // Space and the pad are a finger with no place on the screen: they run the runner but press no button.
-        Vector2? position = touching ? GetTouchPosition(0) : ((space || padRun) && !mouse ? null : GetMousePosition());
+        Vector2? position = touching ? GetTouchPosition(0) : ((space || padRun) && !mouse ? null : mousePosition);
         input.Feed(mouse || touching || space || padRun, position, escape, hasFocus);
     }
 }

@@ -92,7 +92,8 @@ public sealed class WindowHost
         GamePlatform.Display = display;
         InputState input = InputState.Of(world);
         FocusNavigator focus = FocusNavigator.Of(world);
-        var controls = new DesktopControls();
+        using X11PointerWatch clicks = X11PointerWatch.Start();
+        var controls = new DesktopControls(clicks);
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
         AppLifetime lifetime = AppLifetime.Of(world);
