@@ -35,6 +35,7 @@ public static class GameSetup
         world.Scenes.Register(StartSceneName, BuildStartScene);
         world.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         CourseSceneBuilder.Register(world.Scenes);
+        Services.MotionSettings.Apply(world);
         EventSystem.Of(world).ButtonClicked += static _ => GamePlatform.Audio.Play(GameSound.Click, 0.6f);
         world.Scenes.LoadImmediately(0);
         return world;

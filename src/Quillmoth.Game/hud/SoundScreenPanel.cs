@@ -11,7 +11,7 @@ namespace Quillmoth.Game.Hud;
 /// <summary>
 /// The sound and screen settings, opened from the settings menu's speaker button: the music and
 /// effects volumes (0 to 100 in steps of <see cref="Step"/>, each change stored and heard at once)
-/// and fullscreen on or off. "Done" closes it. The game scene builds it, hidden.
+/// fullscreen on or off, and reduced motion on or off. "Done" closes it. The game scene builds it, hidden.
 /// </summary>
 public sealed class SoundScreenPanel : ServiceDialog
 {
@@ -32,7 +32,10 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>The fullscreen switch's caption ("On" / "Off").</summary>
     public Text? fullscreenValue;
 
-    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, done.</summary>
+    /// <summary>The reduced-motion switch's caption ("On" / "Off").</summary>
+    public Text? motionValue;
+
+    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, reduced motion, done.</summary>
     public Button[] buttons = Array.Empty<Button>();
 
     /// <summary>Opens the panel showing the stored values.</summary>
@@ -63,6 +66,13 @@ public sealed class SoundScreenPanel : ServiceDialog
         Refresh();
     }
 
+    /// <summary>Switches reduced motion over and stores the choice.</summary>
+    public void ToggleReducedMotion()
+    {
+        MotionSettings.SetReduced(!MotionSettings.IsReduced);
+        Refresh();
+    }
+
     /// <summary>"Done".</summary>
     public void Done()
     {
@@ -73,7 +83,7 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>Builds the panel, hidden, under <paramref name="parent"/>.</summary>
     public static SoundScreenPanel Create(Transform parent)
     {
-        var size = new Vector2(900f, 900f);
+        var size = new Vector2(900f, 1040f);
         const float headerHeight = 200f;
         (SoundScreenPanel panel, Transform sheet) = DialogKit.Dialog<SoundScreenPanel>("SoundScreenPanel", parent, SortOrder, size, headerHeight);
         DialogKit.Title("Title", panel.card!.Transform, "Settings", 84f, new Vector2(820f, 120f), new Vector2(0f, size.Y / 2f - 100f));
@@ -89,7 +99,13 @@ public sealed class SoundScreenPanel : ServiceDialog
         panel.fullscreenValue = fullscreen.Transform.GetChild(0).GameObject.GetComponent<Text>();
         buttons.Add(fullscreen);
 
-        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 580f), DialogKit.Green, Color.White, 64f);
+        DialogKit.Label("MotionLabel", sheet, "Reduced motion", 52f, new Vector2(420f, 100f), new Vector2(-170f, top - 550f), DialogKit.SheetInk);
+        Button motion = DialogKit.ChunkyButton("MotionButton", sheet, "Off", new Vector2(250f, 110f), new Vector2(200f, top - 550f), DialogKit.Quiet, DialogKit.SheetInk, 50f);
+        motion.OnClick += panel.ToggleReducedMotion;
+        panel.motionValue = motion.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        buttons.Add(motion);
+
+        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 720f), DialogKit.Green, Color.White, 64f);
         DialogKit.Outline(done, DialogKit.Green.Lip);
         done.OnClick += panel.Done;
         panel.GameObject.AddComponent<CancelButton>().button = done;
@@ -104,6 +120,7 @@ public sealed class SoundScreenPanel : ServiceDialog
         SetText(musicValue, numbers[AudioSettings.MusicVolume]);
         SetText(effectsValue, numbers[AudioSettings.EffectsVolume]);
         SetText(fullscreenValue, GamePlatform.FullscreenChosen ? "On" : "Off");
+        SetText(motionValue, MotionSettings.IsReduced ? "On" : "Off");
     }
 
     private static void SetText(Text? text, string value)

@@ -161,7 +161,10 @@ public abstract partial class RunnerBody
             thoughtBox.Disable();
         }
 
-        hitBurst?.Play();
+        if (!MotionSettings.IsReduced)
+        {
+            hitBurst?.Play();
+        }
     }
 
     // The body flies up and comes back down limp; a car also flings it along its way, so it is

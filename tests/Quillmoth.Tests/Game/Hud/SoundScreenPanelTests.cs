@@ -72,6 +72,23 @@ public class SoundScreenPanelTests
     }
 
     [Fact]
+    public void The_reduced_motion_switch_stores_the_choice_and_softens_the_tweens_at_once()
+    {
+        using HudRig hud = HudRig.Boot();
+        SoundScreenPanel panel = OpenPanel(hud);
+        Assert.Equal("Off", panel.motionValue!.Value);
+
+        Named(panel, "MotionButton").Click();
+        Assert.Equal(1, PrefsFacade.GetInt(Quillmoth.Game.Services.MotionSettings.PrefKey));
+        Assert.True(Quillmoth.Engine.Tweening.Tweens.Of(hud.World).SoftEases);
+        Assert.Equal("On", panel.motionValue.Value);
+
+        Named(panel, "MotionButton").Click();
+        Assert.False(Quillmoth.Engine.Tweening.Tweens.Of(hud.World).SoftEases);
+        Assert.Equal("Off", panel.motionValue.Value);
+    }
+
+    [Fact]
     public void Done_closes_the_panel_and_it_shows_the_stored_values_when_opened_again()
     {
         using HudRig hud = HudRig.Boot();
