@@ -12,6 +12,9 @@ public sealed class MixerDrain : IAudioOut
     /// <summary>Drains <paramref name="mixer"/>.</summary>
     public MixerDrain(SoundMixer mixer) => this.mixer = mixer;
 
+    /// <summary>The mixer drained.</summary>
+    public SoundMixer Mixer => mixer;
+
     /// <summary>Stereo frames mixed so far.</summary>
     public long FramesMixed { get; private set; }
 

@@ -27,15 +27,13 @@ public static class SimBench
     /// <summary>Goal: simulated seconds per wall-clock second.</summary>
     public const double SpeedGoal = 200.0;
 
-    private const int MeasuredRaces = 3;
+    private const int measuredRaces = 3;
 
     // Each race runs in a fresh game; its first seconds hold the run's start-up (the consent
     // answer, the first ad loads), which a player meets once per launch, not in every race.
-    private const float SettleSeconds = 2f;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private const float settleSeconds = 2f;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
 
-    // The races play with the game's mixer on, mixed after every step as a sound device would take it.
-    private static MixerDrain? sound;
 
     /// <summary>Runs the bench and writes its figures; returns 0 when both goals held, else 1.</summary>
     public static int Run(TextWriter output)
@@ -43,23 +41,20 @@ public static class SimBench
         ArgumentNullException.ThrowIfNull(output);
         PinToOneCore(output);
         Action<string> sink = Log.SetSink(static _ => { });
-        IPreferenceStore previous = Prefs.Store;
-        IGameAudio audio = GamePlatform.Audio;
         try
         {
-            var mixer = new SoundMixer(SoundBank.Synthesise());
-            GamePlatform.Audio = mixer;
-            sound = new MixerDrain(mixer);
-            int[] seeds = SeedsWithFourOpponents(MeasuredRaces + 1);
+            // The races play with the game's mixer on, mixed after every step as a sound device would take it.
+            var sound = new MixerDrain(new SoundMixer(SoundBank.Synthesise()));
+            int[] seeds = SeedsWithFourOpponents(measuredRaces + 1);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, the sound mixed, one core"));
 
             // Races on the first seed warm the code up for a few seconds; they are not counted.
             var warm = Stopwatch.StartNew();
             do
             {
-                Race(seeds[0]);
+                Race(seeds[0], sound);
             }
-            while (warm.Elapsed < WarmUp);
+            while (warm.Elapsed < warmUp);
 
             double game = 0;
             double wall = 0;
@@ -67,9 +62,9 @@ public static class SimBench
             long steps = 0;
             long allocating = 0;
             long mostInARace = 0;
-            for (int i = 0; i < MeasuredRaces; i++)
+            for (int i = 0; i < measuredRaces; i++)
             {
-                RaceResult r = Race(seeds[i + 1]);
+                RaceResult r = Race(seeds[i + 1], sound);
                 game += r.RaceSeconds;
                 wall += r.RaceWallMs / 1000.0;
                 bytes += r.RaceBytes;
@@ -89,9 +84,6 @@ public static class SimBench
         }
         finally
         {
-            GamePlatform.Audio = audio;
-            sound = null;
-            Prefs.Store = previous;
             Log.SetSink(sink);
         }
     }
@@ -104,9 +96,9 @@ public static class SimBench
         _ => "some steps of the racing allocated: look for what a race makes on the fly",
     };
 
-    private static RaceResult Race(int seed)
+    private static RaceResult Race(int seed, MixerDrain sound)
     {
-        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = SettleSeconds, Audio = sound }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds, Sound = sound }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 
@@ -116,13 +108,10 @@ public static class SimBench
         var found = new List<int>();
         for (int seed = 1; seed < 500 && found.Count < count; seed++)
         {
-            Prefs.Store = new MemoryPreferenceStore();
-            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, Level);
-            Constants_Quillmoth.ResetToProcessStart();
-            World world = GameSetup.CreateWorld(seed);
+            World world = GameSetup.CreateWorld(seed, static _ => Prefs.SetInt(Constants_Quillmoth.CurrentLevel, Level));
             var host = new HeadlessHost(world, GameClock.FixedStep);
-            host.RunUntil(() => RoadManager.Instance is { } owner && owner.World == world && Constants_Quillmoth.StartProcessing, 5f);
-            if (RoadManager.Instance is { toActivate: 4 } owner4 && owner4.World == world)
+            host.RunUntil(() => RoadManager.Instance != null && Constants_Quillmoth.StartProcessing, 5f);
+            if (RoadManager.Instance is { toActivate: 4 })
             {
                 found.Add(seed);
             }

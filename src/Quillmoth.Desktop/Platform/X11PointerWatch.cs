@@ -96,7 +96,7 @@ public sealed class X11PointerWatch : IDisposable
         }
         finally
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 

@@ -4,6 +4,7 @@ using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
@@ -98,25 +99,28 @@ public sealed class SimRunner
 
     private void Start()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        RoadManager.CURRENT_LEVEL = 1;
-        DefaultController.Ranking = 1;
-        Prefs.Store = store;
-        Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
-
-        // The simulated player has answered the consent screen (yes, unless the save says no), so
-        // it never stands in front of the race.
-        if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+        world = GameSetup.CreateWorld(options.Seed, _ =>
         {
-            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-        }
+            Prefs.Store = store;
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
 
-        if (options.NoAds)
-        {
-            Prefs.SetInt(AdsRemoval.PrefKey, 1);
-        }
+            // The simulated player has answered the consent screen (yes, unless the save says no), so
+            // it never stands in front of the race.
+            if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+            {
+                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+            }
 
-        world = GameSetup.CreateWorld(options.Seed);
+            if (options.NoAds)
+            {
+                Prefs.SetInt(AdsRemoval.PrefKey, 1);
+            }
+
+            if (options.Sound is { } sound)
+            {
+                AudioSettings.Install(sound.Mixer);
+            }
+        });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         lastOwner = null;
@@ -135,7 +139,7 @@ public sealed class SimRunner
         var clock = Stopwatch.StartNew();
         double begin = w.Time.GameTime;
         RoadManager owner = WaitForRace();
-        PlayerController player = Live(PlayerController.Instance, w)!;
+        PlayerController player = Live(PlayerController.Instance)!;
         int level = RoadManager.CURRENT_LEVEL;
         string scene = owner.CourseScene ?? "";
         int aiCount = owner.toActivate;
@@ -192,6 +196,7 @@ public sealed class SimRunner
         return new RaceResult
         {
             Race = race,
+            Run = options.Run,
             Level = level,
             Scene = scene,
             AiCount = aiCount,
@@ -225,15 +230,15 @@ public sealed class SimRunner
         double end = w.Time.GameTime + LoadTimeLimit;
         while (true)
         {
-            RoadManager? owner = Live(RoadManager.Instance, w);
+            RoadManager? owner = Live(RoadManager.Instance);
             if (owner?.CourseError is { } error)
             {
                 throw new SimException($"level {RoadManager.CURRENT_LEVEL}: {error}");
             }
 
             if (owner != null && owner != lastOwner && Constants_Quillmoth.StartProcessing
-                && Live(PlayerController.Instance, w) is { isOnPath: true, path: not null }
-                && Live(StichLevels.Instance, w) != null)
+                && Live(PlayerController.Instance) is { isOnPath: true, path: not null }
+                && Live(StichLevels.Instance) != null)
             {
                 lastOwner = owner;
                 return owner;
@@ -260,7 +265,7 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
-        while (Live(RoadManager.Instance, w) == owner)
+        while (Live(RoadManager.Instance) == owner)
         {
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
@@ -354,7 +359,7 @@ public sealed class SimRunner
         };
         InputState.Of(w).Feed(held, null);
         host!.Frame();
-        options.Audio?.Pump(GameClock.FixedStep);
+        options.Sound?.Pump(GameClock.FixedStep);
         bannerSeen |= GamePlatform.HouseAds is { IsBannerShown: true };
 
         // The simulated player closes an interstitial as soon as its close button shows.
@@ -422,9 +427,8 @@ public sealed class SimRunner
         return place;
     }
 
-    // An instance counts only while it lives in this run's world.
-    private static T? Live<T>(T? instance, World w) where T : Component =>
-        instance != null && !instance.IsDestroyed && instance.World == w ? instance : null;
+    // An instance counts only while it is alive.
+    private static T? Live<T>(T? instance) where T : Component => instance is { IsDestroyed: false } ? instance : null;
 
     private static bool Before(DefaultController a, DefaultController b)
     {

@@ -39,7 +39,7 @@ public static class RaceAudio
 
     /// <summary>Where the sounds are heard from: the player's runner of the current world, or the origin without one.</summary>
     public static Vector3 Listener() =>
-        World.HasCurrent && PlayerController.Instance.In(World.Current) is { } player ? player.Transform.Position : Vector3.Zero;
+        World.HasCurrent && PlayerController.Instance is { IsDestroyed: false } player ? player.Transform.Position : Vector3.Zero;
 
     /// <summary>The gain of a sound <paramref name="distance"/> away: 1 up close, falling with distance, 0 from <see cref="Reach"/> on.</summary>
     public static float Attenuation(float distance)

@@ -73,7 +73,7 @@ public sealed class RaceSoundWatcher : Component
 
         won = Constants_Quillmoth.PlayerWon;
         lost = Constants_Quillmoth.PlayerLose;
-        PlayerController? player = PlayerController.Instance.In(World);
+        PlayerController? player = PlayerController.Instance;
         if (player == null)
         {
             return;
@@ -112,7 +112,7 @@ public sealed class RaceSoundWatcher : Component
 
     private void WatchCars(Vector3 listener, float dt)
     {
-        CarPooler? pool = CarPooler.Instance.In(World);
+        CarPooler? pool = CarPooler.Instance;
         int slot = 0;
         if (pool != null)
         {

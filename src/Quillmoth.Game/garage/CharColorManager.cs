@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 
@@ -12,7 +13,8 @@ namespace Quillmoth.Game.Garage;
 public sealed class CharColorManager : Component
 {
     /// <summary>Each racer slot's deal index into the skin colours; slot 0 is the player's.</summary>
-    public static int[] shuffleIndex = [0, 1, 2, 3, 4];
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
+    public static int[] shuffleIndex { get => Session.SessionState.Current.ShuffleIndex; set => Session.SessionState.Current.ShuffleIndex = value; }
 
     /// <summary>One figure per racer, the player's first.</summary>
     public List<RunnerFigure> renderers = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 
 namespace Quillmoth.Game.Garage;
@@ -9,7 +10,8 @@ namespace Quillmoth.Game.Garage;
 public sealed class CharPanelIndicator : Component
 {
     /// <summary>The badge of the loaded game scene.</summary>
-    public static CharPanelIndicator? instance;
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
+    public static CharPanelIndicator? instance { get => World.CurrentSlot<CharPanelIndicator>(); set => World.Current.SetSlot(value); }
 
     /// <summary>The badge object.</summary>
     public GameObject? indicator;

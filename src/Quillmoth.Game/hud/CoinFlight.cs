@@ -44,7 +44,7 @@ public static class CoinFlight
         }
 
         World world = owner.World;
-        GameRandom random = world.Random;
+        GameRandom random = world.CosmeticRandom;
         Vector2 start = ToOwner(space, CentreOf(fromRect));
         CashDisplay? display = coinDisplay?.GameObject.GetComponent<CashDisplay>();
         // How many of this award's coins have landed: each one chimes a semitone above the one before.
@@ -121,7 +121,7 @@ public static class CoinFlight
             RectTransform? space = owner.GetComponent<RectTransform>();
             RectTransform? target = to.GameObject.GetComponent<RectTransform>();
             Vector2 end = space != null && target != null ? ToOwner(space, CentreOf(target)) : coin.AnchoredPosition;
-            float duration = owner.World.Random.Range(0.25f, 0.35f);
+            float duration = owner.World.CosmeticRandom.Range(0.25f, 0.35f);
             Tweens.Of(owner.World)
                 .To(coin, static r => r.AnchoredPosition, static (r, p) => r.AnchoredPosition = p, end, duration)
                 .OnComplete(Land);

@@ -42,7 +42,7 @@ public sealed class RestartTap : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        bool pressed = PointerListener.Instance.In(World)?.Pressed ?? false;
+        bool pressed = PointerListener.Instance?.Pressed ?? false;
         if (pressed && !wasPressed && RestartAvailable)
         {
             board!.ReloadCurrentLevel(restartDelay);

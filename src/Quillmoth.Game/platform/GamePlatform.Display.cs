@@ -9,7 +9,7 @@ public static partial class GamePlatform
     public const string FullscreenKey = "Fullscreen";
 
     /// <summary>The window's display mode (a fixed one unless the windowed game installs its own).</summary>
-    public static IDisplayMode Display { get; set; } = new FixedDisplay();
+    public static IDisplayMode Display { get => PlatformServices.Current.Display; set => PlatformServices.Current.Display = value; }
 
     /// <summary>The player's stored choice: true for fullscreen.</summary>
     public static bool FullscreenChosen => PrefsStore.GetInt(FullscreenKey) == 1;
@@ -21,5 +21,4 @@ public static partial class GamePlatform
         Display.Fullscreen = on;
     }
 
-    static partial void ResetDisplay() => Display = new FixedDisplay();
 }

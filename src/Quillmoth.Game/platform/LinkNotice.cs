@@ -22,7 +22,7 @@ public sealed class LinkNotice : Component
     private float shownFor;
 
     /// <summary>The notice of the run, or null before the start scene made it.</summary>
-    public static LinkNotice? Instance { get; private set; }
+    public static LinkNotice? Instance { get => World.CurrentSlot<LinkNotice>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The strip (hidden while no notice shows).</summary>
     public GameObject? strip;
@@ -36,7 +36,7 @@ public sealed class LinkNotice : Component
     /// <summary>Shows <paramref name="page"/> on the notice of the current world (nothing without one).</summary>
     public static void Show(Uri page)
     {
-        if (Instance is { IsDestroyed: false } notice && World.HasCurrent && notice.World == World.Current)
+        if (World.HasCurrent && Instance is { IsDestroyed: false } notice)
         {
             notice.ShowAddress(page.AbsoluteUri);
         }

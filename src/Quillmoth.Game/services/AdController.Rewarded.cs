@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
@@ -26,6 +27,7 @@ public sealed partial class AdController
     }
 
     /// <summary>True when the service has a rewarded video ready.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isRewardedAvailable() => mediation != null && rewardedAdUnitId.Length > 0 && mediation.IsRewardedAdReady(rewardedAdUnitId);
 
     /// <summary>Shows the ready rewarded video for the placement in <see cref="RewardType"/>; nothing without one. The game's time keeps running.</summary>
@@ -127,6 +129,7 @@ public sealed partial class AdController
     }
 
     /// <summary>A second chance that was not paid (its type still reads "SecondChance") runs the refusal path.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void checkForSecondChanceDissmmissed()
     {
         if (RewardType == RewardPlacements.SecondChance)
@@ -169,5 +172,5 @@ public sealed partial class AdController
     }
 
     // The level-end screen, when a level owner is loaded.
-    private Leaderboard? Board() => RoadManager.Instance.In(World) is { } owner ? owner.leaderboard ?? Leaderboard.Instance.In(World) : null;
+    private Leaderboard? Board() => RoadManager.Instance is { } owner ? owner.leaderboard ?? Leaderboard.Instance : null;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
 using Quillmoth.Game.Audio;
@@ -15,23 +14,14 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 namespace Quillmoth.Tests.Game.Audio;
 
 /// <summary>The sounds started by single events: buttons, the wallet's coins, the ads' countdown, trains, and the two volumes kept in the save.</summary>
-public sealed class SoundCueTests : IDisposable
+public sealed class SoundCueTests
 {
     private readonly RecordingAudio audio = new();
-
-    public SoundCueTests()
-    {
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        GamePlatform.Audio = audio;
-    }
-
-    public void Dispose() => GamePlatform.Reset();
 
     [Fact]
     public void A_button_clicks_when_pressed_and_stays_quiet_when_it_cannot_be()
     {
-        World world = GameSetup.CreateWorld(1);
+        World world = GameSetup.CreateWorld(1, _ => GamePlatform.Audio = audio);
         (Button live, Button dead) = world.Build(() => (MakeButton("Live"), MakeButton("Dead")));
         dead.Interactable = false;
         audio.Played.Clear();
@@ -75,6 +65,7 @@ public sealed class SoundCueTests : IDisposable
     public void An_interstitial_ticks_once_a_second_while_it_counts_down()
     {
         var world = new World(3);
+        GamePlatform.Audio = audio;
         var host = new HeadlessHost(world);
         var house = new HouseAdMediation(new AdSettings
         {
@@ -96,6 +87,7 @@ public sealed class SoundCueTests : IDisposable
     [Fact]
     public void A_train_sounds_its_horn_and_the_crossing_rings_with_every_flash()
     {
+        Race.FreshWorld();
         using Race race = Course().Rail(spawnDelay: 1f).Start();
         GamePlatform.Audio = audio;
         SingleRailLine line = race.Set(0).railLine!.GetComponent<SingleRailLine>()!;
@@ -145,6 +137,7 @@ public sealed class SoundCueTests : IDisposable
     [InlineData(999, 100)]
     public void A_stored_volume_is_read_within_0_to_100(int? stored, int read)
     {
+        _ = new World(1);
         if (stored is { } value)
         {
             PrefsFacade.SetInt(AudioSettings.MusicKey, value);
@@ -161,6 +154,8 @@ public sealed class SoundCueTests : IDisposable
     [Fact]
     public void A_new_volume_is_stored_and_heard_at_once()
     {
+        _ = new World(1);
+        GamePlatform.Audio = audio;
         AudioSettings.SetMusicVolume(30);
         AudioSettings.SetEffectsVolume(140);
         Assert.Equal(0.3f, audio.MusicVolume);

@@ -199,13 +199,20 @@ public class SoundMixerTests
         mixer.PlayMusic(MusicTrack.Race);
         mixer.MixPcm16(stereo);
         int sounds = Enum.GetValues<GameSound>().Length;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 600; frame++)
+        // A first pass runs every path once, so nothing the runtime does on a first call is counted.
+        long bytes = 0;
+        for (int pass = 0; pass < 2; pass++)
         {
-            mixer.Play((GameSound)(frame % sounds), 0.5f, 0.3f, 1.1f);
-            mixer.MixPcm16(stereo);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 600; frame++)
+            {
+                mixer.Play((GameSound)(frame % sounds), 0.5f, 0.3f, 1.1f);
+                mixer.MixPcm16(stereo);
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, bytes);
     }
 }

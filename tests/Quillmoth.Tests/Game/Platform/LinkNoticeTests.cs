@@ -1,37 +1,31 @@
 using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
 using Quillmoth.Game.Platform;
-using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Platform;
 
 /// <summary>A link the machine cannot open shows its address on the screen.</summary>
-public sealed class LinkNoticeTests : IDisposable
+public sealed class LinkNoticeTests
 {
-    private const string Page = "https://quillmoth.example/privacy";
+    private const string page = "https://quillmoth.example/privacy";
     private readonly World world;
     private readonly HeadlessHost host;
 
     public LinkNoticeTests()
     {
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
         world = GameSetup.CreateWorld(1);
         host = new HeadlessHost(world);
         host.Frame();
     }
-
-    public void Dispose() => GamePlatform.Reset();
 
     private static LinkNotice Notice => LinkNotice.Instance!;
 
     [Fact]
     public void A_page_handed_to_the_browser_shows_no_notice()
     {
-        Assert.True(GamePlatform.OpenURL(Page));
+        Assert.True(GamePlatform.OpenURL(page));
         host.Frame();
         Assert.Null(Notice.Shown);
     }
@@ -40,9 +34,9 @@ public sealed class LinkNoticeTests : IDisposable
     public void A_page_without_a_browser_shows_its_address_until_pressed()
     {
         GamePlatform.Links = new RecordingLinkOpener { Refuse = true };
-        Assert.True(GamePlatform.OpenURL(Page));
+        Assert.True(GamePlatform.OpenURL(page));
         host.Frame();
-        Assert.Equal(Page, Notice.Shown);
+        Assert.Equal(page, Notice.Shown);
 
         Notice.strip!.GetComponent<Button>()!.Click();
         Assert.Null(Notice.Shown);
@@ -52,10 +46,10 @@ public sealed class LinkNoticeTests : IDisposable
     public void The_notice_goes_by_itself_in_real_time_even_with_the_game_paused()
     {
         GamePlatform.Links = new RecordingLinkOpener { Refuse = true };
-        GamePlatform.OpenURL(Page);
+        GamePlatform.OpenURL(page);
         world.Time.TimeScale = 0f;
         host.RunSeconds(LinkNotice.ShowSeconds - 0.5f);
-        Assert.Equal(Page, Notice.Shown);
+        Assert.Equal(page, Notice.Shown);
         host.RunSeconds(1f);
         Assert.Null(Notice.Shown);
     }
@@ -65,13 +59,13 @@ public sealed class LinkNoticeTests : IDisposable
     {
         var late = new LateFailure();
         GamePlatform.Links = late;
-        Assert.True(GamePlatform.OpenURL(Page));
+        Assert.True(GamePlatform.OpenURL(page));
         host.Frame();
         Assert.Null(Notice.Shown);
 
-        late.Failed = new Uri(Page);
+        late.Failed = new Uri(page);
         host.Frame();
-        Assert.Equal(Page, Notice.Shown);
+        Assert.Equal(page, Notice.Shown);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Services;
@@ -19,10 +18,9 @@ public class ReducedMotionTests
     [InlineData(true, false)]
     public void Reduced_motion_stops_the_camera_shake_but_not_the_impact(bool reduced, bool shakes)
     {
-        PrefsFacade.Store = new MemoryPreferenceStore();
+        var world = new World(5);
         HapticFeedbackManager.ResetCount();
         MotionSettings.SetReduced(reduced);
-        var world = new World(5);
         CameraShake shake = world.Build(() => new GameObject("Camera").AddComponent<CameraShake>());
         new HeadlessHost(world).Frame();
 
@@ -36,6 +34,7 @@ public class ReducedMotionTests
     [InlineData(true, false)]
     public void Reduced_motion_keeps_the_finish_confetti_in(bool reduced, bool bursts)
     {
+        Race.FreshWorld();
         using Race race = Course().Road().Marker(Quillmoth.Game.Level.Course.MarkerKind.FinishLineParticle, 12f).Start();
         MotionSettings.SetReduced(reduced);
         Transform confetti = race.Owner.finishLine!;
@@ -65,7 +64,6 @@ public class ReducedMotionTests
     [InlineData(true, false)]
     public void Reduced_motion_pops_in_without_overshooting(bool reduced, bool overshoots)
     {
-        PrefsFacade.Store = new MemoryPreferenceStore();
         var world = new World(1);
         var host = new HeadlessHost(world);
         PrefsFacade.SetInt(MotionSettings.PrefKey, reduced ? 1 : 0);
