@@ -6,7 +6,8 @@ namespace Quillmoth.Desktop.Audio;
 /// <summary>
 /// Writes what the mixer would have played to a 16-bit stereo WAV file at the mixer's rate, frame
 /// by frame on the game's own frame times (so a headless run of N frames gives N / 60 seconds).
-/// Made by the launcher for --audio-dump; the sizes in the header are filled in when it is disposed.
+/// Made by the launcher for --audio-dump. The sizes in the header are brought up to date every
+/// second of sound and when it is disposed, so even a run that is killed leaves a file that plays.
 /// </summary>
 public sealed class WavDump : IAudioOut
 {
@@ -18,6 +19,8 @@ public sealed class WavDump : IAudioOut
     private readonly FileStream file;
     private readonly short[] samples = new short[SoundMixer.ChunkFrames * channels];
     private readonly byte[] bytes = new byte[SoundMixer.ChunkFrames * channels * bytesPerSample];
+    private readonly byte[] size = new byte[4];
+    private long framesAtLastHeader;
     private double owed;
     private long framesWritten;
     private bool failed;
@@ -89,6 +92,35 @@ public sealed class WavDump : IAudioOut
 
             framesWritten += chunk;
             frames -= chunk;
+        }
+
+        if (framesWritten - framesAtLastHeader >= SoundMixer.SampleRate)
+        {
+            UpdateSizes();
+        }
+    }
+
+    // Writes the two sizes of the header for what is in the file now and goes back to its end.
+    private void UpdateSizes()
+    {
+        framesAtLastHeader = framesWritten;
+        uint data = (uint)Math.Min(framesWritten * channels * bytesPerSample, uint.MaxValue - headerBytes);
+        try
+        {
+            long end = file.Position;
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(size, data + headerBytes - 8);
+            file.Position = 4;
+            file.Write(size);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(size, data);
+            file.Position = 40;
+            file.Write(size);
+            file.Position = end;
+            file.Flush();
+        }
+        catch (IOException e)
+        {
+            failed = true;
+            Log.Info("Audio :: the audio dump stopped: " + e.Message);
         }
     }
 

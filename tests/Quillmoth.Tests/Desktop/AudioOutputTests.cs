@@ -35,6 +35,20 @@ public sealed class AudioOutputTests : IDisposable
         Assert.Single(run.StderrLines, line => line.StartsWith("quillmoth: cannot write the audio dump to ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_killed_run_leaves_a_dump_whose_header_holds_all_but_the_last_second()
+    {
+        string wav = Path.Combine(folder, "killed.wav");
+        QuillmothProcess.Run(["--headless", "--frames", "100000000", "--consent", "accept", "--audio-dump", wav, "--data-dir", folder], stopAfter: TimeSpan.FromSeconds(4), killed: true);
+
+        using var r = new BinaryReader(File.OpenRead(wav));
+        r.BaseStream.Position = 40;
+        long declared = r.ReadUInt32();
+        long present = new FileInfo(wav).Length - 44;
+        Assert.True(declared > 0, "the header was never brought up to date");
+        Assert.InRange(present - declared, 0, (SoundMixer.SampleRate + SoundMixer.ChunkFrames) * 4);
+    }
+
     [SkippableFact]
     public void A_window_run_dumps_its_frames_of_mix_too()
     {
