@@ -13,7 +13,7 @@ namespace Quillmoth.Desktop;
 /// finger (mouse button, first touch, Space, a pad's south button while no button has the
 /// focus), Escape, F11, and the focus keys: arrows, Tab and Shift+Tab move the focus, Enter
 /// presses the focused button; a pad's d-pad or left stick move it, south presses, east backs out
-/// of the panel in front and start pauses. Keys come from Raylib's queue of presses, so a press
+/// of the panel in front and start pauses; typed characters, Backspace and Enter for the name field. Keys come from Raylib's queue of presses, so a press
 /// and its release between two frames still count once. The window host calls <see cref="Feed"/>.
 /// </summary>
 public sealed class DesktopControls
@@ -76,9 +76,13 @@ public sealed class DesktopControls
         bool escape = false;
         bool shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         bool spaceTapped = false;
+        // Backspace held down repeats; the rest come from the press queue.
+        int backspaces = IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
+        bool enter = false;
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
         {
             var k = (KeyboardKey)key;
+            backspaces += k == KeyboardKey.Backspace ? 1 : 0;
             if (k == KeyboardKey.Escape)
             {
                 escape = true;
@@ -89,6 +93,7 @@ public sealed class DesktopControls
             }
             else if (k is KeyboardKey.Enter or KeyboardKey.KpEnter)
             {
+                enter = true;
                 focus.Submit();
             }
             else if (k == KeyboardKey.Space && !IsKeyDown(KeyboardKey.Space))
@@ -173,5 +178,25 @@ public sealed class DesktopControls
         // Space and the pad are a finger with no place on the screen: they run the runner but press no button.
         Vector2? position = touching ? GetTouchPosition(0) : ((space || padRun) && !mouse ? null : mousePosition);
         input.Feed(mouse || touching || space || padRun, position, escape, hasFocus);
+        input.FeedText(TypedText(), backspaces, enter);
+    }
+
+    // The characters typed since the last frame (the player's name); no string is made on the frames without typing.
+    private static string TypedText()
+    {
+        int c = GetCharPressed();
+        if (c == 0)
+        {
+            return "";
+        }
+
+        var typed = new System.Text.StringBuilder();
+        while (c > 0)
+        {
+            typed.Append(char.ConvertFromUtf32(c));
+            c = GetCharPressed();
+        }
+
+        return typed.ToString();
     }
 }

@@ -49,7 +49,8 @@ public class FocusWalkTests
         Assert.Equal("Gear", Focus(hud).Focused!.GameObject.Name);
         Focus(hud).Submit();
         hud.Wait(0.5f);
-        Assert.Equal(["GarageButton", "Gear", "NoAdsButton", "Privacy", "Sound", "Vibration"], Walk(hud).Order());
+        // The menu's shield covers the rest of the screen while it is open.
+        Assert.Equal(["Gear", "Privacy", "Sound", "Vibration"], Walk(hud).Order());
 
         Quillmoth.SettingsMenu menu = hud.World.FindObjectOfType<Quillmoth.SettingsMenu>()!;
         menu.sound!.GetComponent<Button>()!.Click();

@@ -83,6 +83,20 @@ public class TapToRestartTests
     }
 
     [Fact]
+    public void A_tap_on_the_end_screens_backdrop_restarts_too()
+    {
+        using HudRig hud = HudRig.Boot(level: 2).LoseLevel().Wait(0.4f);
+        ShowPrompt(hud);
+        RoadManager before = hud.Owner;
+        // The left edge of a 1080 × 1920 screen, halfway down: the dimmed backdrop, no button.
+        hud.Race.Input.Hold(position: new System.Numerics.Vector2(40f, 960f));
+        Frames(hud, 6);
+        hud.Race.Release();
+        Frames(hud, 3);
+        Assert.True(hud.RunUntilReloaded(3f, before), "a tap on the backdrop did not restart");
+    }
+
+    [Fact]
     public void A_finger_held_since_before_the_prompt_is_not_a_tap()
     {
         using HudRig hud = HudRig.Boot(level: 2).LoseLevel().Wait(0.4f);
