@@ -8,9 +8,10 @@ namespace Quillmoth.Game.Hud;
 
 /// <summary>
 /// Keeps the start screen's prompt ("HOLD TO RUN", "TAP TO RESTART") from showing through a panel
-/// opened over it: the level-end screen with its offers, the garage, the key reward, the pause
-/// screen and every service dialog or ad. Only the text's drawing is switched, so whatever shows or
-/// hides the prompt itself is left alone. Sits on the prompt's object.
+/// opened over it: the end screen's second-chance offer and its outfit and video-character
+/// panels, the garage, the key reward, the pause screen and every service dialog or ad. The end
+/// screen itself leaves "TAP TO RESTART" showing, as a tap on it restarts. Only the text's drawing
+/// is switched, so whatever shows or hides the prompt itself is left alone. Sits on the prompt's object.
 /// </summary>
 public sealed class PromptUnderPanels : Component
 {
@@ -37,17 +38,36 @@ public sealed class PromptUnderPanels : Component
 
     private bool Covered()
     {
-        if (PointerBlocker.AnyShowing(World) || PauseOverlay.Instance is { IsPaused: true })
+        Leaderboard? board = Leaderboard.Instance;
+        if (OtherScreenShowing(board) || PauseOverlay.Instance is { IsPaused: true })
         {
             return true;
         }
 
-        if (Leaderboard.Instance is { } board && board.GameObject.ActiveInHierarchy)
+        if (board != null && board.GameObject.ActiveInHierarchy
+            && (Open(board.continuePanel) || Open(board.NewOutfitPanel) || Open(board.videoCharPanel)))
         {
             return true;
         }
 
         RoadManager? owner = RoadManager.Instance;
-        return owner != null && (owner.charPanel is { ActiveInHierarchy: true } || owner.getKeyRewardScene is { ActiveInHierarchy: true });
+        return owner != null && (Open(owner.charPanel) || Open(owner.getKeyRewardScene));
     }
+
+    // A dialog, an ad, the garage or a shield over the screen; the end screen's own blocker does not count.
+    private bool OtherScreenShowing(Leaderboard? board)
+    {
+        List<PointerBlocker> showing = World.Slot<SessionState>().ShowingBlockers;
+        foreach (PointerBlocker blocker in showing)
+        {
+            if (!blocker.IsDestroyed && (board == null || blocker.GameObject != board.GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Open(GameObject? panel) => panel is { ActiveInHierarchy: true };
 }

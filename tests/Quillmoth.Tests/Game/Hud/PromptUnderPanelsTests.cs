@@ -6,13 +6,16 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Hud;
 
-/// <summary>"TAP TO RESTART" does not show through the level-end screen or the pause screen opened over it.</summary>
+/// <summary>
+/// "TAP TO RESTART" shows over the end screen, where a tap restarts, but not through the
+/// second-chance offer or the pause screen opened over it.
+/// </summary>
 public class PromptUnderPanelsTests
 {
     public PromptUnderPanelsTests() => Race.FreshWorld();
 
     [Fact]
-    public void The_restart_prompt_hides_under_the_end_screen_and_the_pause_screen()
+    public void The_restart_prompt_hides_under_the_second_chance_offer_and_the_pause_screen()
     {
         using RunnerRig rig = RunnerRig.Start(Course().Bridge(), traffic: false);
         rig.FirstAi(Quillmoth.Game.Runners.AIType.LookForward);
@@ -27,16 +30,23 @@ public class PromptUnderPanelsTests
         rig.Input.Frame();
         Assert.True(prompt.Enabled);
 
-        Assert.True(rig.RunUntil(() => Leaderboard.Instance!.GameObject.ActiveInHierarchy, 5f), "the end screen did not open");
+        Leaderboard board = Leaderboard.Instance!;
+        Assert.True(rig.RunUntil(() => board.GameObject.ActiveInHierarchy, 5f), "the end screen did not open");
         rig.Run(0.1f);
-        Assert.False(prompt.Enabled, "the prompt shows through the end screen");
+        Assert.True(prompt.Enabled, "the prompt hides under the end screen, where a tap restarts");
 
-        Leaderboard.Instance!.GameObject.SetActive(false);
-        rig.Run(0.1f);
+        board.continuePanel!.SetActive(true);
+        rig.Input.Frame();
+        Assert.False(prompt.Enabled, "the prompt shows through the second-chance offer");
+        board.continuePanel.SetActive(false);
+        rig.Input.Frame();
         Assert.True(prompt.Enabled, "the prompt stays hidden with nothing over it");
 
         PauseOverlay.Instance!.Pause();
         rig.Input.Frame();
         Assert.False(prompt.Enabled, "the prompt shows through the pause screen");
+        PauseOverlay.Instance.Resume();
+        rig.Input.Frame();
+        Assert.True(prompt.Enabled);
     }
 }
