@@ -42,7 +42,7 @@ public class AiWinCameraTests
         Vector3 at = rig.Camera.WorldToScreenPoint(winner.Transform.Position + Vector3.UnitY * 0.4f, 1080, 1920);
         Assert.True(at.Z > 0f, "the winner is behind the camera");
         Assert.InRange(at.X, 1080 * 0.35f, 1080 * 0.65f);
-        Assert.InRange(at.Y, 1920 * 0.2f, 1920 * 0.8f);
+        Assert.InRange(at.Y, 1920 * 0.4f, 1920 * 0.6f);
         Assert.Equal(45f, rig.Camera.FieldOfView, 2);
         Vector3 cam = rig.Camera.Transform.Position;
         Assert.Equal(rig.Owner.eol!.LocalPosition.X + 1f, cam.X, 2);
