@@ -17,13 +17,14 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
     // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
     private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
+    private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--variation on|off] [--data-dir DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--variation on|off] [--data-dir DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, variation, dataDir, json })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, json, noAds, variation })
         {
             Add(option);
         }
@@ -57,6 +58,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Json = parse.GetValue(json),
         Runs = parse.GetValue(runs) ?? 1,
         Jobs = parse.GetValue(jobs),
+        NoAds = parse.GetValue(noAds),
     };
 
     /// <inheritdoc />
