@@ -58,10 +58,10 @@ public static partial class GameSceneBuilder
 
         owner.charPanel = GaragePanel(root);
         owner.toDisableOncharPanel = [menu, side, owner.settingsMenu, player.inputField];
-        owner.getKeyRewardScene = Element("GetKeyReward", root, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
-        owner.getKeyRewardScene.SetActive(false);
+        owner.getKeyRewardScene = KeyReward(root, wallet);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        VideoOutfitOffer(root, owner.leaderboard);
         RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
         (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
@@ -424,6 +424,7 @@ public static partial class GameSceneBuilder
         next.GameObject.SetActive(false);
 
         ContinueOffer(board, content.Transform);
+        OutfitProgress(board, content.Transform);
 
         board.TopCoinDisplay = wallet.GameObject;
         board.TopPanelCoin = wallet.Transform.GetChild(0).GameObject;
