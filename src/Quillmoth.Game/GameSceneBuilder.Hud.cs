@@ -52,7 +52,12 @@ public static partial class GameSceneBuilder
         GameObject side = SideMenu(owner, root);
         GameObject shield = SettingsShield(root);
         owner.settingsMenu = Settings(root);
-        owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!.shield = shield;
+        Quillmoth.SettingsMenu settings = owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!;
+        settings.shield = shield;
+        // Escape or a pad's east button closes the open menu as a press of its gear does.
+        settings.cancel = owner.settingsMenu.AddComponent<CancelButton>();
+        settings.cancel.button = settings.gear?.GetComponent<Button>();
+        settings.cancel.Enabled = false;
         CashDisplay wallet = Wallet(root);
         owner.cashDisplay = wallet;
 
