@@ -85,6 +85,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -113,7 +114,8 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         menu.toFadeTexts = [prompt, hint];
-        menu.toFadeImages = [hintPlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }
@@ -591,7 +593,8 @@ public static partial class GameSceneBuilder
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
         GameObject labelObj = Stretched("Label", overlay.Transform);
-        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        // The lower edge stays above the ad banner's strip.
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f + Platform.HouseAdBanner.Height, 16f, 12f);
         Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;
