@@ -29,6 +29,7 @@ public static class GameLauncher
         GameSetup.ShowFps = options.ShowFps;
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
+        using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         ConfigurePlatform(options);
         World world;
         try
@@ -61,6 +62,7 @@ public static class GameLauncher
         }
 
         bool windowed = !options.Headless;
+        SDKManager.CollectOnSceneUnload = windowed;
         GamePlatform.Network = new DesktopNetworkReachability { Offline = options.Offline, AskSystem = windowed };
         GamePlatform.Links = windowed ? new SystemBrowserLinkOpener() : new RecordingLinkOpener();
         if (options.Offline)

@@ -22,6 +22,7 @@ public static class SimCommand
         try
         {
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(options.DataDir ?? scratch!, errors.WriteLine);
+            using ServiceSession services = ServiceSession.Open(options.DataDir ?? scratch!);
             var runner = new SimRunner(options, store);
             if (!options.Json)
             {

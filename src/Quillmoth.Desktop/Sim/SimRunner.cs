@@ -115,13 +115,20 @@ public sealed class SimRunner
         bot = new PlayerBot(world);
         lastOwner = null;
 
-        // Nobody touches the screen meanwhile, so the race has not started when it ends.
-        for (double until = world.Time.GameTime + options.SettleSeconds; world.Time.GameTime < until;)
+        // Nobody touches the screen meanwhile, so the race has not started when it ends. The
+        // player waits at least until the consent answer is out and the services it starts are
+        // up, as one who reads the consent screen does, so every race reaches the event log.
+        for (double until = world.Time.GameTime + options.SettleSeconds, limit = world.Time.GameTime + LoadTimeLimit;
+             world.Time.GameTime < until || (!ServicesUp() && world.Time.GameTime < limit);)
         {
             InputState.Of(world).Feed(false, null);
             host.Frame();
         }
     }
+
+    private static bool ServicesUp() =>
+        GDPRConsentManager.Exists && GDPRConsentManager.Instance.IsVerified
+        && RemoteConfigController.Exists && RemoteConfigController.Instance.isServiceInitialized;
 
     private RaceResult PlayRace(int race)
     {

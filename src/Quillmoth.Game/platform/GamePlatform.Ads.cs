@@ -12,8 +12,8 @@ public static partial class GamePlatform
         set => ads = value;
     }
 
-    /// <summary>The game-analytics service (log lines on the desktop).</summary>
-    public static IGameAnalytics Analytics { get; set; } = new LogGameAnalytics();
+    /// <summary>The game-analytics service (ad events on the event log).</summary>
+    public static IGameAnalytics Analytics { get; set; } = new EventLogGameAnalytics();
 
     /// <summary>The house-ad service when it is the one in use, for tests and the simulation that press its buttons; otherwise null.</summary>
     public static HouseAdMediation? HouseAds => Ads as HouseAdMediation;
@@ -21,6 +21,6 @@ public static partial class GamePlatform
     static partial void ResetAds()
     {
         ads = null;
-        Analytics = new LogGameAnalytics();
+        Analytics = new EventLogGameAnalytics();
     }
 }

@@ -31,12 +31,15 @@ public static partial class GamePlatform
         Network = new FixedNetworkReachability();
         ResetAds();
         ResetLinks();
+        ResetServices();
     }
 
     // The parts of this type that hold the ad service and the link opener put them back here.
     static partial void ResetAds();
 
     static partial void ResetLinks();
+
+    static partial void ResetServices();
 
     private static GameSettings LoadDefaultSettings()
     {

@@ -10,6 +10,8 @@ public sealed record GameSettings
     /// <summary>The only format version this build reads.</summary>
     public const int CurrentVersion = 1;
 
+    private readonly ServiceSettings? services;
+
     /// <summary>Format version of the file.</summary>
     public required int Version { get; init; }
 
@@ -27,6 +29,10 @@ public sealed record GameSettings
 
     /// <summary>The consent screen's settings.</summary>
     public required ConsentSettings Consent { get; init; }
+
+    /// <summary>The outside services' settings (remote values, event export, A/B tests); optional.</summary>
+    // The generated reader leaves a missing member null rather than taking an initialiser.
+    public ServiceSettings Services { get => services ?? ServiceSettings.None; init => services = value; }
 
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;

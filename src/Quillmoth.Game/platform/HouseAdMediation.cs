@@ -110,6 +110,12 @@ public sealed class HouseAdMediation : IAdMediation
     /// <inheritdoc />
     public event Action<string, AdInfo>? RewardedHidden;
 
+    /// <inheritdoc />
+    public event Action<string, AdInfo>? AdRevenuePaid;
+
+    /// <summary>The house ads know no country.</summary>
+    public string CountryCode => "";
+
     private enum SlotState
     {
         Empty,
@@ -458,6 +464,9 @@ public sealed class HouseAdMediation : IAdMediation
             Post(Call.RewardedDisplayed, adUnitId, info);
         }
 
+        // A house promotion earns nothing; its impression is reported like any network's.
+        Post(Call.RevenuePaid, adUnitId, info);
+
         host.Overlay.Open(slot.Format, promotions, level);
         RunShow(slot);
     }
@@ -598,6 +607,9 @@ public sealed class HouseAdMediation : IAdMediation
             case Call.BannerClicked:
                 BannerClicked?.Invoke(unit, info);
                 break;
+            case Call.RevenuePaid:
+                AdRevenuePaid?.Invoke(unit, info);
+                break;
         }
     }
 
@@ -630,6 +642,7 @@ public sealed class HouseAdMediation : IAdMediation
         InterstitialClicked,
         RewardedClicked,
         BannerClicked,
+        RevenuePaid,
     }
 
     private readonly record struct PendingCall(Call Kind, string AdUnitId, AdInfo Info, AdErrorInfo? Error);

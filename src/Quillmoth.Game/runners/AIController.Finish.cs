@@ -85,7 +85,7 @@ public sealed partial class AIController
             }
 
             Log.Info("Runner :: level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lost to " + (state?.playerName ?? GameObject.Name));
-            SDKManager.isGameplayStart = false;
+            SDKManager.levelFailedEvent(RoadManager.CURRENT_LEVEL);
             TimerManager.Instance.IncreaseTime();
         }
 

@@ -82,7 +82,7 @@ public sealed partial class PlayerController
             }
 
             HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
-            SDKManager.isGameplayStart = false;
+            SDKManager.levelCompleteEvent(RoadManager.CURRENT_LEVEL);
             TimerManager.Instance.IncreaseTime();
         }
 

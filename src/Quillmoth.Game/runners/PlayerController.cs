@@ -346,7 +346,7 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         }
 
         Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
-        SDKManager.isGameplayStart = true;
+        SDKManager.levelStartEvent(RoadManager.CURRENT_LEVEL);
         TimerManager.Instance.recordTime();
     }
 

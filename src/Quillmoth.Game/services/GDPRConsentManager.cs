@@ -19,14 +19,19 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
     /// <summary>Raised once the consent answer is known, with the answer (true: the player agreed).</summary>
     public static event Action<bool>? OnGDPRVerified;
 
-    /// <summary>Starts the attribution service after the announcement; the analytics work sets it.</summary>
+    /// <summary>Starts the attribution service after the announcement in place of the run's <see cref="AttributionAnalytics"/> (tests set it).</summary>
     public static Action? StartAttribution { get; set; }
 
     /// <summary>True once this run's answer has been announced.</summary>
     public bool IsVerified { get; private set; }
 
     /// <summary>Announces the answer to every subscriber.</summary>
-    public static void Announce(bool consent) => OnGDPRVerified?.Invoke(consent);
+    public static void Announce(bool consent)
+    {
+        // Kept before anyone hears it, so every event sent in answer carries it.
+        SDKManager.HasConsent = consent;
+        OnGDPRVerified?.Invoke(consent);
+    }
 
     /// <summary>Drops every subscriber (tests start each world without the last one's listeners).</summary>
     public static void ClearSubscribers() => OnGDPRVerified = null;
@@ -58,6 +63,10 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
         if (StartAttribution != null)
         {
             StartAttribution();
+        }
+        else if (AttributionAnalytics.Exists)
+        {
+            AttributionAnalytics.Instance.Initialize();
         }
         else
         {

@@ -1,0 +1,11 @@
+namespace Quillmoth.Game.Services;
+
+/// <summary>One A/B test as the settings file configures it: its name and its variants, in draw order.</summary>
+public sealed record ABGroup
+{
+    /// <summary>The test's name (compared exactly).</summary>
+    public required string ABGroupName { get; init; }
+
+    /// <summary>The test's variants.</summary>
+    public required IReadOnlyList<ABVariant> abVariants { get; init; }
+}
