@@ -191,6 +191,21 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
 
     private void WriteBatch(int taken)
     {
+        // Rotated before a batch, not after, so the current file always holds the newest lines
+        // (a file left large by the last run is rotated too).
+        try
+        {
+            long size = file?.Length ?? (File.Exists(CurrentPath) ? new FileInfo(CurrentPath).Length : 0);
+            if (size >= maxBytes)
+            {
+                Rotate();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+        }
+
         long lost = Dropped - droppedWritten;
         for (int i = 0; i < taken; i++)
         {
@@ -212,10 +227,6 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
         try
         {
             json?.Flush();
-            if (file != null && file.Length >= maxBytes)
-            {
-                Rotate();
-            }
         }
         catch (IOException)
         {
