@@ -18,6 +18,7 @@ namespace Quillmoth.Game.Services;
 public sealed class SDKManager : Singleton<SDKManager>
 {
     private bool socialInitialized;
+    private static bool sdkReportWaiting;
 
     /// <summary>Game analytics has been started; ad events are reported only then.</summary>
     public static bool IsAnalyticsInitialized { get; set; }
@@ -40,6 +41,7 @@ public sealed class SDKManager : Singleton<SDKManager>
         IsAnalyticsInitialized = false;
         isGameplayStart = false;
         HasConsent = false;
+        sdkReportWaiting = false;
     }
 
     /// <inheritdoc />
@@ -108,9 +110,19 @@ public sealed class SDKManager : Singleton<SDKManager>
     /// <summary>The social service is up: it is told that the app was activated.</summary>
     public void InitCallback() => Report(ServiceEvent.Of(ServiceEvent.Social, "activate_app", HasConsent));
 
-    /// <summary>Reports the SDK list when game analytics runs.</summary>
+    /// <summary>
+    /// Reports the SDK list when game analytics runs. Reading the list costs allocations, so while
+    /// a race runs it waits for that race's end and never costs a racing frame.
+    /// </summary>
     public void OnLevelSDKDetails()
     {
+        if (isGameplayStart)
+        {
+            sdkReportWaiting = true;
+            return;
+        }
+
+        sdkReportWaiting = false;
         if (IsAnalyticsInitialized)
         {
             SdkReporter.ReportSdks();
@@ -139,6 +151,11 @@ public sealed class SDKManager : Singleton<SDKManager>
     private static void LevelEvent(int levelNumber, string status)
     {
         isGameplayStart = status == "start";
+        if (!isGameplayStart && sdkReportWaiting && Exists)
+        {
+            Instance.OnLevelSDKDetails();
+        }
+
         if (IsAnalyticsInitialized)
         {
             Report(ServiceEvent.Of(ServiceEvent.GameAnalytics, "progression", consented: true)

@@ -107,6 +107,18 @@ public sealed class LevelEventTests
     }
 
     [Fact]
+    public void The_sdk_list_due_mid_race_waits_for_the_race_to_end()
+    {
+        using ServicesRig rig = new ServicesRig().Start(consent: true);
+        SDKManager.levelStartEvent(1);
+        rig.Host.RunSeconds(3.5f);
+        Assert.Empty(rig.Events.Named(ServiceEvent.GameAnalytics, "design"));
+
+        SDKManager.levelCompleteEvent(1);
+        Assert.NotEmpty(rig.Events.Named(ServiceEvent.GameAnalytics, "design"));
+    }
+
+    [Fact]
     public void The_sdk_list_is_reported_once_per_app_version_skipping_empty_entries()
     {
         using var rig = new ServicesRig(version: "2.0.0");
