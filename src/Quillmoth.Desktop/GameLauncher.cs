@@ -26,15 +26,19 @@ public static class GameLauncher
             return 1;
         }
 
-        GameSetup.ShowFps = options.ShowFps;
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
         using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
-        ConfigurePlatform(options);
         World world;
         try
         {
-            world = GameSetup.CreateWorld(ChooseSeed(options));
+            world = GameSetup.CreateWorld(ChooseSeed(options), _ =>
+            {
+                saves.Install();
+                GameSetup.ShowFps = options.ShowFps;
+                ConfigurePlatform(options);
+                services.Install();
+            });
         }
         catch (Exception e)
         {
@@ -49,7 +53,7 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Sets up the services of a run once the saves are open and before the world starts: stores
+    /// Sets up the services of a run's world once its saves are installed and before its scenes load: stores
     /// the --consent answer (so the consent screen never shows), makes the network report none with
     /// --offline, and lets the windowed game ask the system for its network and open links in the
     /// browser. A headless run keeps a network that is always there and a link opener that starts nothing.

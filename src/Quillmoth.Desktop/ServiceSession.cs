@@ -4,40 +4,48 @@ using Quillmoth.Game.Platform;
 namespace Quillmoth.Desktop;
 
 /// <summary>
-/// The outside services of one run in a data folder: the JSON-lines event log and the
-/// remote-configuration client (with its cache file) installed on <see cref="GamePlatform"/>
-/// before the world starts, and on exit the log written out and the game's defaults put back.
-/// The game and the sim command open one.
+/// The outside services of one world in a data folder: the JSON-lines event log and the
+/// remote-configuration client (with its cache file), made from the world's settings and installed
+/// on <see cref="GamePlatform"/> while the world is set up (<see cref="Install"/>, before its scenes
+/// load); on exit the log is written out. Each world has a session, and so a log, of its own: the
+/// game, the sim command and every run of <c>sim --runs</c> open one in their own folder.
 /// </summary>
 internal sealed class ServiceSession : IDisposable
 {
-    private readonly JsonLinesEventLog events;
-    private readonly HttpRemoteConfigClient remote;
+    private readonly string folder;
+    private JsonLinesEventLog? events;
+    private HttpRemoteConfigClient? remote;
 
-    private ServiceSession(JsonLinesEventLog events, HttpRemoteConfigClient remote)
-    {
-        this.events = events;
-        this.remote = remote;
-    }
+    private ServiceSession(string folder) => this.folder = folder;
 
-    /// <summary>The run's event log.</summary>
-    public JsonLinesEventLog Events => events;
+    /// <summary>The world's event log, once installed.</summary>
+    public JsonLinesEventLog? Events => events;
 
+    /// <summary>A session for a world whose services keep their files in <paramref name="folder"/>.</summary>
     public static ServiceSession Open(string folder)
     {
+        ArgumentNullException.ThrowIfNull(folder);
+        return new ServiceSession(folder);
+    }
+
+    /// <summary>Makes the log and the client from the current world's settings and installs them in it.</summary>
+    public void Install()
+    {
+        if (events != null)
+        {
+            throw new InvalidOperationException("The services of this session are installed already.");
+        }
+
         ServiceSettings settings = GamePlatform.Settings.Services;
-        var events = new JsonLinesEventLog(folder, appVersion: GamePlatform.AppVersion);
-        var remote = new HttpRemoteConfigClient(settings.RemoteConfigUrl, folder);
+        events = new JsonLinesEventLog(folder, appVersion: GamePlatform.AppVersion);
+        remote = new HttpRemoteConfigClient(settings.RemoteConfigUrl, folder);
         GamePlatform.Events = events;
         GamePlatform.RemoteConfig = remote;
-        return new ServiceSession(events, remote);
     }
 
     public void Dispose()
     {
-        GamePlatform.Events = new DiscardEventLog();
-        GamePlatform.RemoteConfig = new NoRemoteConfigClient();
-        events.Dispose();
-        remote.Dispose();
+        events?.Dispose();
+        remote?.Dispose();
     }
 }

@@ -37,6 +37,7 @@ public sealed class SimRunner
 
     private readonly SimOptions options;
     private readonly IPreferenceStore store;
+    private readonly Action? setUpServices;
     private readonly List<AIController> ais = new();
     private readonly List<DefaultController> order = new();
     private World? world;
@@ -46,11 +47,16 @@ public sealed class SimRunner
     private int rewardsPaid;
     private bool interstitialSeen;
 
-    /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
-    public SimRunner(SimOptions options, IPreferenceStore store)
+    /// <summary>
+    /// A run of <paramref name="options"/> on the save store <paramref name="store"/>;
+    /// <paramref name="setUpServices"/>, when given, installs the outside services in the run's
+    /// world while it is set up (the sim command's event log).
+    /// </summary>
+    public SimRunner(SimOptions options, IPreferenceStore store, Action? setUpServices = null)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         this.store = store ?? throw new ArgumentNullException(nameof(store));
+        this.setUpServices = setUpServices;
     }
 
     /// <summary>The world the races run in, once the first race began.</summary>
@@ -97,20 +103,20 @@ public sealed class SimRunner
 
     private void Start()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        RoadManager.CURRENT_LEVEL = 1;
-        DefaultController.Ranking = 1;
-        Prefs.Store = store;
-        Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
-
-        // The simulated player has answered the consent screen (yes, unless the save says no), so
-        // it never stands in front of the race.
-        if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+        world = GameSetup.CreateWorld(options.Seed, _ =>
         {
-            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-        }
+            Prefs.Store = store;
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
 
-        world = GameSetup.CreateWorld(options.Seed);
+            // The simulated player has answered the consent screen (yes, unless the save says no), so
+            // it never stands in front of the race.
+            if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+            {
+                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+            }
+
+            setUpServices?.Invoke();
+        });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         lastOwner = null;
@@ -136,7 +142,7 @@ public sealed class SimRunner
         var clock = Stopwatch.StartNew();
         double begin = w.Time.GameTime;
         RoadManager owner = WaitForRace();
-        PlayerController player = Live(PlayerController.Instance, w)!;
+        PlayerController player = Live(PlayerController.Instance)!;
         int level = RoadManager.CURRENT_LEVEL;
         string scene = owner.CourseScene ?? "";
         int aiCount = owner.toActivate;
@@ -192,6 +198,7 @@ public sealed class SimRunner
         return new RaceResult
         {
             Race = race,
+            Run = options.Run,
             Level = level,
             Scene = scene,
             AiCount = aiCount,
@@ -224,15 +231,15 @@ public sealed class SimRunner
         double end = w.Time.GameTime + LoadTimeLimit;
         while (true)
         {
-            RoadManager? owner = Live(RoadManager.Instance, w);
+            RoadManager? owner = Live(RoadManager.Instance);
             if (owner?.CourseError is { } error)
             {
                 throw new SimException($"level {RoadManager.CURRENT_LEVEL}: {error}");
             }
 
             if (owner != null && owner != lastOwner && Constants_Quillmoth.StartProcessing
-                && Live(PlayerController.Instance, w) is { isOnPath: true, path: not null }
-                && Live(StichLevels.Instance, w) != null)
+                && Live(PlayerController.Instance) is { isOnPath: true, path: not null }
+                && Live(StichLevels.Instance) != null)
             {
                 lastOwner = owner;
                 return owner;
@@ -259,7 +266,7 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
-        while (Live(RoadManager.Instance, w) == owner)
+        while (Live(RoadManager.Instance) == owner)
         {
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
@@ -419,9 +426,8 @@ public sealed class SimRunner
         return place;
     }
 
-    // An instance counts only while it lives in this run's world.
-    private static T? Live<T>(T? instance, World w) where T : Component =>
-        instance != null && !instance.IsDestroyed && instance.World == w ? instance : null;
+    // An instance counts only while it is alive.
+    private static T? Live<T>(T? instance) where T : Component => instance is { IsDestroyed: false } ? instance : null;
 
     private static bool Before(DefaultController a, DefaultController b)
     {

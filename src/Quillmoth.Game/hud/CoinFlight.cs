@@ -43,7 +43,7 @@ public static class CoinFlight
         }
 
         World world = owner.World;
-        GameRandom random = world.Random;
+        GameRandom random = world.CosmeticRandom;
         Vector2 start = ToOwner(space, CentreOf(fromRect));
         CashDisplay? display = coinDisplay?.GameObject.GetComponent<CashDisplay>();
         for (int i = 0; i < CoinCount; i++)
@@ -80,6 +80,9 @@ public static class CoinFlight
         // Killing the pop is what sends the coin home (its kill callback).
         tweens.Kill(PopId(index));
     }
+
+    /// <summary>Where <paramref name="rect"/>'s centre lies, as the anchored position of a child of <paramref name="space"/> anchored at its centre.</summary>
+    public static Vector2 CentreIn(RectTransform space, RectTransform rect) => ToOwner(space, CentreOf(rect));
 
     private static Vector2 CentreOf(RectTransform rect) => rect.LocalToCanvas(rect.Rect.Center);
 
@@ -118,7 +121,7 @@ public static class CoinFlight
             RectTransform? space = owner.GetComponent<RectTransform>();
             RectTransform? target = to.GameObject.GetComponent<RectTransform>();
             Vector2 end = space != null && target != null ? ToOwner(space, CentreOf(target)) : coin.AnchoredPosition;
-            float duration = owner.World.Random.Range(0.25f, 0.35f);
+            float duration = owner.World.CosmeticRandom.Range(0.25f, 0.35f);
             Tweens.Of(owner.World)
                 .To(coin, static r => r.AnchoredPosition, static (r, p) => r.AnchoredPosition = p, end, duration)
                 .OnComplete(Land);

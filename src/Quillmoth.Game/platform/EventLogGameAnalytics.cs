@@ -10,14 +10,14 @@ namespace Quillmoth.Game.Platform;
 public sealed class EventLogGameAnalytics : IGameAnalytics
 {
     /// <inheritdoc />
-    public void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? error)
+    public void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? failure)
     {
         ServiceEvent e = ServiceEvent.Of(ServiceEvent.GameAnalytics, "ad", consented: true)
             .With("action", LogGameAnalytics.Name(action))
             .With("adType", LogGameAnalytics.Name(format))
             .With("adNetwork", adNetwork)
             .With("adUnitId", adUnitId);
-        if (error is { } kind)
+        if (failure is { } kind)
         {
             e = e.With("error", LogGameAnalytics.Name(kind));
         }

@@ -11,6 +11,7 @@ public sealed record GameSettings
     public const int CurrentVersion = 1;
 
     private readonly ServiceSettings? services;
+    private readonly string? socialPageUrl;
 
     /// <summary>Format version of the file.</summary>
     public required int Version { get; init; }
@@ -33,6 +34,9 @@ public sealed record GameSettings
     /// <summary>The outside services' settings (remote values, event export, A/B tests); optional.</summary>
     // The generated reader leaves a missing member null rather than taking an initialiser.
     public ServiceSettings Services { get => services ?? ServiceSettings.None; init => services = value; }
+
+    /// <summary>The publisher's social-media page the garage's social-link outfit opens; empty for none.</summary>
+    public string SocialPageUrl { get => socialPageUrl ?? ""; init => socialPageUrl = value; }
 
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;

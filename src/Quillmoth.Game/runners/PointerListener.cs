@@ -14,12 +14,12 @@ namespace Quillmoth.Game.Runners;
 public sealed class PointerListener : Component
 {
     // The pressed flag: set when a finger goes down on the play area, cleared when it comes up.
-    private bool _pressed;
+    private bool pressed;
     private bool pressOnInterface;
     private int syncedFrame = -1;
 
     /// <summary>The listener of the loaded game scene.</summary>
-    public static PointerListener? Instance { get; private set; }
+    public static PointerListener? Instance { get => World.CurrentSlot<PointerListener>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>True while the finger is down on the play area (not on a button).</summary>
     public bool Pressed
@@ -27,7 +27,7 @@ public sealed class PointerListener : Component
         get
         {
             Sync();
-            return _pressed;
+            return pressed;
         }
     }
 
@@ -79,6 +79,6 @@ public sealed class PointerListener : Component
             pressOnInterface = true;
         }
 
-        _pressed = input.PointerHeld && !pressOnInterface && !dialogShowing;
+        pressed = input.PointerHeld && !pressOnInterface && !dialogShowing;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
@@ -87,7 +88,7 @@ public sealed partial class AdController : Singleton<AdController>
     public bool isAdOnScreen;
 
     /// <summary>Debug build: the pacing logs its readings and the service's debugger opens at its start. Off by default.</summary>
-    public static bool DebugMode { get; set; }
+    public static bool DebugMode { get => Session.SessionState.Current.AdDebugMode; set => Session.SessionState.Current.AdDebugMode = value; }
 
     /// <summary>The mediation service's SDK key, from the settings file.</summary>
     public static string MediationSdkKey => GamePlatform.Settings.Ads.MediationSdkKey;
@@ -206,6 +207,7 @@ public sealed partial class AdController : Singleton<AdController>
     }
 
     /// <summary>True when the platform reaches the network through a carrier or a local network.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isInternetAvailable() =>
         GamePlatform.Network.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -296,6 +298,7 @@ public sealed partial class AdController : Singleton<AdController>
     }
 
     /// <summary>True when the service has an interstitial ready.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isInterstitialAvailable() => mediation != null && interstitialAdUnitId.Length > 0 && mediation.IsInterstitialReady(interstitialAdUnitId);
 
     /// <summary>Shows the ready interstitial, stopping the game's time while it is up; nothing without one.</summary>
@@ -462,8 +465,8 @@ public sealed partial class AdController : Singleton<AdController>
         }
     }
 
-    // A controller of a world left behind (a test's, a restarted game's) ignores the service.
-    private bool IsLive => !IsDestroyed && World.HasCurrent && World == World.Current;
+    // A destroyed controller ignores the service; the service belongs to the controller's world.
+    private bool IsLive => !IsDestroyed;
 
     private void Report(AdAction action, AdFormat format, string adUnitId, AdErrorInfo? error = null)
     {

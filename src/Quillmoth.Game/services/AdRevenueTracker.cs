@@ -5,16 +5,16 @@ namespace Quillmoth.Game.Services;
 /// <summary>
 /// Routes the ad service's revenue records: each goes to attribution, and, once remote
 /// configuration runs and when the revenue is not negative, to the remote analytics as a
-/// "purchase". The start scene subscribes it to the ad service; the house ads report a revenue of 0.
+/// "purchase". The start scene subscribes it to the ad service of its world; the house ads report a revenue of 0.
 /// </summary>
 public static class AdRevenueTracker
 {
-    private static IAdMediation? subscribed;
-
     /// <summary>Subscribes to the revenue records of the ad service in use, once per service.</summary>
     public static void Initialize()
     {
         IAdMediation ads = GamePlatform.Ads;
+        ServiceState state = ServiceState.Current;
+        IAdMediation? subscribed = state.RevenueSource;
         if (ReferenceEquals(ads, subscribed))
         {
             return;
@@ -25,7 +25,7 @@ public static class AdRevenueTracker
             subscribed.AdRevenuePaid -= OnAdRevenuePaidEvent;
         }
 
-        subscribed = ads;
+        state.RevenueSource = ads;
         ads.AdRevenuePaid += OnAdRevenuePaidEvent;
     }
 
@@ -33,7 +33,7 @@ public static class AdRevenueTracker
     public static void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo)
     {
         ArgumentNullException.ThrowIfNull(adInfo);
-        string country = subscribed?.CountryCode ?? GamePlatform.Ads.CountryCode;
+        string country = (ServiceState.Current.RevenueSource ?? GamePlatform.Ads).CountryCode;
         AttributionAnalytics.Instance.OnAdRevenuePaidEvent(adUnitId, adInfo, country);
         if (RemoteConfigController.Exists && RemoteConfigController.Instance.isServiceInitialized && adInfo.Revenue >= 0.0)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
@@ -25,6 +26,7 @@ public sealed class AttributionAnalytics : Singleton<AttributionAnalytics>
     public bool HasInitialized;
 
     /// <summary>Debug build: the services log more; the ad controller and remote configuration read it.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static bool isDebugMode
     {
         get => AdController.DebugMode;

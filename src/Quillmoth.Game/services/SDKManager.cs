@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
@@ -18,31 +19,22 @@ namespace Quillmoth.Game.Services;
 public sealed class SDKManager : Singleton<SDKManager>
 {
     private bool socialInitialized;
-    private static bool sdkReportWaiting;
 
     /// <summary>Game analytics has been started; ad events are reported only then.</summary>
-    public static bool IsAnalyticsInitialized { get; set; }
+    public static bool IsAnalyticsInitialized { get => SessionState.Current.IsAnalyticsInitialized; set => SessionState.Current.IsAnalyticsInitialized = value; }
 
     /// <summary>A race is running: from the player's first moving step to the first finish.</summary>
-    public static bool isGameplayStart { get; set; }
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
+    public static bool isGameplayStart { get => SessionState.Current.IsGameplayStart; set => SessionState.Current.IsGameplayStart = value; }
 
     /// <summary>The player's announced consent answer: events leave the machine only with it.</summary>
-    public static bool HasConsent { get; set; }
+    public static bool HasConsent { get => ServiceState.Current.HasConsent; set => ServiceState.Current.HasConsent = value; }
 
     /// <summary>
     /// Whether every scene unload forces a full garbage collection: only the windowed game sets
     /// it, never a process where several worlds race (tests, the simulation, benches).
     /// </summary>
-    public static bool CollectOnSceneUnload { get; set; }
-
-    /// <summary>Back to the state at process start (tests).</summary>
-    public static void Reset()
-    {
-        IsAnalyticsInitialized = false;
-        isGameplayStart = false;
-        HasConsent = false;
-        sdkReportWaiting = false;
-    }
+    public static bool CollectOnSceneUnload { get => ServiceState.Current.CollectOnSceneUnload; set => ServiceState.Current.CollectOnSceneUnload = value; }
 
     /// <inheritdoc />
     protected override void OnSingletonAwake()
@@ -118,11 +110,11 @@ public sealed class SDKManager : Singleton<SDKManager>
     {
         if (isGameplayStart)
         {
-            sdkReportWaiting = true;
+            ServiceState.Current.SdkReportWaiting = true;
             return;
         }
 
-        sdkReportWaiting = false;
+        ServiceState.Current.SdkReportWaiting = false;
         if (IsAnalyticsInitialized)
         {
             SdkReporter.ReportSdks();
@@ -137,12 +129,15 @@ public sealed class SDKManager : Singleton<SDKManager>
     }
 
     /// <summary>The player's first moving step of the level.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static void levelStartEvent(int levelNumber) => LevelEvent(levelNumber, "start");
 
     /// <summary>The player finished first.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static void levelCompleteEvent(int levelNumber) => LevelEvent(levelNumber, "complete");
 
     /// <summary>An AI runner finished first.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static void levelFailedEvent(int levelNumber) => LevelEvent(levelNumber, "fail");
 
     /// <summary>The level number as the progression events write it: at least five digits, 00007.</summary>
@@ -151,7 +146,7 @@ public sealed class SDKManager : Singleton<SDKManager>
     private static void LevelEvent(int levelNumber, string status)
     {
         isGameplayStart = status == "start";
-        if (!isGameplayStart && sdkReportWaiting && Exists)
+        if (!isGameplayStart && ServiceState.Current.SdkReportWaiting && Exists)
         {
             Instance.OnLevelSDKDetails();
         }

@@ -20,7 +20,7 @@ public static class SdkReporter
     public const string ResourceName = "SdkReport-Android";
 
     /// <summary>Where the resource is read from: resources/SdkReport-Android.json beside the game (tests may point elsewhere).</summary>
-    public static string ResourcePath { get; set; } = DefaultResourcePath;
+    public static string ResourcePath { get => ServiceState.Current.SdkResourcePath ?? DefaultResourcePath; set => ServiceState.Current.SdkResourcePath = value; }
 
     /// <summary>The shipped resource beside the game.</summary>
     public static string DefaultResourcePath => Path.Combine(AppContext.BaseDirectory, "resources", ResourceName + ".json");

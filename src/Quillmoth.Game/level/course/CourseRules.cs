@@ -110,7 +110,7 @@ internal sealed class CourseRules
         Within(data.LineLength, 0f, 10f, at + ".data.lineLength", "a dash length");
         Within(data.LineGap, 0f, 10f, at + ".data.lineGap", "a dash gap");
         Within(data.LineWidth, 0f, 10f, at + ".data.lineWidth", "a dash width");
-        Require(MathF.Abs(set.Position.X) <= Far && MathF.Abs(set.Position.Y) <= Far && MathF.Abs(set.Position.Z) <= Far, at + ".position", "a road set lies within 10000 of the origin");
+        Require(MathF.Abs(set.Position.X) <= far && MathF.Abs(set.Position.Y) <= far && MathF.Abs(set.Position.Z) <= far, at + ".position", "a road set lies within 10000 of the origin");
         Require(data.PlatformCount is 1 or 2, at + ".data.platformCount", "a water crossing has one or two platforms");
         switch (data.RoadType)
         {
@@ -129,8 +129,8 @@ internal sealed class CourseRules
                     Require(rail.TrainSpawnRight > rail.TrainSpawnLeft, at + ".rail.trainSpawnRight", "the right end of the run lies right of the left end");
                     Within(rail.SpawnDelay, 0f, 600f, at + ".rail.spawnDelay", "a pause between trains");
                     Within(rail.TrainSpeed, 0f, 1000f, at + ".rail.trainSpeed", "a train speed");
-                    Within(rail.TrainSpawnLeft, -Far, Far, at + ".rail.trainSpawnLeft", "an end of the run");
-                    Within(rail.TrainSpawnRight, -Far, Far, at + ".rail.trainSpawnRight", "an end of the run");
+                    Within(rail.TrainSpawnLeft, -far, far, at + ".rail.trainSpawnLeft", "an end of the run");
+                    Within(rail.TrainSpawnRight, -far, far, at + ".rail.trainSpawnRight", "an end of the run");
                 }
 
                 break;
@@ -152,8 +152,8 @@ internal sealed class CourseRules
         }
     }
 
-    // Far enough for any course, near enough that no sum of positions and scales overflows.
-    private const float Far = 10_000f;
+    // far enough for any course, near enough that no sum of positions and scales overflows.
+    private const float far = 10_000f;
 
     private void Within(float value, float low, float high, string field, string what) =>
         Require(value >= low && value <= high, field, $"{what} lies between {F(low)} and {F(high)}");

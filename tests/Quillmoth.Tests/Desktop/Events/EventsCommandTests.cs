@@ -125,4 +125,26 @@ public sealed class EventsCommandTests : IDisposable
 
         Assert.True(shown > 5);
     }
+
+    [Fact]
+    public void Players_racing_in_parallel_each_write_a_whole_log_of_their_own()
+    {
+        var options = new SimOptions { Level = 1, Races = 4, Runs = 4, Jobs = 4, Seed = 5, Player = SimPlayer.Bot, DataDir = folder, Json = true };
+        var output = new StringWriter();
+        Assert.Equal(0, SimCommand.Run(options, output, TextWriter.Null, interactive: false));
+
+        Assert.False(File.Exists(Path.Combine(folder, JsonLinesEventLog.FileName)), "the runs wrote a log outside their folders");
+        for (int run = 1; run <= 4; run++)
+        {
+            string runFolder = Path.Combine(folder, "run-" + run);
+            string[] lines = EventLogReport.Files(runFolder).SelectMany(File.ReadLines).ToArray();
+            EventLogReport report = EventLogReport.Read(lines);
+
+            // Every line whole, one session per run, and each of its races started and ended once.
+            Assert.Equal(0, report.DamagedLines);
+            Assert.Single(lines, l => l.Contains("\"service\":\"app\",\"name\":\"session_start\"", StringComparison.Ordinal));
+            Assert.Equal(4, report.Levels.Values.Sum(l => l.Starts));
+            Assert.Equal(4, report.Levels.Values.Sum(l => l.Wins + l.Fails));
+        }
+    }
 }

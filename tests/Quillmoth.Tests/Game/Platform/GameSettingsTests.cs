@@ -54,6 +54,19 @@ public class GameSettingsTests
         Assert.Equal(Where(text, pointsAt), ((int)error.Line, (int)error.Column));
     }
 
+    [Fact]
+    public void A_file_without_the_optional_members_loads_with_their_defaults()
+    {
+        const string social = "\"socialPageUrl\": \"https://quillmoth.example/social\",";
+        Assert.Contains(social, Shipped);
+
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(Encoding.UTF8.GetBytes(Shipped.Replace(social, "", StringComparison.Ordinal)), "GameSettings.json");
+
+        Assert.Null(error);
+        Assert.Equal("", settings!.SocialPageUrl);
+        Assert.Equal("", settings.Services.RemoteConfigUrl);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]
@@ -73,7 +86,7 @@ public class GameSettingsTests
         Action<string> previous = Log.SetSink(lines.Add);
         try
         {
-            GamePlatform.Reset();
+            _ = new World();
             string missing = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "GameSettings.json");
             (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(missing);
             Assert.Null(loaded);
@@ -87,7 +100,6 @@ public class GameSettingsTests
         finally
         {
             Log.SetSink(previous);
-            GamePlatform.Reset();
         }
     }
 
@@ -103,8 +115,9 @@ public class GameSettingsTests
     [Fact]
     public void The_game_alone_asks_no_one_for_its_network()
     {
+        _ = new World();
         GamePlatform.Network = new FixedNetworkReachability { Offline = true };
-        GamePlatform.Reset();
+        _ = new World();
 
         Assert.IsType<FixedNetworkReachability>(GamePlatform.Network);
         Assert.True(GamePlatform.IsOnline);

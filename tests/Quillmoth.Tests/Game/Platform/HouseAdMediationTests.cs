@@ -6,10 +6,10 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 namespace Quillmoth.Tests.Game.Platform;
 
 /// <summary>The desktop's house-ad service on its own, in a bare world stepped frame by frame.</summary>
-public sealed class HouseAdMediationTests : IDisposable
+public sealed class HouseAdMediationTests
 {
-    private const string Unit = "0d00c34861c7df6c";
-    private const string Inter = "c9d476b9f6c55ad8";
+    private const string rewardedUnit = "0d00c34861c7df6c";
+    private const string interstitialUnit = "c9d476b9f6c55ad8";
 
     private readonly World world;
     private readonly HeadlessHost host;
@@ -18,16 +18,14 @@ public sealed class HouseAdMediationTests : IDisposable
 
     public HouseAdMediationTests()
     {
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
         world = new World(3);
         host = new HeadlessHost(world);
         house = new HouseAdMediation(new AdSettings
         {
             MediationSdkKey = "k",
             BannerAdUnitId = "b",
-            InterstitialAdUnitId = Inter,
-            RewardedAdUnitId = Unit,
+            InterstitialAdUnitId = interstitialUnit,
+            RewardedAdUnitId = rewardedUnit,
             LoadSeconds = 0.5f,
             InterstitialSeconds = 3f,
             RewardedSeconds = 5f,
@@ -47,8 +45,6 @@ public sealed class HouseAdMediationTests : IDisposable
         house.BannerLoaded += (_, _) => events.Add("banner loaded");
     }
 
-    public void Dispose() => GamePlatform.Reset();
-
     private void Start()
     {
         int started = 0;
@@ -61,9 +57,9 @@ public sealed class HouseAdMediationTests : IDisposable
 
     private void LoadVideo()
     {
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.55f);
-        Assert.True(house.IsRewardedAdReady(Unit));
+        Assert.True(house.IsRewardedAdReady(rewardedUnit));
         events.Clear();
     }
 
@@ -71,16 +67,16 @@ public sealed class HouseAdMediationTests : IDisposable
     public void A_load_is_ready_after_the_load_delay_and_says_so_once()
     {
         Start();
-        house.LoadRewardedAd(Unit);
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.45f);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         Assert.Empty(events);
 
         host.RunSeconds(0.1f);
-        Assert.True(house.IsRewardedAdReady(Unit));
+        Assert.True(house.IsRewardedAdReady(rewardedUnit));
         Assert.False(house.IsRewardedAdReady("another unit"));
-        Assert.Equal(["rewarded loaded " + Unit], events);
+        Assert.Equal(["rewarded loaded " + rewardedUnit], events);
     }
 
     [Theory]
@@ -91,19 +87,19 @@ public sealed class HouseAdMediationTests : IDisposable
     {
         Start();
         house.ForcedLoadErrorCode = code;
-        house.LoadInterstitial(Inter);
-        house.LoadRewardedAd(Unit);
+        house.LoadInterstitial(interstitialUnit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.6f);
 
-        Assert.False(house.IsInterstitialReady(Inter));
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsInterstitialReady(interstitialUnit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         Assert.Equal(["interstitial failed " + code, "rewarded failed " + code], events);
     }
 
     [Fact]
     public void Nothing_loads_before_the_service_has_started()
     {
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(1f);
         Assert.Equal(["rewarded failed -1"], events);
     }
@@ -113,7 +109,7 @@ public sealed class HouseAdMediationTests : IDisposable
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         // Raised in the next frame, not inside the call.
         Assert.Empty(events);
         Assert.True(house.IsShowing);
@@ -126,7 +122,7 @@ public sealed class HouseAdMediationTests : IDisposable
         Assert.Equal(["rewarded displayed", "reward 1", "rewarded hidden"], events);
         Assert.False(house.IsShowing);
         Assert.False(house.Overlay!.GameObject.ActiveSelf);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
     }
 
     [Fact]
@@ -134,7 +130,7 @@ public sealed class HouseAdMediationTests : IDisposable
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.RunSeconds(4.5f);
         Assert.True(house.PressClose());
         host.RunSeconds(2f);
@@ -146,10 +142,10 @@ public sealed class HouseAdMediationTests : IDisposable
     public void An_interstitial_shows_its_close_button_only_once_its_time_is_up_and_runs_on_real_time()
     {
         Start();
-        house.LoadInterstitial(Inter);
+        house.LoadInterstitial(interstitialUnit);
         host.RunSeconds(0.55f);
         events.Clear();
-        house.ShowInterstitial(Inter, null);
+        house.ShowInterstitial(interstitialUnit, null);
         // The game stops its time for an interstitial; the ad's clock must not stop with it.
         world.Time.TimeScale = 0f;
         host.RunSeconds(2.9f);
@@ -169,16 +165,16 @@ public sealed class HouseAdMediationTests : IDisposable
     public void Showing_without_a_loaded_ad_or_over_another_fails_to_display()
     {
         Start();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.Frame();
         Assert.Equal(["rewarded display failed " + HouseAdMediation.NotReadyErrorCode], events);
 
         LoadVideo();
-        house.LoadInterstitial(Inter);
+        house.LoadInterstitial(interstitialUnit);
         host.RunSeconds(0.55f);
         events.Clear();
-        house.ShowRewardedAd(Unit, null);
-        house.ShowInterstitial(Inter, null);
+        house.ShowRewardedAd(rewardedUnit, null);
+        house.ShowInterstitial(interstitialUnit, null);
         host.Frame();
         Assert.Equal(["rewarded displayed", "interstitial display failed " + HouseAdMediation.BusyErrorCode], events);
         Assert.Equal(AdFormat.RewardedVideo, house.ShowingFormat);
@@ -189,7 +185,7 @@ public sealed class HouseAdMediationTests : IDisposable
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         Assert.True(house.ClickAd());
         host.Frame();
         Assert.Equal(["rewarded displayed", "rewarded clicked"], events);
@@ -217,13 +213,13 @@ public sealed class HouseAdMediationTests : IDisposable
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
 
         var second = new World(4);
         var secondHost = new HeadlessHost(second);
         house.Initialize("key", () => { });
         Assert.False(house.IsShowing);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         secondHost.Frame();
         Assert.True(house.IsInitialized);
         // The first world's host no longer runs the service.
@@ -245,7 +241,7 @@ public sealed class HouseAdMediationTests : IDisposable
         host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.RunFrames(10);
         before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(180);

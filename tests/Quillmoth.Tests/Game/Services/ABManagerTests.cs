@@ -6,25 +6,16 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Services;
 
-public sealed class ABManagerTests : IDisposable
+public sealed class ABManagerTests
 {
-    public ABManagerTests()
-    {
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-    }
-
-    public void Dispose() => GamePlatform.Reset();
-
     private static ABGroup Test(string name, params (string Name, int Weight)[] variants) =>
         new() { ABGroupName = name, abVariants = variants.Select(v => new ABVariant { variantName = v.Name, variantProbability = v.Weight, variantValue = v.Name + "-value" }).ToList() };
 
     // A fresh install: a new world and an empty save for each draw.
     private static ABManager Install(int seed, params ABGroup[] tests)
     {
+        _ = new World(seed);
         PrefsFacade.Store = new MemoryPreferenceStore();
-        var world = new World(seed);
-        world.MakeCurrent();
         ABManager manager = ABManager.Instance;
         manager.abGroups = tests.ToList();
         return manager;
@@ -120,9 +111,8 @@ public sealed class ABManagerTests : IDisposable
                 {"variantName": "TestA_1", "variantProbability": 1}, {"variantName": "TestA_2", "variantProbability": WEIGHT}]}]}}
             """;
         (GameSettings? good, _) = GameSettingsLoader.Parse(System.Text.Encoding.UTF8.GetBytes(settings.Replace("WEIGHT", "3")), "GameSettings.json");
+        _ = new World(1);
         GamePlatform.Settings = good!;
-        var world = new World(1);
-        world.MakeCurrent();
         Assert.Equal(["TestA_1", "TestA_2"], ABManager.Instance.abGroups.Single(g => g.ABGroupName == "CustomVariation").abVariants.Select(v => v.variantName));
         Assert.Equal("", ABManager.Instance.abGroups[0].abVariants[0].variantValue);
 

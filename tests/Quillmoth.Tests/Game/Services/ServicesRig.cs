@@ -19,8 +19,8 @@ internal sealed class ServicesRig : IDisposable
 
     public ServicesRig(IRemoteConfigClient? remote = null, (string Key, int Value)[]? saved = null, string version = "1.90.0")
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        GamePlatform.Reset();
+        // A world of its own, current on this thread: its session, services and save start fresh.
+        World = new World(7);
         PrefsFacade.Store = new MemoryPreferenceStore();
         foreach ((string key, int value) in saved ?? [])
         {
@@ -35,7 +35,6 @@ internal sealed class ServicesRig : IDisposable
         }
 
         previousSink = Log.SetSink(Lines.Add);
-        World = new World(7);
         Host = new HeadlessHost(World);
     }
 
@@ -85,7 +84,5 @@ internal sealed class ServicesRig : IDisposable
     public void Dispose()
     {
         Log.SetSink(previousSink);
-        Constants_Quillmoth.ResetToProcessStart();
-        GamePlatform.Reset();
     }
 }
