@@ -1,11 +1,13 @@
 using Quillmoth.Desktop.Platform;
+using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Desktop;
 
 /// <summary>
-/// The outside services of one world in a data folder: the JSON-lines event log and the
-/// remote-configuration client (with its cache file), made from the world's settings and installed
+/// The outside services of one world in a data folder: the JSON-lines event log (with its export
+/// to an OpenTelemetry collector when the settings name one) and the remote-configuration client
+/// (with its cache file), made from the world's settings and installed
 /// on <see cref="GamePlatform"/> while the world is set up (<see cref="Install"/>, before its scenes
 /// load); on exit the log is written out. Each world has a session, and so a log, of its own: the
 /// game, the sim command and every run of <c>sim --runs</c> open one in their own folder.
@@ -37,7 +39,16 @@ internal sealed class ServiceSession : IDisposable
         }
 
         ServiceSettings settings = GamePlatform.Settings.Services;
-        events = new JsonLinesEventLog(folder, appVersion: GamePlatform.AppVersion);
+
+        // The export is off unless the settings name a collector; the local log is written either way.
+        OtlpEventExporter? exporter = null;
+        if (settings.CollectorUrl.Length > 0)
+        {
+            exporter = new OtlpEventExporter(settings.CollectorUrl, GamePlatform.AppVersion);
+            Log.Info("Events :: consented events are also exported to " + exporter.Endpoint);
+        }
+
+        events = new JsonLinesEventLog(folder, exporter: exporter, appVersion: GamePlatform.AppVersion);
         remote = new HttpRemoteConfigClient(settings.RemoteConfigUrl, folder);
         GamePlatform.Events = events;
         GamePlatform.RemoteConfig = remote;
