@@ -14,6 +14,8 @@ internal sealed class PlatformServices
     public IRemoteConfigClient RemoteConfig = new NoRemoteConfigClient();
     public TimeProvider WallClock = TimeProvider.System;
     public string? AppVersion;
+    public IGameAudio Audio = new SilentAudio();
+    public IDisplayMode Display = new FixedDisplay();
 
     /// <summary>The services of the current world of this thread.</summary>
     public static PlatformServices Current => World.Current.Slot<PlatformServices>();
