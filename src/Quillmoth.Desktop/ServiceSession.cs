@@ -12,7 +12,7 @@ namespace Quillmoth.Desktop;
 /// load); on exit the log is written out. Each world has a session, and so a log, of its own: the
 /// game, the sim command and every run of <c>sim --runs</c> open one in their own folder.
 /// </summary>
-internal sealed class ServiceSession : IDisposable
+public sealed class ServiceSession : IDisposable
 {
     private readonly string folder;
     private JsonLinesEventLog? events;
@@ -54,6 +54,7 @@ internal sealed class ServiceSession : IDisposable
         GamePlatform.RemoteConfig = remote;
     }
 
+    /// <summary>Writes out the log (and what the export still holds, for a bounded time) and closes the client.</summary>
     public void Dispose()
     {
         events?.Dispose();

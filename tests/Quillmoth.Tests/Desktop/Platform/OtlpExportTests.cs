@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillmoth.Desktop;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
@@ -103,7 +104,11 @@ public sealed class OtlpExportTests : IDisposable
             Race(rig, ++races);
         }
 
-        log.Flush();
+        // The local log is written out while the collector still holds its request (a watchdog,
+        // not a speed check: an export the writer waited on would keep it for minutes).
+        var flush = new Thread(log.Flush) { IsBackground = true };
+        flush.Start();
+        Assert.True(flush.Join(TimeSpan.FromSeconds(30)), "the local log waited for the collector");
 
         Assert.True(receiver.Held > 0, "the collector let the request go");
         Assert.Equal(before + 200 * 4 / 60.0, rig.World.Time.GameTime, 3);
@@ -113,6 +118,41 @@ public sealed class OtlpExportTests : IDisposable
         // Closing waits only a bounded time for a collector that still hangs.
         log.Dispose();
         Assert.True(receiver.Held > 0);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_settings_collector_gets_the_consented_events_and_none_after_a_refusal(bool consent)
+    {
+        using var receiver = new OtlpReceiver();
+        using var rig = new ServicesRig();
+        GamePlatform.Settings = GameSettings.Unconfigured with { Services = new ServiceSettings { CollectorUrl = receiver.Url } };
+        var session = ServiceSession.Open(folder);
+        session.Install();
+        rig.Start(consent);
+        for (int level = 1; level <= 3; level++)
+        {
+            Race(rig, level);
+        }
+
+        session.Dispose();
+
+        // The remote level events are logged either way; only with consent do they leave the machine.
+        string[] local = File.ReadAllLines(Path.Combine(folder, JsonLinesEventLog.FileName));
+        Assert.Equal(3, local.Count(l => l.Contains("\"name\":\"level_start\"", StringComparison.Ordinal) && l.Contains("\"consented\":" + (consent ? "true" : "false"), StringComparison.Ordinal)));
+        List<OtlpReceiver.Record> sent = receiver.Records;
+        if (consent)
+        {
+            Assert.True(OtlpReceiver.WaitFor(() => receiver.Records.Count(r => r.Body == "progression") >= 6), "the last batch did not arrive");
+            sent = receiver.Records;
+            Assert.Equal(["Level-0001", "Level-0002", "Level-0003"], sent.Where(r => r.Body == "level_start").Select(r => r.Attributes["level_name"]));
+            Assert.Equal(6, sent.Count(r => r.Body == "progression"));
+        }
+        else
+        {
+            Assert.Empty(sent);
+        }
     }
 
     // One race of the level events, four frames long.

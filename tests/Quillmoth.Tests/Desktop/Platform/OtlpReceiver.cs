@@ -8,18 +8,20 @@ namespace Quillmoth.Tests.Desktop.Platform;
 /// An OpenTelemetry collector's logs endpoint on the loopback address: every OTLP/HTTP request is
 /// decoded from its protobuf wire form (ExportLogsServiceRequest → resource logs → scope logs →
 /// log records) into <see cref="Batches"/>, one list of records per request, and answered with an
-/// empty success. With <see cref="Hang"/> set, requests are held until it is released.
+/// empty success. A receiver made to hang holds every request, without holding a thread, until
+/// <see cref="Release"/> or its disposal.
 /// </summary>
 internal sealed class OtlpReceiver : IDisposable
 {
     private readonly LoopbackServer server;
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int held;
 
     public OtlpReceiver(bool hang = false)
     {
         if (!hang)
         {
-            Hang.Set();
+            Release();
         }
 
         server = new LoopbackServer(Receive);
@@ -29,8 +31,6 @@ internal sealed class OtlpReceiver : IDisposable
     public string Url => server.Url;
 
     public ConcurrentQueue<List<Record>> Batches { get; } = new();
-
-    public ManualResetEventSlim Hang { get; } = new(false);
 
     /// <summary>Requests being held right now.</summary>
     public int Held => Volatile.Read(ref held);
@@ -56,21 +56,23 @@ internal sealed class OtlpReceiver : IDisposable
         return true;
     }
 
+    /// <summary>Lets every held request, and every later one, through.</summary>
+    public void Release() => released.TrySetResult();
+
     public void Dispose()
     {
-        Hang.Set();
+        Release();
         server.Dispose();
-        Hang.Dispose();
     }
 
     private async Task Receive(HttpListenerContext context)
     {
         using var body = new MemoryStream();
         await context.Request.InputStream.CopyToAsync(body);
-        if (!Hang.IsSet)
+        if (!released.Task.IsCompleted)
         {
             Interlocked.Increment(ref held);
-            await Task.Run(() => Hang.Wait());
+            await released.Task;
             Interlocked.Decrement(ref held);
         }
 

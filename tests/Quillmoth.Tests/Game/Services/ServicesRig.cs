@@ -64,8 +64,12 @@ internal sealed class ServicesRig : IDisposable
         return this;
     }
 
-    /// <summary>Steps frames (1/60 s of game time each) until the fetch handed back its result, for at most <paramref name="wallSeconds"/> of real time.</summary>
-    public int StepUntilFetched(double wallSeconds = 5.0)
+    /// <summary>
+    /// Steps frames (1/60 s of game time each) until the fetch handed back its result, for at most
+    /// <paramref name="wallSeconds"/> of real time: a watchdog, wide because a loaded machine running
+    /// the suite in parallel can hold a loopback answer up for seconds.
+    /// </summary>
+    public int StepUntilFetched(double wallSeconds = 30.0)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int frames = 0;
