@@ -58,10 +58,10 @@ public static partial class GameSceneBuilder
 
         owner.charPanel = GaragePanel(root);
         owner.toDisableOncharPanel = [menu, side, owner.settingsMenu, player.inputField];
-        owner.getKeyRewardScene = Element("GetKeyReward", root, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
-        owner.getKeyRewardScene.SetActive(false);
+        owner.getKeyRewardScene = KeyReward(root, wallet);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        VideoOutfitOffer(root, owner.leaderboard);
         RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
         (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
@@ -80,6 +80,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -108,7 +109,8 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         menu.toFadeTexts = [prompt, hint];
-        menu.toFadeImages = [hintPlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }
@@ -422,6 +424,7 @@ public static partial class GameSceneBuilder
         next.GameObject.SetActive(false);
 
         ContinueOffer(board, content.Transform);
+        OutfitProgress(board, content.Transform);
 
         board.TopCoinDisplay = wallet.GameObject;
         board.TopPanelCoin = wallet.Transform.GetChild(0).GameObject;
@@ -571,7 +574,8 @@ public static partial class GameSceneBuilder
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
         GameObject labelObj = Stretched("Label", overlay.Transform);
-        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        // The lower edge stays above the ad banner's strip.
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f + Platform.HouseAdBanner.Height, 16f, 12f);
         Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;

@@ -38,6 +38,13 @@ public sealed record GameSettings
     /// <summary>The publisher's social-media page the garage's social-link outfit opens; empty for none.</summary>
     public string SocialPageUrl { get => socialPageUrl ?? ""; init => socialPageUrl = value; }
 
+    /// <summary>
+    /// The game's second way of playing: keys on the courses, the prize room they open, the
+    /// new-outfit bar on the end screen and the key-outfit pages of the garage. Off unless the
+    /// file says <c>"variation": true</c>; <c>--variation on|off</c> overrides it for one run.
+    /// </summary>
+    public bool Variation { get; init; }
+
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;
 
