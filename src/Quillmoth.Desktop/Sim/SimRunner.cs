@@ -45,6 +45,7 @@ public sealed class SimRunner
     private PlayerBot? bot;
     private RoadManager? lastOwner;
     private int rewardsPaid;
+    private SimPrizePlayer? prizePlayer;
     private bool interstitialSeen;
     private bool bannerSeen;
 
@@ -103,6 +104,10 @@ public sealed class SimRunner
         {
             Prefs.Store = store;
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.Variation is { } variation)
+            {
+                GameVariation.Override = variation;
+            }
 
             // The simulated player has answered the consent screen (yes, unless the save says no), so
             // it never stands in front of the race.
@@ -123,6 +128,7 @@ public sealed class SimRunner
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
+        prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
         // Nobody touches the screen meanwhile, so the race has not started when it ends.
@@ -145,6 +151,7 @@ public sealed class SimRunner
         int aiCount = owner.toActivate;
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
+        prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
         bannerSeen = false;
 
@@ -210,6 +217,9 @@ public sealed class SimRunner
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
+            KeysAfter = Prefs.GetInt(Constants_Quillmoth.KeyCollected),
+            PrizeRoom = prizePlayer.Visit,
+            VideoCharOffer = prizePlayer.Offer,
             InterstitialShown = interstitialSeen,
             BannerShown = bannerSeen,
             Revive = revive,
@@ -289,6 +299,12 @@ public sealed class SimRunner
                 // Nothing behind a full-screen ad can be touched.
                 Step();
                 continue;
+            }
+
+            // The key reward and the outfit offer keep the level end open as long as the player is busy there.
+            if (prizePlayer!.Act(owner))
+            {
+                end = w.Time.GameTime + LevelEndTimeLimit;
             }
 
             if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy
