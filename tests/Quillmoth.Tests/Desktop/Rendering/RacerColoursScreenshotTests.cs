@@ -3,6 +3,7 @@ using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Game.Garage;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Tests.Desktop.Rendering;
 
@@ -18,15 +19,20 @@ public sealed class RacerColoursScreenshotTests
     private const int tolerance = 60;
 
     [SkippableTheory]
-    [InlineData(540, 960)]
-    [InlineData(432, 960)]
-    public void Every_racer_stands_on_its_own_colour_at_the_start_of_level_5(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(432, 960, false)]
+    [InlineData(540, 960, true)]
+    public void Every_racer_stands_on_its_own_colour_at_the_start_of_level_5(int width, int height, bool colourBlindSafe)
     {
         Skip.IfNot(RenderHarness.HasDisplay, "no display");
         using WindowRace race = WindowRace.Start(level: 5, width, height);
+        if (colourBlindSafe)
+        {
+            RacerColors.SetColorBlindSafe(true);
+        }
         // Past the screen's fade-in, on the start screen with the runners at the line.
         race.Run(60, Finger.Off);
-        Picture pic = race.Shot($"racer-colours-start-{width}x{height}");
+        Picture pic = race.Shot($"racer-colours-start-{width}x{height}{(colourBlindSafe ? "-safe" : "")}");
         AssertEachRacerInItsColour(race, pic);
     }
 
