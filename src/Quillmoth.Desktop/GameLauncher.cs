@@ -31,6 +31,7 @@ public static class GameLauncher
 
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
+        using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         World world;
         try
         {
@@ -39,6 +40,7 @@ public static class GameLauncher
                 saves.Install();
                 GameSetup.ShowFps = options.ShowFps;
                 ConfigurePlatform(options);
+                services.Install();
             });
         }
         catch (Exception e)
@@ -93,6 +95,7 @@ public static class GameLauncher
         }
 
         bool windowed = !options.Headless;
+        SDKManager.CollectOnSceneUnload = windowed;
         GamePlatform.Network = new DesktopNetworkReachability { Offline = options.Offline, AskSystem = windowed };
         GamePlatform.Links = windowed ? new SystemBrowserLinkOpener() : new RecordingLinkOpener();
         if (options.Offline)
