@@ -131,7 +131,8 @@ public class CommandLineParserTests
     [InlineData("[diagram] --fps", "unknown command '[diagram]'")]
     [InlineData("@args.txt", "unknown command '@args.txt'")]
     [InlineData("-hx", "unknown option '-hx'")]
-    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--version --fps", "unknown option '--version'")]
+    [InlineData("sim --version", "unknown option '--version'")]
     [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
@@ -163,6 +164,17 @@ public class CommandLineParserTests
         }
         Assert.Contains("core", help);
         Assert.Contains("prefs", help);
+    }
+
+    [Fact]
+    public void Version_alone_asks_for_the_version_and_names_the_build()
+    {
+        ParsedLine line = CommandLineParser.Parse(["--version"], [("core", "engine core")]);
+
+        Assert.True(line.Version);
+        Assert.Null(line.Error);
+        Assert.Matches(@"^quillmoth \d+\.\d+\.\d+$", CommandLineParser.VersionText());
+        Assert.Contains("--version", CommandLineParser.HelpText([("core", "engine core")]));
     }
 
     [Fact]
