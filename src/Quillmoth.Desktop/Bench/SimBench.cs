@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Session;
 
@@ -13,8 +15,8 @@ namespace Quillmoth.Desktop.Bench;
 /// Measures the headless simulation as <c>sim</c> runs it, pinned to one core: for every course
 /// 1–25, one player's race from the course load through the race and the level end, on a fresh
 /// save, timed as the <c>sim</c> command times it (simulated seconds per wall-clock second, course
-/// loads and level ends included). Then the heaviest race, level 25 with four AI runners, for the
-/// bytes allocated per fixed step of steady racing. Run as <c>bench sim</c>; the goals are at
+/// loads and level ends included). Then the heaviest race, level 25 with four AI runners and the
+/// game's sound mixed after every step, for the bytes allocated per fixed step of steady racing. Run as <c>bench sim</c>; the goals are at
 /// least <see cref="SpeedGoal"/> over all courses and 0 bytes.
 /// </summary>
 public static class SimBench
@@ -48,21 +50,23 @@ public static class SimBench
             var warm = Stopwatch.StartNew();
             do
             {
-                Race(Level, 1, 0f);
+                Race(Level, 1, 0f, null);
             }
             while (warm.Elapsed < warmUp);
 
             double speed = AllCourses(output);
 
+            // These races play with the game's mixer on, mixed after every step as a sound device would take it.
+            var sound = new MixerDrain(new SoundMixer(SoundBank.Synthesise()));
             int[] seeds = SeedsWithFourOpponents(measuredRaces);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, for allocations"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, the sound mixed, for allocations"));
             long bytes = 0;
             long steps = 0;
             long allocating = 0;
             long mostInARace = 0;
             for (int i = 0; i < measuredRaces; i++)
             {
-                RaceResult r = Race(Level, seeds[i], settleSeconds);
+                RaceResult r = Race(Level, seeds[i], settleSeconds, sound);
                 bytes += r.RaceBytes;
                 steps += r.RaceSteps;
                 allocating += r.AllocatingSteps;
@@ -92,7 +96,7 @@ public static class SimBench
         var perCourse = new List<(int Level, double Speed, double Seconds)>();
         for (int level = 1; level <= Courses; level++)
         {
-            RaceResult r = Race(level, 1, 0f);
+            RaceResult r = Race(level, 1, 0f, null);
             game += r.GameSeconds;
             wall += r.WallMs / 1000.0;
             perCourse.Add((level, r.WallMs > 0 ? r.GameSeconds / (r.WallMs / 1000.0) : 0, r.GameSeconds));
@@ -112,9 +116,9 @@ public static class SimBench
         _ => "some steps of the racing allocated: look for what a race makes on the fly",
     };
 
-    private static RaceResult Race(int level, int seed, float settle)
+    private static RaceResult Race(int level, int seed, float settle, MixerDrain? sound)
     {
-        var runner = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settle }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settle, Sound = sound }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 
