@@ -19,11 +19,13 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<string?> frameLog = LineOptions.Text("--frame-log", "FILE", "write each frame's end time, duration and mesh draws of a windowed run to FILE (CSV); frames are not capped at 60 per second meanwhile");
     private readonly Option<Autoplayer?> autoplay = LineOptions.Choice("--autoplay", "WHO", "who holds the finger in the window: bot (the player's bot races; menus still need a click)", ("bot", Autoplayer.Bot));
     private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
+    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
+    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--variation on|off] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -32,7 +34,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, screenshot, headless, frames, audioDump, frameLog, autoplay })
+        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
         {
             Add(option);
         }
@@ -80,6 +82,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ShowFps = parse.GetValue(fps),
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
+        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),

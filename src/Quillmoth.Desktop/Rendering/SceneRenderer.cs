@@ -107,7 +107,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     // stand, so neither the launch nor the first race frame waits for all of them at once.
     private void WarmFigureTextures()
     {
-        int total = EngineTexture.OutfitCount + EngineTexture.SkinCount;
+        int total = EngineTexture.OutfitCount + SkinPalette.VariantCount;
         for (int n = 0; n < texturesWarmedPerFrame && warmed < total; n++, warmed++)
         {
             textures.Get(warmed < EngineTexture.OutfitCount ? EngineTexture.Outfit(warmed) : EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
