@@ -184,6 +184,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             overlayLoaded = false;
         }
         icons.Dispose();
+        art.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -219,8 +220,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     /// <summary>Draws a mesh at a world matrix with a surface; the figure art calls it for every part.</summary>
     internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
+        => DrawChunks(meshes.Get(mesh), world, color, texture, unlit, fog, uv, doubleSided, pattern);
+
+    /// <summary>Draws meshes already on the GPU (a figure's baked parts) at a world matrix with a surface.</summary>
+    internal void DrawChunks(RlMesh[] chunks, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
     {
-        RlMesh[] chunks = meshes.Get(mesh);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = TextureOf(texture);
         shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f, (float)pattern);
