@@ -35,6 +35,7 @@ internal sealed class FigureArt : IDisposable
     private readonly SceneRenderer r;
     private readonly PartBaker baker = new();
     private readonly Dictionary<(CarModel, EngineColor), CarBake> carBakes = new();
+    private readonly Dictionary<(EngineColor, EngineColor, float, bool), RlMesh[][]> wagonBakes = new();
     private readonly AccessoryArt accessories;
     private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
     private readonly Dictionary<EngineColor, EngineTexture> trainSides = new();
@@ -352,6 +353,14 @@ internal sealed class FigureArt : IDisposable
             Unload(bake.TailLamps);
         }
         carBakes.Clear();
+        foreach (RlMesh[][] bake in wagonBakes.Values)
+        {
+            foreach (RlMesh[] chunks in bake)
+            {
+                Unload(chunks);
+            }
+        }
+        wagonBakes.Clear();
     }
 
     private static void Unload(RlMesh[] chunks)
@@ -371,7 +380,7 @@ internal sealed class FigureArt : IDisposable
         // Drawn to the size of the train's collider on its narrow track (about one and a half wide,
         // a little over two tall) with a row of windows, so it reads as a train beside a runner
         // rather than a wall.
-        const float w = 1.5f, h = 1.7f, baseY = 0.36f;
+        const float w = trainWidth, h = trainHeight, baseY = trainBaseY;
         EngineColor body = f.BodyColor, stripe = f.StripeColor;
         EngineTexture sides = TrainSides(body);
         var uv = new Vector4(MathF.Max(1f, MathF.Round(cl / 1.4f)), 1f, 0f, 0f);
@@ -391,21 +400,53 @@ internal sealed class FigureArt : IDisposable
             Matrix4x4 car = T(0f, 0f, zc) * root;
             bool engine = c == 0;
             r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, EngineColor.White, sides, uv: uv);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.22f, cl * 1.003f) * T(0f, baseY + h * 0.2f, 0f) * car, stripe);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.9f, 0.2f, cl * 0.97f) * T(0f, baseY + h + 0.1f, 0f) * car, Shade(body, 1.25f));
+            RlMesh[][] bake = WagonBakeOf(body, stripe, cl, engine);
+            r.DrawChunks(bake[0], car, EngineColor.White);
             if (engine)
             {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, h * 0.34f, 0.08f) * T(0f, baseY + h * 0.68f, cl * 0.5f + 0.02f) * car, glass, unlit: 0.15f);
+                r.DrawChunks(bake[1], car, glass, unlit: 0.15f);
                 r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.32f) * T(0f, baseY + h * 0.32f, cl * 0.5f + 0.04f) * car, headLamp, unlit: f.LampOn ? 1f : 0.3f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.25f, 0.25f) * T(0f, baseY + 0.05f, cl * 0.5f + 0.08f) * car, bumper);
-            }
-            for (int b = -1; b <= 1; b += 2)
-            {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.3f, 2.2f) * T(0f, 0.26f, b * cl * 0.32f) * car, tyre);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f + 0.6f) * car, bumper);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f - 0.6f) * car, bumper);
             }
         }
+    }
+
+    private const float trainWidth = 1.5f, trainHeight = 1.7f, trainBaseY = 0.36f;
+
+    private RlMesh[][] WagonBakeOf(EngineColor body, EngineColor stripe, float cl, bool engine)
+    {
+        if (!wagonBakes.TryGetValue((body, stripe, cl, engine), out RlMesh[][]? bake))
+        {
+            bake = BakeWagon(body, stripe, cl, engine);
+            wagonBakes[(body, stripe, cl, engine)] = bake;
+        }
+        return bake;
+    }
+
+    // A wagon's fixed parts in its own space: stripe, roof, bogies and axles (and the engine's
+    // bumper) in one mesh coloured per vertex, the engine's windscreen apart.
+    private RlMesh[][] BakeWagon(EngineColor body, EngineColor stripe, float cl, bool engine)
+    {
+        const float w = trainWidth, h = trainHeight, baseY = trainBaseY;
+        PartBaker b = baker;
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.22f, cl * 1.003f) * T(0f, baseY + h * 0.2f, 0f), stripe);
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.9f, 0.2f, cl * 0.97f) * T(0f, baseY + h + 0.1f, 0f), Shade(body, 1.25f));
+        if (engine)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.25f, 0.25f) * T(0f, baseY + 0.05f, cl * 0.5f + 0.08f), bumper);
+        }
+        for (int k = -1; k <= 1; k += 2)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.3f, 2.2f) * T(0f, 0.26f, k * cl * 0.32f), tyre);
+            b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, k * cl * 0.32f + 0.6f), bumper);
+            b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, k * cl * 0.32f - 0.6f), bumper);
+        }
+        RlMesh[] plain = b.Upload();
+        if (!engine)
+        {
+            return new[] { plain };
+        }
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, h * 0.34f, 0.08f) * T(0f, baseY + h * 0.68f, cl * 0.5f + 0.02f), EngineColor.White);
+        return new[] { plain, b.Upload() };
     }
 
     // One side texture per train colour: the body colour with a row of windows.
