@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Game.Traffic;
 using EngineColor = Quillmoth.Engine.Core.Color;
 using EngineMesh = Quillmoth.Engine.Rendering.Mesh;
 using EngineTexture = Quillmoth.Engine.Rendering.Texture;
@@ -242,6 +243,28 @@ internal sealed class FigureArt : IDisposable
 
     private static float CabinZ(CarModel model, float len) => model == CarModel.Hatchback ? -len * 0.08f : -len * 0.04f;
 
+    /// <summary>What <see cref="Prepare"/> makes ahead: the traffic's cars, the scenery's textures and the shared marks.</summary>
+    public int Preparations => TrafficTuning.Models.Length + facades.Length + 4;
+
+    /// <summary>Bakes one of the traffic's cars or uploads one of the scenery's textures, ahead of the race that shows it.</summary>
+    public void Prepare(int index)
+    {
+        if (index < TrafficTuning.Models.Length)
+        {
+            (CarModel model, EngineColor paint) = TrafficTuning.Models[index];
+            CarBakeOf(model, paint);
+            return;
+        }
+        index -= TrafficTuning.Models.Length;
+        r.TextureOf(index < facades.Length ? facades[index] : (index - facades.Length) switch
+        {
+            0 => awning,
+            1 => crossingPole,
+            2 => EngineTexture.Circle,
+            _ => EngineTexture.Blob,
+        });
+    }
+
     private CarBake CarBakeOf(CarModel model, EngineColor paint)
     {
         if (!carBakes.TryGetValue((model, paint), out CarBake? bake))
@@ -383,7 +406,12 @@ internal sealed class FigureArt : IDisposable
         const float w = trainWidth, h = trainHeight, baseY = trainBaseY;
         EngineColor body = f.BodyColor, stripe = f.StripeColor;
         EngineTexture sides = TrainSides(body);
+        // Its side texture goes up on the first frame the train is in the course, seen or not.
+        r.TextureOf(sides);
         var uv = new Vector4(MathF.Max(1f, MathF.Round(cl / 1.4f)), 1f, 0f, 0f);
+        // Baked on the first frame the train is in the course, seen or not, rather than as it comes into view.
+        RlMesh[][] engineBake = WagonBakeOf(body, stripe, cl, engine: true);
+        RlMesh[][] wagonBake = WagonBakeOf(body, stripe, cl, engine: false);
         for (int c = 0; c <= f.WagonCount; c++)
         {
             // The engine's nose is at the origin, so the drawn train covers its collider.
@@ -400,7 +428,7 @@ internal sealed class FigureArt : IDisposable
             Matrix4x4 car = T(0f, 0f, zc) * root;
             bool engine = c == 0;
             r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, EngineColor.White, sides, uv: uv);
-            RlMesh[][] bake = WagonBakeOf(body, stripe, cl, engine);
+            RlMesh[][] bake = engine ? engineBake : wagonBake;
             r.DrawChunks(bake[0], car, EngineColor.White);
             if (engine)
             {

@@ -103,14 +103,33 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         loaded = true;
     }
 
-    // The figure art's shared textures go up a few per frame after the first, while the menus
-    // stand, so neither the launch nor the first race frame waits for all of them at once.
+    // The figure art's shared textures, the thought-bubble faces, the traffic's baked cars and the
+    // scenery's textures go up a few per frame after the first, while the menus stand, so neither
+    // the launch nor the first race frame waits for all of them at once, and a race makes none of
+    // them as it goes.
     private void WarmFigureTextures()
     {
-        int total = EngineTexture.OutfitCount + SkinPalette.VariantCount;
+        const int faces = EngineTexture.OutfitCount + SkinPalette.VariantCount;
+        const int withEmoji = faces + EngineTexture.EmojiCount;
+        int total = withEmoji + art.Preparations;
         for (int n = 0; n < texturesWarmedPerFrame && warmed < total; n++, warmed++)
         {
-            textures.Get(warmed < EngineTexture.OutfitCount ? EngineTexture.Outfit(warmed) : EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
+            if (warmed < EngineTexture.OutfitCount)
+            {
+                textures.Get(EngineTexture.Outfit(warmed));
+            }
+            else if (warmed < faces)
+            {
+                textures.Get(EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
+            }
+            else if (warmed < withEmoji)
+            {
+                textures.Get(EngineTexture.Emoji(warmed - faces));
+            }
+            else
+            {
+                art.Prepare(warmed - withEmoji);
+            }
         }
     }
 
