@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Quillmoth.Desktop.Sim;
+using Quillmoth.Game.Level;
 using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
@@ -87,7 +88,7 @@ public static class CommandLineParser
         text.AppendLine("  --help, -h           print this help");
         text.AppendLine();
         text.AppendLine("Options of sim (headless races, one after another; after a win the next level, after a loss the same):");
-        text.AppendLine("  --level L            the level of the first race (at least 1)");
+        text.AppendLine("  --level L            the level of the first race (1 to 1000000)");
         text.AppendLine("  --races N            how many races (at least 1)");
         text.AppendLine("  --seed S             seed of the world's random source; the same seed plays the same races");
         text.AppendLine("  --player P           who holds the finger: bot (default), hold or idle");
@@ -250,7 +251,7 @@ public static class CommandLineParser
                 "--height" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int height) ?? Set(Result with { Height = height }),
                 "--frames" => ReadNumber(name, value, 1, int.MaxValue, out int frames) ?? Set(Result with { Frames = frames }),
                 "--writes" => ReadNumber(name, value, 1, int.MaxValue, out int writes) ?? Set(Result with { Writes = writes }),
-                "--level" => ReadNumber(name, value, 1, int.MaxValue, out int level) ?? Set(Result with { Level = level }),
+                "--level" => ReadNumber(name, value, 1, LevelRules.MaxLevel, out int level) ?? Set(Result with { Level = level }),
                 "--races" => ReadNumber(name, value, 1, int.MaxValue, out int races) ?? Set(Result with { Races = races }),
                 "--player" => ReadPlayer(value),
                 "--consent" => ReadConsent(value),

@@ -42,6 +42,21 @@ public sealed class SimRunTests : IDisposable
         Assert.True(races <= 50);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(Quillmoth.Game.Level.LevelRules.MaxLevel)]
+    public void A_win_at_the_highest_level_keeps_it_instead_of_wrapping_round(int stored)
+    {
+        var store = new MemoryPreferenceStore();
+        var runner = new SimRunner(new SimOptions { Level = stored, Races = 3, Seed = 1 }, store);
+
+        RaceResult[] races = runner.RunAll().ToArray();
+
+        Assert.Contains(races, r => r.PlayerWon);
+        Assert.All(races, r => Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, r.Level));
+        Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, store.GetInt("CurrentLevel"));
+    }
+
     public static TheoryData<int> Courses()
     {
         var data = new TheoryData<int>();
