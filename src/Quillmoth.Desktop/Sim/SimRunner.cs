@@ -69,7 +69,7 @@ public sealed class SimRunner
     public int RacesPlayed { get; private set; }
 
     /// <summary>The summary of the races played so far.</summary>
-    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds);
+    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds, world?.ComponentFaults ?? 0);
 
     /// <summary>Plays the races one by one, handing each result back as it is done.</summary>
     public IEnumerable<RaceResult> Run()
@@ -111,6 +111,8 @@ public sealed class SimRunner
         }
 
         world = GameSetup.CreateWorld(options.Seed);
+        // As in the game: a broken component is switched off and counted, and the races go on.
+        world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         lastOwner = null;

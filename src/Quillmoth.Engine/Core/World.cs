@@ -31,8 +31,8 @@ public sealed class World
     {
         Time = new GameClock();
         Random = new GameRandom(seed);
-        DelayedCalls = new DelayedCalls(Time);
-        Coroutines = new Coroutines(Time, DelayedCalls);
+        DelayedCalls = new DelayedCalls(Time, Faults);
+        Coroutines = new Coroutines(Time, DelayedCalls, Faults);
         Scenes = new SceneManager(this);
         current = this;
     }
@@ -58,9 +58,19 @@ public sealed class World
     /// <summary>Resumable routines.</summary>
     public Coroutines Coroutines { get; }
 
-    /// <summary>When true, an exception thrown by a component is logged and the frame goes on (the game);
-    /// when false it propagates (tests).</summary>
-    public bool CatchComponentErrors { get; set; }
+    /// <summary>When true, an exception thrown by a component's code (updates, handlers, delayed calls,
+    /// routines, messages, tween callbacks) is logged once, that component is switched off and the frame
+    /// goes on (the game); when false it propagates (tests).</summary>
+    public bool CatchComponentErrors
+    {
+        get => Faults.Catching;
+        set => Faults.Catching = value;
+    }
+
+    /// <summary>Exceptions of components caught so far (see <see cref="CatchComponentErrors"/>).</summary>
+    public int ComponentFaults => Faults.Count;
+
+    internal FaultBoundary Faults { get; } = new();
 
     /// <summary>Raised at the very end of every frame (the save store flushes here).</summary>
     public event Action? FrameEnded;
@@ -588,9 +598,21 @@ public sealed class World
         }
         catch (Exception e) when (CatchComponentErrors)
         {
-            Log.Info($"Engine :: {phase} of {c.GetType().Name} on {c.GameObject.Name} failed: {e.GetType().Name}: {e.Message}");
+            Faults.Report(c, PhaseName(phase), e);
         }
     }
+
+    private static string PhaseName(Phase phase) => phase switch
+    {
+        Phase.Awake => "Awake",
+        Phase.Enable => "OnEnable",
+        Phase.Start => "Start",
+        Phase.Fixed => "FixedUpdate",
+        Phase.Update => "Update",
+        Phase.Late => "LateUpdate",
+        Phase.Disable => "OnDisable",
+        _ => "OnDestroy",
+    };
 
     private IEnumerable<GameObject> AllRoots()
     {
@@ -671,6 +693,7 @@ public sealed class World
         var r = new RoutineRunner();
         obj.AddComponentRaw(r);
         Wake(r);
+        Coroutines.SharedOwner = r;
         return r;
     }
 

@@ -40,6 +40,7 @@ public sealed class SimRunTests : IDisposable
 
         Assert.True(level > 5, $"after {races} races the bot is on level {level}");
         Assert.True(races <= 50);
+        Assert.Equal(0, runner.Summary.Faults);
     }
 
     [Theory]
