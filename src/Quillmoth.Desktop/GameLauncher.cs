@@ -27,7 +27,14 @@ public static class GameLauncher
 
         GameSetup.ShowFps = options.ShowFps;
         using var quit = new QuitSignal();
-        using SaveSession saves = SaveSession.Open(options.DataDir);
+        if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
+        {
+            // A second game on the same save would overwrite the first one's progress.
+            Console.Error.WriteLine("quillmoth: " + inUse + "; close the other game or use --data-dir DIR");
+            return 1;
+        }
+
+        using SaveSession saves = opened;
         ConfigurePlatform(options);
         World world;
         try

@@ -5,6 +5,7 @@ using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
+using Prefs = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game;
 
@@ -64,6 +65,9 @@ public static partial class GameSceneBuilder
         FrameRateOverlay();
     }
 
+    /// <summary>The start screen's note when the save cannot be written.</summary>
+    public const string SaveNoticeText = "Progress will not be saved: the save cannot be written";
+
     // The start screen: "HOLD TO RUN", the tutorial hint and the pulsing hand; all fade at the first step.
     private static GameObject StartScreen(RoadManager owner, Transform root)
     {
@@ -102,7 +106,13 @@ public static partial class GameSceneBuilder
         owner.hand1 = HudArt.HandUp;
         owner.hand2 = HudArt.HandDown;
 
-        menu.toFadeTexts = [prompt, hint];
+        // A save that cannot be written is still read; the player is told their progress stops with this session.
+        Text saveNotice = Label("SaveNotice", menuObj.Transform, SaveNoticeText, new Vector2(0.5f, 0.43f), new Vector2(900f, 60f), 40f);
+        saveNotice.Overflow = TextOverflow.Shrink;
+        saveNotice.OutlineWidth = 4f;
+        saveNotice.GameObject.SetActive(!Prefs.Store.KeepsProgress);
+
+        menu.toFadeTexts = [prompt, hint, saveNotice];
         menu.toFadeImages = [hintPlate];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;

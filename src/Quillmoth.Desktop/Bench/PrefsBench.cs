@@ -42,6 +42,8 @@ public static class PrefsBench
                 secondHalfTicks += spent;
             }
 
+            // A frame's write normally lands within its flush; a slow one is awaited so "committed" never runs ahead of the file.
+            store.WaitUntilSaved(TimeSpan.FromSeconds(5));
             output.WriteLine("committed " + i.ToString(CultureInfo.InvariantCulture));
             output.Flush();
         }
