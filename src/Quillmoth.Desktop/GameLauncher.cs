@@ -3,6 +3,7 @@ using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
+using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 
@@ -26,6 +27,11 @@ public static class GameLauncher
         }
 
         GameSetup.ShowFps = options.ShowFps;
+        if (options.CoursesDir != null)
+        {
+            CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+        }
+
         using var quit = new QuitSignal();
         if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
         {

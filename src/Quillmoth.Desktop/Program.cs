@@ -32,7 +32,7 @@ switch (options.Command)
         }
     case LaunchCommand.Sim:
         return SimCommand.Run(
-            new SimOptions { Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, Json = options.Json, WatchVideos = options.WatchVideos },
+            new SimOptions { Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, CoursesDir = options.CoursesDir, Json = options.Json, WatchVideos = options.WatchVideos },
             Console.Out,
             Console.Error,
             interactive: !Console.IsOutputRedirected);

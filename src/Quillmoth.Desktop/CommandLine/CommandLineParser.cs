@@ -16,9 +16,9 @@ public static class CommandLineParser
 {
     /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
     public const string Usage =
-        "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] " +
+        "usage: quillmoth [--data-dir DIR] [--courses DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] " +
         "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
-        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--json] | quillmoth --help";
+        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--courses DIR] [--json] | quillmoth --help";
 
     /// <summary>Exit code of a bad command line.</summary>
     public const int UsageExitCode = 2;
@@ -76,6 +76,7 @@ public static class CommandLineParser
         text.AppendLine();
         text.AppendLine("Options of the game:");
         text.AppendLine("  --data-dir DIR       keep the save file in DIR (default $XDG_DATA_HOME/quillmoth or ~/.local/share/quillmoth)");
+        text.AppendLine("  --courses DIR        read the course files Old-Level-1.json ... Old-Level-25.json from DIR instead of the built-in ones (game and sim)");
         text.AppendLine("  --seed N             seed of the world's random source (default: a new one each game; 0 with --frames)");
         text.AppendLine($"  --width W            window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})");
         text.AppendLine($"  --height H           window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})");
@@ -200,7 +201,7 @@ public static class CommandLineParser
             {
                 return "--writes applies only to bench prefs";
             }
-            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json" or "--watch-videos"))
+            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json" or "--watch-videos" or "--courses"))
             {
                 return $"{name} does not apply to sim";
             }
@@ -245,6 +246,7 @@ public static class CommandLineParser
             return name switch
             {
                 "--data-dir" => Set(Result with { DataDir = value }),
+                "--courses" => Directory.Exists(value) ? Set(Result with { CoursesDir = value }) : $"--courses needs a folder of course files, and '{value}' is none",
                 "--screenshot" => Set(Result with { ScreenshotPath = value }),
                 "--seed" => ReadNumber(name, value, int.MinValue, int.MaxValue, out int seed) ?? Set(Result with { Seed = seed }),
                 "--width" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int width) ?? Set(Result with { Width = width }),
@@ -324,7 +326,7 @@ public static class CommandLineParser
 
         private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--width" or "--height"
             or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes" or "--consent" or "--offline"
-            or "--level" or "--races" or "--player" or "--json" or "--watch-videos";
+            or "--level" or "--races" or "--player" or "--json" or "--watch-videos" or "--courses";
 
         private static string? ReadNumber(string name, string value, int min, int max, out int number)
         {

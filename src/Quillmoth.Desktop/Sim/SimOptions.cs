@@ -22,6 +22,9 @@ public sealed record SimOptions
     /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to race instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
     public bool Json { get; init; }
 

@@ -102,6 +102,10 @@ public sealed class SimRunner
         DefaultController.Ranking = 1;
         Prefs.Store = store;
         Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+        if (options.CoursesDir != null)
+        {
+            CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+        }
 
         // The simulated player has answered the consent screen (yes, unless the save says no), so
         // it never stands in front of the race.

@@ -179,6 +179,44 @@ public sealed class SimRunTests : IDisposable
     }
 
     [Fact]
+    public void Courses_come_from_the_folder_given_and_a_bad_one_is_named_with_its_place()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoth-courses-test-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-2.json"), Path.Combine(folder, "Old-Level-2.json"));
+            string shipped = File.ReadAllText(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-1.json"));
+            // The course's first runner-path point moved far beyond any course.
+            int at = shipped.IndexOf("\"playerPath\"", StringComparison.Ordinal);
+            int point = shipped.IndexOf('[', shipped.IndexOf('[', at) + 1);
+            string broken = shipped[..(point + 1)] + "3.4e38" + shipped[shipped.IndexOf(',', point)..];
+            File.WriteAllText(Path.Combine(folder, "Old-Level-1.json"), broken);
+
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(1, SimCommand.Run(Parse($"sim --level 1 --races 1 --seed 1 --courses {folder} --json"), output, errors, interactive: false));
+            string error = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("Old-Level-1.json: $.segments[0].playerPath[0] (line ", error);
+
+            Race.ResetProcess();
+            output = new StringWriter();
+            Assert.Equal(0, SimCommand.Run(Parse($"sim --level 2 --races 1 --seed 1 --courses {folder} --json"), output, TextWriter.Null, interactive: false));
+            Assert.Contains("\"scene\":\"Old-Level-2\"", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_courses_folder_that_does_not_exist_is_a_usage_error()
+    {
+        Assert.False(CommandLineParser.TryParse(["sim", "--level", "1", "--races", "1", "--seed", "1", "--courses", "/no/such/folder"], ["core"], out _, out string? error));
+        Assert.Equal("--courses needs a folder of course files, and '/no/such/folder' is none", error);
+    }
+
+    [Fact]
     public void An_idle_finger_never_starts_the_race_so_nobody_wins()
     {
         var runner = new SimRunner(new SimOptions { Level = 1, Races = 1, Seed = 1, Player = SimPlayer.Idle, RaceTimeLimit = 20f }, new MemoryPreferenceStore());
@@ -239,7 +277,7 @@ public sealed class SimRunTests : IDisposable
     private static SimOptions Parse(string line)
     {
         Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);
-        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, Json = o.Json, WatchVideos = o.WatchVideos };
+        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, CoursesDir = o.CoursesDir, Json = o.Json, WatchVideos = o.WatchVideos };
     }
 
     private static string RunCommand(string line)
