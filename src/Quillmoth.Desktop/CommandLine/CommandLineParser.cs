@@ -2,7 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Quillmoth.Desktop.Sim;
-using Quillmoth.Game.Level;
 using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
@@ -16,7 +15,7 @@ public static class CommandLineParser
 {
     /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
     public const string Usage =
-        "usage: quillmoth [--data-dir DIR] [--courses DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] " +
+        "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] " +
         "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
         "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--courses DIR] [--json] | quillmoth --help";
 
@@ -89,7 +88,7 @@ public static class CommandLineParser
         text.AppendLine("  --help, -h           print this help");
         text.AppendLine();
         text.AppendLine("Options of sim (headless races, one after another; after a win the next level, after a loss the same):");
-        text.AppendLine("  --level L            the level of the first race (1 to 1000000)");
+        text.AppendLine("  --level L            the level of the first race (at least 1; levels past 1000000 play level 1000000)");
         text.AppendLine("  --races N            how many races (at least 1)");
         text.AppendLine("  --seed S             seed of the world's random source; the same seed plays the same races");
         text.AppendLine("  --player P           who holds the finger: bot (default), hold or idle");
@@ -253,7 +252,7 @@ public static class CommandLineParser
                 "--height" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int height) ?? Set(Result with { Height = height }),
                 "--frames" => ReadNumber(name, value, 1, int.MaxValue, out int frames) ?? Set(Result with { Frames = frames }),
                 "--writes" => ReadNumber(name, value, 1, int.MaxValue, out int writes) ?? Set(Result with { Writes = writes }),
-                "--level" => ReadNumber(name, value, 1, LevelRules.MaxLevel, out int level) ?? Set(Result with { Level = level }),
+                "--level" => ReadNumber(name, value, 1, int.MaxValue, out int level) ?? Set(Result with { Level = level }),
                 "--races" => ReadNumber(name, value, 1, int.MaxValue, out int races) ?? Set(Result with { Races = races }),
                 "--player" => ReadPlayer(value),
                 "--consent" => ReadConsent(value),
