@@ -4,6 +4,7 @@ using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 

@@ -1,41 +1,20 @@
 using Quillmoth.Desktop;
 using Quillmoth.Desktop.Bench;
 using Quillmoth.Desktop.CommandLine;
-using Quillmoth.Desktop.Sim;
 
 GameLauncher.UseEnglishNumbers();
 
-if (!CommandLineParser.TryParse(args, BenchCatalog.Names, out LaunchOptions? options, out string? problem))
+ParsedLine line = CommandLineParser.Parse(args, BenchCatalog.Descriptions.ToArray());
+if (line.Error != null)
 {
-    Console.Error.WriteLine(CommandLineParser.FormatError(problem));
+    Console.Error.WriteLine(CommandLineParser.FormatError(line.Error));
     return CommandLineParser.UsageExitCode;
 }
 
-switch (options.Command)
+if (line.Help)
 {
-    case LaunchCommand.Help:
-        Console.Out.Write(CommandLineParser.HelpText(BenchCatalog.Descriptions));
-        return 0;
-    case LaunchCommand.Bench:
-        // Without --data-dir a bench writes into a temporary folder that goes when it ends.
-        string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
-        try
-        {
-            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes));
-        }
-        finally
-        {
-            if (scratch != null)
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-        }
-    case LaunchCommand.Sim:
-        return SimCommand.Run(
-            new SimOptions { Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, CoursesDir = options.CoursesDir, Json = options.Json, WatchVideos = options.WatchVideos },
-            Console.Out,
-            Console.Error,
-            interactive: !Console.IsOutputRedirected);
-    default:
-        return GameLauncher.Run(options);
+    Console.Out.Write(line.Verb is GameVerb ? CommandLineParser.HelpText(BenchCatalog.Descriptions) : CommandLineParser.HelpText(line.Verb));
+    return 0;
 }
+
+return line.Verb.RunOptions(line.Options!);

@@ -1,31 +1,56 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using System.Text;
-using Quillmoth.Desktop.Sim;
-using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
 
 /// <summary>
-/// Reads quillmoth's command line into <see cref="LaunchOptions"/>, or says in one phrase what is
-/// wrong with it. The entry point calls it first thing; every mistake becomes a single usage line
-/// on standard error and exit code 2.
+/// Reads quillmoth's command line against the commands of <see cref="CommandCatalog"/>, or says
+/// in one phrase what is wrong with it (with a suggestion for a near miss). The entry point calls
+/// it first thing; every mistake becomes a single usage line on standard error and exit code 2.
 /// </summary>
 public static class CommandLineParser
 {
-    /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
-    public const string Usage =
-        "usage: quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] " +
-        "[--screenshot FILE --frames N | --headless --frames N] | quillmoth bench NAME [--data-dir DIR] | " +
-        "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--courses DIR] [--json] | quillmoth --help";
-
     /// <summary>Exit code of a bad command line.</summary>
     public const int UsageExitCode = 2;
 
+    private static readonly ParserConfiguration literal = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
+
+    /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
+    public static string Usage { get; } =
+        "usage: " + string.Join(" | ", CommandCatalog.Create([]).Select(v => v.Usage)) + " | quillmoth --help";
+
     /// <summary>
-    /// Parses <paramref name="args"/>. <paramref name="benchNames"/> are the benches
-    /// <c>bench NAME</c> accepts. On failure <paramref name="error"/> says what is wrong, in a
-    /// phrase meant to go before the usage (see <see cref="FormatError"/>).
+    /// Parses <paramref name="args"/> with <paramref name="benches"/> the benches <c>bench NAME</c>
+    /// accepts: the command chosen and its values, a help request, or the problem.
+    /// </summary>
+    public static ParsedLine Parse(IReadOnlyList<string> args, IReadOnlyList<(string Name, string About)> benches) =>
+        Parse(args, CommandCatalog.Create(benches));
+
+    /// <summary>Parses <paramref name="args"/> against <paramref name="verbs"/>, the game's root command first.</summary>
+    public static ParsedLine Parse(IReadOnlyList<string> args, IReadOnlyList<Verb> verbs)
+    {
+        RootCommand root = Root(verbs);
+        Verb verb = verbs.FirstOrDefault(v => args.Count > 0 && v != verbs[0] && v.Name == args[0]) ?? verbs[0];
+
+        // Help wins wherever it stands, so "quillmoth --bogus --help" still helps.
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            return new ParsedLine { Verb = verb, Help = true };
+        }
+
+        ParseResult parse = root.Parse(args, literal);
+        string? problem = Problem(args, parse, verb, verbs) ?? verb.Check(parse);
+        return problem != null
+            ? new ParsedLine { Verb = verb, Error = problem }
+            : new ParsedLine { Verb = verb, Options = verb.ReadOptions(parse) };
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/> into the launch options of the game, bench and sim commands;
+    /// on failure <paramref name="error"/> says what is wrong, in a phrase meant to go before the
+    /// usage (see <see cref="FormatError"/>).
     /// </summary>
     public static bool TryParse(
         IReadOnlyList<string> args,
@@ -33,25 +58,17 @@ public static class CommandLineParser
         [NotNullWhen(true)] out LaunchOptions? options,
         [NotNullWhen(false)] out string? error)
     {
-        options = null;
-        // Help wins wherever it stands, so "quillmoth --bogus --help" still helps.
-        foreach (string arg in args)
+        ParsedLine line = Parse(args, benchNames.Select(n => (n, "")).ToArray());
+        error = line.Error;
+        options = line.Help
+            ? new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = line.Verb is GameVerb ? null : line.Verb.Name }
+            : line.Options as LaunchOptions;
+        if (error == null && options == null)
         {
-            if (arg is "--help" or "-h")
-            {
-                options = new LaunchOptions { Command = LaunchCommand.Help };
-                error = null;
-                return true;
-            }
+            error = $"{line.Verb.Name} does not give launch options";
         }
-        var state = new State(args, benchNames);
-        error = state.Run();
-        if (error != null)
-        {
-            return false;
-        }
-        options = state.Result;
-        return true;
+
+        return error == null;
     }
 
     /// <summary>The one line printed for a bad command line: the problem, then the usage.</summary>
@@ -63,283 +80,200 @@ public static class CommandLineParser
         {
             oneLine.Append(char.IsControl(c) ? ' ' : c);
         }
+
         return $"quillmoth: {oneLine}; {Usage}";
     }
 
-    /// <summary>The help printed by <c>--help</c>: the usage, every option and every bench.</summary>
+    /// <summary>The help printed by <c>--help</c>: the usage, then every command with its options.</summary>
     public static string HelpText(IEnumerable<(string Name, string About)> benches)
     {
+        IReadOnlyList<Verb> verbs = CommandCatalog.Create(benches.ToArray());
         var text = new StringBuilder();
-        text.AppendLine("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop.");
+        text.AppendLine(verbs[0].Command.Description);
         text.AppendLine(Usage);
-        text.AppendLine();
-        text.AppendLine("Options of the game:");
-        text.AppendLine("  --data-dir DIR       keep the save file in DIR (default $XDG_DATA_HOME/quillmoth or ~/.local/share/quillmoth)");
-        text.AppendLine("  --courses DIR        read the course files Old-Level-1.json ... Old-Level-25.json from DIR instead of the built-in ones (game and sim)");
-        text.AppendLine("  --seed N             seed of the world's random source (default: a new one each game; 0 with --frames)");
-        text.AppendLine($"  --width W            window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})");
-        text.AppendLine($"  --height H           window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})");
-        text.AppendLine("  --fps                show the frame rate");
-        text.AppendLine("  --consent ANSWER     answer the consent question with accept or decline before the game starts (the screen is not shown)");
-        text.AppendLine("  --offline            report no network, so the game plays its offline paths (no store-rating request)");
-        text.AppendLine("  --screenshot FILE    with --frames N: run N frames in the window, save the last as a PNG, exit");
-        text.AppendLine("  --headless           with --frames N: run N frames of 1/60 s without a window, exit");
-        text.AppendLine("  --frames N           how many frames (at least 1) a screenshot or headless run lasts");
-        text.AppendLine("  --help, -h           print this help");
-        text.AppendLine();
-        text.AppendLine("Options of sim (headless races, one after another; after a win the next level, after a loss the same):");
-        text.AppendLine("  --level L            the level of the first race (at least 1; levels past 1000000 play level 1000000)");
-        text.AppendLine("  --races N            how many races (at least 1)");
-        text.AppendLine("  --seed S             seed of the world's random source; the same seed plays the same races");
-        text.AppendLine("  --player P           who holds the finger: bot (default), hold or idle");
-        text.AppendLine("  --watch-videos       accept every rewarded offer (x3, x5, second chance) and watch the video to the end;");
-        text.AppendLine("                       without it the player takes the plain payout and lets the second chance run out");
-        text.AppendLine("  --data-dir DIR       keep the save store in DIR (default: a fresh temporary folder)");
-        text.AppendLine("  --json               one JSON object per race and a summary object, instead of a table");
-        text.AppendLine();
-        text.AppendLine("Benches (quillmoth bench NAME):");
-        foreach (var (name, about) in benches)
+        foreach (Verb verb in verbs)
         {
-            text.AppendLine($"  {name,-20} {about}");
+            text.AppendLine();
+            AppendHelp(text, verb, verb == verbs[0] ? "Options of the game:" : $"Options of {verb.Name} ({verb.Command.Description}):");
         }
+
+        text.AppendLine();
+        text.AppendLine("  --help, -h           print this help; after a command, the help of that command");
         return text.ToString();
     }
 
-    private sealed class State
+    /// <summary>The help of one command (<c>quillmoth sim --help</c>): its usage, its options and their meaning.</summary>
+    public static string HelpText(Verb verb)
     {
-        private readonly IReadOnlyList<string> args;
-        private readonly IReadOnlyCollection<string> benchNames;
-        private readonly HashSet<string> seen = new(StringComparer.Ordinal);
-        private int index;
+        var text = new StringBuilder();
+        text.AppendLine($"quillmoth {verb.Name}: {verb.Command.Description}");
+        text.AppendLine("usage: " + verb.Usage);
+        text.AppendLine();
+        AppendHelp(text, verb, "Options:");
+        text.AppendLine("  --help, -h           print this help");
+        return text.ToString();
+    }
 
-        public State(IReadOnlyList<string> args, IReadOnlyCollection<string> benchNames)
+    private static void AppendHelp(StringBuilder text, Verb verb, string heading)
+    {
+        text.AppendLine(heading);
+        foreach (Option option in verb.Command.Options)
         {
-            this.args = args;
-            this.benchNames = benchNames;
+            string label = option.Arity.MaximumNumberOfValues == 0 ? option.Name : option.Name + " " + option.HelpName;
+            text.AppendLine($"  {label,-20} {option.Description}");
         }
 
-        public LaunchOptions Result { get; private set; } = new();
-
-        public string? Run()
+        foreach (string line in verb.MoreHelp())
         {
-            if (args.Count > 0 && !args[0].StartsWith('-'))
+            text.AppendLine(line);
+        }
+    }
+
+    private static RootCommand Root(IReadOnlyList<Verb> verbs)
+    {
+        var root = (RootCommand)verbs[0].Command;
+        foreach (Verb verb in verbs)
+        {
+            // The entry point runs the chosen command itself; an action only tells the library each
+            // command (and each word below it) is complete: what a command needs is its own check.
+            Complete(verb.Command);
+            if (verb != verbs[0])
             {
-                string? commandError = ReadCommand();
-                if (commandError != null)
-                {
-                    return commandError;
-                }
+                root.Add(verb.Command);
             }
-            while (index < args.Count)
-            {
-                string? optionError = ReadOption();
-                if (optionError != null)
-                {
-                    return optionError;
-                }
-            }
-            return Result.Command switch
-            {
-                LaunchCommand.Game => CheckGameCombination(),
-                LaunchCommand.Sim => CheckSimCombination(),
-                _ => null,
-            };
         }
 
-        private string? ReadCommand()
+        return root;
+    }
+
+    // Forms the library reads its own way that quillmoth does not take.
+    private static string? Spelling(string arg, Verb verb)
+    {
+        if (!arg.StartsWith("--", StringComparison.Ordinal))
         {
-            string command = args[0];
-            index = 1;
-            if (command == "sim")
-            {
-                Result = Result with { Command = LaunchCommand.Sim };
-                return null;
-            }
-            if (command != "bench")
-            {
-                return $"unknown command '{command}'";
-            }
-            string known = string.Join(", ", benchNames);
-            if (index >= args.Count || args[index].StartsWith('-'))
-            {
-                return $"bench needs a name (one of: {known})";
-            }
-            string name = args[index++];
-            if (!benchNames.Contains(name))
-            {
-                return $"unknown bench '{name}' (one of: {known})";
-            }
-            Result = Result with { Command = LaunchCommand.Bench, BenchName = name };
             return null;
         }
 
-        private string? ReadOption()
+        if (arg == "--")
         {
-            string arg = args[index++];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-            {
-                return arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-            }
-            string name = arg;
-            string? inline = null;
-            int equals = arg.IndexOf('=');
-            if (equals > 0)
-            {
-                name = arg[..equals];
-                inline = arg[(equals + 1)..];
-            }
-            if (!IsKnown(name))
-            {
-                return $"unknown option '{name}'";
-            }
-            if (Result.Command == LaunchCommand.Bench && name is not ("--data-dir" or "--writes"))
-            {
-                return $"{name} does not apply to bench";
-            }
-            if (Result.Command != LaunchCommand.Bench && name == "--writes")
-            {
-                return "--writes applies only to bench prefs";
-            }
-            if (Result.Command == LaunchCommand.Sim && name is not ("--level" or "--races" or "--seed" or "--player" or "--data-dir" or "--json" or "--watch-videos" or "--courses"))
-            {
-                return $"{name} does not apply to sim";
-            }
-            if (Result.Command != LaunchCommand.Sim && name is "--level" or "--races" or "--player" or "--json" or "--watch-videos")
-            {
-                return $"{name} applies only to sim";
-            }
-            if (!seen.Add(name))
-            {
-                return $"{name} is given twice";
-            }
-            if (name is "--headless" or "--fps" or "--json" or "--offline" or "--watch-videos")
-            {
-                if (inline != null)
-                {
-                    return $"{name} takes no value";
-                }
-                Result = name switch
-                {
-                    "--headless" => Result with { Headless = true },
-                    "--json" => Result with { Json = true },
-                    "--offline" => Result with { Offline = true },
-                    "--watch-videos" => Result with { WatchVideos = true },
-                    _ => Result with { ShowFps = true },
-                };
-                return null;
-            }
-            string? value = inline;
-            if (value == null)
-            {
-                // A following option is never taken as a value; a lone dash and negative numbers are.
-                if (index >= args.Count || args[index].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return $"{name} needs a value";
-                }
-                value = args[index++];
-            }
-            if (value.Length == 0)
-            {
-                return $"{name} needs a value";
-            }
-            return name switch
-            {
-                "--data-dir" => Set(Result with { DataDir = value }),
-                "--courses" => Directory.Exists(value) ? Set(Result with { CoursesDir = value }) : $"--courses needs a folder of course files, and '{value}' is none",
-                "--screenshot" => Set(Result with { ScreenshotPath = value }),
-                "--seed" => ReadNumber(name, value, int.MinValue, int.MaxValue, out int seed) ?? Set(Result with { Seed = seed }),
-                "--width" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int width) ?? Set(Result with { Width = width }),
-                "--height" => ReadNumber(name, value, LaunchOptions.MinSize, LaunchOptions.MaxSize, out int height) ?? Set(Result with { Height = height }),
-                "--frames" => ReadNumber(name, value, 1, int.MaxValue, out int frames) ?? Set(Result with { Frames = frames }),
-                "--writes" => ReadNumber(name, value, 1, int.MaxValue, out int writes) ?? Set(Result with { Writes = writes }),
-                "--level" => ReadNumber(name, value, 1, int.MaxValue, out int level) ?? Set(Result with { Level = level }),
-                "--races" => ReadNumber(name, value, 1, int.MaxValue, out int races) ?? Set(Result with { Races = races }),
-                "--player" => ReadPlayer(value),
-                "--consent" => ReadConsent(value),
-                _ => $"unknown option '{name}'",
-            };
+            return "unknown option '--'";
         }
 
-        private string? Set(LaunchOptions next)
+        // The library also reads "--seed:5" as "--seed 5"; quillmoth's values follow a space or "=" only.
+        int colon = arg.IndexOf(':');
+        int equals = arg.IndexOf('=');
+        if (colon > 0 && (equals < 0 || equals > colon))
         {
-            Result = next;
-            return null;
+            return $"unknown option '{arg}'";
         }
 
-        private string? CheckGameCombination()
+        // The library splits "--flag=value" and leaves the value as a stray word.
+        if (equals > 0 && verb.Command.Options.FirstOrDefault(o => o.Name == arg[..equals]) is { Arity.MaximumNumberOfValues: 0 } flag)
         {
-            LaunchOptions o = Result;
-            if (o.ScreenshotPath != null && o.Headless)
-            {
-                return "--screenshot needs a window, so it cannot go with --headless";
-            }
-            if (o.ScreenshotPath != null && o.Frames == null)
-            {
-                return "--screenshot needs --frames N";
-            }
-            if (o.Headless && o.Frames == null)
-            {
-                return "--headless needs --frames N";
-            }
-            if (o.Frames != null && o.ScreenshotPath == null && !o.Headless)
-            {
-                return "--frames goes with --screenshot FILE or --headless";
-            }
-            return null;
+            return $"{flag.Name} takes no value";
         }
 
-        private string? CheckSimCombination()
+        return null;
+    }
+
+    private static bool Reaches(CommandResult? result, Command command)
+    {
+        for (SymbolResult? at = result; at != null; at = at.Parent)
         {
-            foreach (string needed in new[] { "--level", "--races", "--seed" })
+            if (at is CommandResult { Command: var reached } && reached == command)
             {
-                if (!seen.Contains(needed))
-                {
-                    return $"sim needs {needed}";
-                }
+                return true;
             }
-            return null;
         }
 
-        private string? ReadPlayer(string value)
+        return false;
+    }
+
+    private static void Complete(Command command)
+    {
+        command.SetAction(static _ => 0);
+        foreach (Command below in command.Subcommands)
         {
-            SimPlayer? player = value switch
-            {
-                "bot" => SimPlayer.Bot,
-                "hold" => SimPlayer.Hold,
-                "idle" => SimPlayer.Idle,
-                _ => null,
-            };
-            return player is { } p ? Set(Result with { Player = p }) : $"--player must be bot, hold or idle, not '{value}'";
+            Complete(below);
         }
+    }
 
-        private string? ReadConsent(string value)
+    // The first thing wrong, in the order the line was typed: a stray word or option, then a bad value.
+    private static string? Problem(IReadOnlyList<string> args, ParseResult parse, Verb verb, IReadOnlyList<Verb> verbs)
+    {
+        foreach (string arg in args)
         {
-            ConsentAnswer? answer = value switch
+            if (Spelling(arg, verb) is { } problem)
             {
-                "accept" => ConsentAnswer.Accepted,
-                "decline" => ConsentAnswer.Declined,
-                _ => null,
-            };
-            return answer is { } a ? Set(Result with { Consent = a }) : $"--consent must be accept or decline, not '{value}'";
-        }
-
-        private static bool IsKnown(string name) => name is "--data-dir" or "--seed" or "--width" or "--height"
-            or "--screenshot" or "--frames" or "--headless" or "--fps" or "--writes" or "--consent" or "--offline"
-            or "--level" or "--races" or "--player" or "--json" or "--watch-videos" or "--courses";
-
-        private static string? ReadNumber(string name, string value, int min, int max, out int number)
-        {
-            if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number))
-            {
-                return $"{name} needs a whole number, not '{value}'";
+                return problem;
             }
-            if (number < min || number > max)
-            {
-                return max == int.MaxValue
-                    ? $"{name} must be at least {min}, not {number}"
-                    : $"{name} must be from {min} to {max}, not {number}";
-            }
-            return null;
         }
+
+        // The library reads a leading "[word]" as a directive of its own; quillmoth has none.
+        Token? directive = parse.Tokens.FirstOrDefault(t => t.Type == TokenType.Directive);
+        if (directive != null)
+        {
+            return $"unknown command '{directive.Value}'";
+        }
+
+        if (parse.UnmatchedTokens.Count > 0)
+        {
+            return Unmatched(parse.UnmatchedTokens[0], args, verb, verbs);
+        }
+
+        // A command word goes first: "quillmoth --offline sim ..." must not run the game with sim's options.
+        Verb? reached = verbs.Skip(1).FirstOrDefault(v => Reaches(parse.CommandResult, v.Command));
+        if (reached != null && reached != verb)
+        {
+            return $"unexpected argument '{reached.Name}'";
+        }
+
+        foreach (ParseError error in parse.Errors)
+        {
+            if (error.SymbolResult is OptionResult { IdentifierTokenCount: > 1 } twice)
+            {
+                return $"{twice.Option.Name} is given twice";
+            }
+
+            if (error.SymbolResult is OptionResult { Option: var option } result && result.Tokens.Count == 0 && option.Arity.MinimumNumberOfValues > 0)
+            {
+                return $"{option.Name} needs a value";
+            }
+
+            if (error.SymbolResult is ArgumentResult { Tokens.Count: 0 } missing)
+            {
+                return $"{verb.Name} needs {missing.Argument.Name}";
+            }
+
+            if (error.SymbolResult is OptionResult or ArgumentResult)
+            {
+                return error.Message;
+            }
+        }
+
+        return parse.Errors.Count > 0 ? parse.Errors[0].Message : null;
+    }
+
+    private static string Unmatched(string token, IReadOnlyList<string> args, Verb verb, IReadOnlyList<Verb> verbs)
+    {
+        if (args.Count > 0 && args[0] == token && !token.StartsWith('-'))
+        {
+            return $"unknown command '{token}'" + NearMiss.Suggestion(token, verbs.Skip(1).Select(v => v.Name));
+        }
+
+        if (!token.StartsWith('-'))
+        {
+            return $"unexpected argument '{token}'";
+        }
+
+        int equals = token.IndexOf('=');
+        string name = equals > 0 ? token[..equals] : token;
+        Verb? owner = verbs.FirstOrDefault(v => v.Command.Options.Any(o => o.Name == name));
+        if (owner != null)
+        {
+            return verb == verbs[0] ? $"{name} applies only to {owner.Name}" : $"{name} does not apply to {verb.Name}";
+        }
+
+        return $"unknown option '{name}'" + NearMiss.Suggestion(name, verb.Command.Options.Select(o => o.Name));
     }
 }

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>What to do.</summary>
     public LaunchCommand Command { get; init; } = LaunchCommand.Game;
 
+    /// <summary>The command whose help to print when <see cref="Command"/> is <see cref="LaunchCommand.Help"/>, or null for the whole help.</summary>
+    public string? HelpTopic { get; init; }
+
     /// <summary>The bench to run when <see cref="Command"/> is <see cref="LaunchCommand.Bench"/>.</summary>
     public string? BenchName { get; init; }
 

@@ -32,6 +32,7 @@ internal sealed class FigureArt
     private static readonly float[] buildingWidths = { 8f, 10f, 7f, 12f, 9f, 6.5f };
 
     private readonly SceneRenderer r;
+    private readonly AccessoryArt accessories;
     private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
     private readonly EngineTexture[] facades = new EngineTexture[SceneryFigure.BuildingVariants];
     private readonly EngineTexture crossingPole = EngineTexture.Stripes(EngineColor.FromHex("FF3B3B"), EngineColor.White, 5);
@@ -40,6 +41,7 @@ internal sealed class FigureArt
     public FigureArt(SceneRenderer renderer)
     {
         r = renderer;
+        accessories = new AccessoryArt(renderer, cone);
         for (int i = 0; i < facades.Length; i++)
         {
             facades[i] = EngineTexture.Windows(walls[i], EngineColor.FromHex(i % 2 == 0 ? "5C8DD6" : "4A6FA5"), 1, 1, i);
@@ -99,37 +101,51 @@ internal sealed class FigureArt
         {
             r.Effects.AddShadow(pos, h * 0.22f, h * 0.22f, f.Transform.Forward, 0.4f);
         }
-        RunnerPose p = f.CurrentPose();
         // Parts are laid out for a figure one unit tall, then scaled to its height.
-        Matrix4x4 body = Matrix4x4.CreateScale(h) * root;
+        Figure(Matrix4x4.CreateScale(h) * root, f.CurrentPose(), f.SkinColor, f.SkinTexture, f.OutfitColor, f.OutfitTexture, f.LegColor, f.ShoeColor, f.HairColor);
+    }
+
+    /// <summary>
+    /// Draws a runner one unit tall at <paramref name="body"/> in a pose. A shared outfit texture
+    /// brings its own hair, trousers, shoes and accessory (<see cref="OutfitCatalog"/>); any other
+    /// texture wears the colours given.
+    /// </summary>
+    internal void Figure(in Matrix4x4 body, in RunnerPose p, EngineColor skin, EngineTexture? skinTex, EngineColor outfit, EngineTexture? outfitTex, EngineColor legs, EngineColor shoes, EngineColor hair)
+    {
+        OutfitLook? look = OutfitCatalog.LookOf(outfitTex);
+        if (look is OutfitLook l)
+        {
+            legs = l.Trousers;
+            shoes = l.Shoes;
+            hair = l.Hair;
+        }
         Matrix4x4 pelvis = Rx(-p.TipBack) * T(0f, 0.47f + p.Lift, 0f) * body;
         Matrix4x4 torso = Rx(p.Lean) * Rz(-p.Tilt) * Ry(p.Twist) * pelvis;
 
-        EngineColor skin = f.SkinColor;
-        EngineColor outfit = f.OutfitColor;
-        EngineTexture? skinTex = f.SkinTexture;
-        EngineTexture? outfitTex = f.OutfitTexture;
-
         // Torso and hips.
         r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.25f, 0.15f, 0.18f) * T(0f, 0.15f, 0f) * torso, outfit, outfitTex);
-        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.23f, 0.13f, 0.17f) * T(0f, 0.01f, 0f) * pelvis, f.LegColor);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.23f, 0.13f, 0.17f) * T(0f, 0.01f, 0f) * pelvis, legs);
 
         // Head with hair, eyes and cheeks.
         Matrix4x4 head = Rx(p.HeadNod) * Ry(p.HeadTurn) * T(0f, 0.39f, 0f) * torso;
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.25f) * head, skin, skinTex);
-        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.265f, 0.2f, 0.265f) * T(0f, 0.045f, -0.018f) * head, f.HairColor);
+        r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.265f, 0.2f, 0.265f) * T(0f, 0.045f, -0.018f) * head, hair);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.034f, 0.046f, 0.02f) * T(-0.048f, 0.0f, 0.115f) * head, eye, unlit: 0.3f);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.034f, 0.046f, 0.02f) * T(0.048f, 0.0f, 0.115f) * head, eye, unlit: 0.3f);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.04f, 0.022f, 0.02f) * T(-0.08f, -0.04f, 0.1f) * head, cheek, unlit: 0.2f);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.04f, 0.022f, 0.02f) * T(0.08f, -0.04f, 0.1f) * head, cheek, unlit: 0.2f);
+        if (look is OutfitLook worn && worn.Accessory != OutfitAccessory.None)
+        {
+            accessories.Draw(worn, head, torso, hair);
+        }
 
         // Arms: sleeve, forearm, hand.
         Arm(torso, -1f, p.LeftArmSwing, p.LeftArmRaise, p.LeftElbow, outfit, outfitTex, skin, skinTex);
         Arm(torso, 1f, p.RightArmSwing, p.RightArmRaise, p.RightElbow, outfit, outfitTex, skin, skinTex);
 
         // Legs: trouser, shin, shoe.
-        Leg(pelvis, -1f, p.LeftLegSwing, p.LeftLegSpread, p.LeftKnee, f.LegColor, f.ShoeColor);
-        Leg(pelvis, 1f, p.RightLegSwing, p.RightLegSpread, p.RightKnee, f.LegColor, f.ShoeColor);
+        Leg(pelvis, -1f, p.LeftLegSwing, p.LeftLegSpread, p.LeftKnee, legs, shoes);
+        Leg(pelvis, 1f, p.RightLegSwing, p.RightLegSpread, p.RightKnee, legs, shoes);
     }
 
     private void Arm(in Matrix4x4 torso, float side, float swing, float raise, float elbow, EngineColor sleeve, EngineTexture? sleeveTex, EngineColor skin, EngineTexture? skinTex)

@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private FigureArt art = null!;
     private EffectsDrawer effects = null!;
     private UiDrawer ui = null!;
+    private FigureIconCache icons = null!;
     private RenderTexture2D overlay;
     private bool overlayLoaded;
     private bool loaded;
@@ -86,7 +87,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Text.Measurer = fonts;
         art = new FigureArt(this);
         effects = new EffectsDrawer(this);
-        ui = new UiDrawer(this, fonts);
+        icons = new FigureIconCache(this);
+        ui = new UiDrawer(this, fonts, icons);
         // Warm the figure art's shared textures so the first race frame does not stall.
         for (int i = 0; i < EngineTexture.OutfitCount; i++)
         {
@@ -113,6 +115,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         time = world.Time.GameTime;
         RenderRegistry registry = RenderRegistry.Of(world);
         RenderSettings settings = RenderSettings.Of(world);
+        // Interface figures are drawn into their own pictures first, before the frame's target holds anything.
+        ui.Prepare(world, width, height);
 
         EngineCamera? iface = registry.InterfaceCamera;
         bool overlayDrawn = false;
@@ -161,6 +165,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             Raylib.UnloadRenderTexture(overlay);
             overlayLoaded = false;
         }
+        icons.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -175,6 +180,16 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     internal float Time => time;
 
     internal EffectsDrawer Effects => effects;
+
+    internal FigureArt Art => art;
+
+    internal LitShader Lit => shader;
+
+    /// <summary>Pictures of figures drawn for the interface so far (each static one once).</summary>
+    public int FigureIconRenders => icons?.Renders ?? 0;
+
+    /// <summary>Pictures of interface figures kept on the GPU.</summary>
+    public int FigureIconCount => icons?.Count ?? 0;
 
     internal EngineCamera? CurrentCamera => currentCamera;
 

@@ -40,7 +40,7 @@ public static class ShowcaseScene
             Rails(z: 34f);
             Props();
 
-            RunnerFigure runner = Runner("Player", new Vector3(0.3f, 0f, 3.5f), 3, 1, 0.15f);
+            RunnerFigure runner = Runner("Player", new Vector3(0.3f, 0f, 3.5f), 3, 0, 0.15f);
             Runner("Racer", new Vector3(-1.4f, 0f, 1.2f), 17, 4, 0.55f);
 
             CarFigure car = Car("Car", CarModel.Hatchback, Color.FromHex("FF4D5A"), new Vector3(-4.5f, 0.02f, 9.2f), 90f, emoji: 0);

@@ -18,15 +18,50 @@ internal sealed class UiDrawer
 
     private readonly SceneRenderer r;
     private readonly FontSet fonts;
+    private readonly FigureIconCache icons;
     private Matrix3x2 toScreen;
     private float pixelScale;
     private bool scissor;
     private UiRect currentClip;
 
-    public UiDrawer(SceneRenderer renderer, FontSet fonts)
+    public UiDrawer(SceneRenderer renderer, FontSet fonts, FigureIconCache icons)
     {
         r = renderer;
         this.fonts = fonts;
+        this.icons = icons;
+    }
+
+    /// <summary>
+    /// Lays the canvases out for the frame and has the pictures of the runner figures on screen
+    /// drawn; called at the start of the frame, before the scene.
+    /// </summary>
+    public void Prepare(Quillmoth.Engine.Core.World world, int width, int height)
+    {
+        EventSystem events = EventSystem.Of(world);
+        IReadOnlyList<Canvas> canvases = events.Canvases;
+        icons.BeginFrame();
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+        events.LayoutAll(width, height);
+        float now = world.Time.RealtimeSinceStartup;
+        for (int c = 0; c < canvases.Count; c++)
+        {
+            Canvas canvas = canvases[c];
+            float s = canvas.ScaleFactor;
+            IReadOnlyList<Graphic> graphics = canvas.Graphics;
+            for (int i = 0; i < graphics.Count; i++)
+            {
+                if (graphics[i] is not FigureImage figure || figure.RectTransform is not RectTransform rt || rt.Canvas != canvas
+                    || !figure.IsActiveAndEnabled || figure.DrawColor.A <= 0.002f || !OnScreen(rt, width / s, height / s))
+                {
+                    continue;
+                }
+                icons.Prepare(figure, rt.Rect.Width * s, rt.Rect.Height * s, now);
+            }
+        }
+        icons.EndPrepare();
     }
 
     public void Draw(Quillmoth.Engine.Core.World world, int width, int height)
@@ -37,7 +72,6 @@ internal sealed class UiDrawer
         {
             return;
         }
-        events.LayoutAll(width, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
@@ -71,6 +105,10 @@ internal sealed class UiDrawer
                 {
                     DrawText(text, rt, color);
                 }
+                else if (g is FigureImage figure)
+                {
+                    DrawFigure(figure, rt, color);
+                }
             }
         }
         ClearClip();
@@ -78,6 +116,40 @@ internal sealed class UiDrawer
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>True when an element's box reaches into the screen and, when clipped, into its clip area (canvas units).</summary>
+    private static bool OnScreen(RectTransform rt, float width, float height)
+    {
+        UiRect rect = rt.Rect;
+        Matrix3x2 m = rt.CanvasMatrix;
+        Vector2 a = Vector2.Transform(new Vector2(rect.X, rect.Y), m);
+        Vector2 b = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y + rect.Height), m);
+        Vector2 c = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), m);
+        Vector2 d = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        if (x1 <= 0f || y1 <= 0f || x0 >= width || y0 >= height)
+        {
+            return false;
+        }
+        if (!rt.IsClipped)
+        {
+            return true;
+        }
+        UiRect clip = rt.ClipRect;
+        return x1 > clip.X && y1 > clip.Y && x0 < clip.X + clip.Width && y0 < clip.Y + clip.Height;
+    }
+
+    private void DrawFigure(FigureImage figure, RectTransform rt, EngineColor color)
+    {
+        UiRect rect = rt.Rect;
+        if (!icons.TryGet(figure, rect.Width * pixelScale, rect.Height * pixelScale, out Texture2D picture))
+        {
+            return;
+        }
+        // The picture was drawn into a render texture, whose rows run bottom-up.
+        Quad(rect, new UiRect(0f, 1f, 1f, -1f), rt.CanvasMatrix * toScreen, picture.Id, SceneRenderer.ToRl(color));
     }
 
     private void SetClip(RectTransform rt, int height)

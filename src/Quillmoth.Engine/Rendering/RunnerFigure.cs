@@ -24,7 +24,7 @@ public sealed class RunnerFigure : DrawableComponent
     public Color SkinColor { get; set; } = Color.White;
 
     /// <summary>Skin texture, usually <see cref="Texture.Skin"/>.</summary>
-    public Texture? SkinTexture { get; set; } = Texture.Skin(1);
+    public Texture? SkinTexture { get; set; } = Texture.Skin(0);
 
     /// <summary>Outfit colour (multiplies the outfit texture).</summary>
     public Color OutfitColor { get; set; } = Color.White;
@@ -32,13 +32,13 @@ public sealed class RunnerFigure : DrawableComponent
     /// <summary>Outfit texture, usually <see cref="Texture.Outfit"/>.</summary>
     public Texture? OutfitTexture { get; set; } = Texture.Outfit(0);
 
-    /// <summary>Trouser colour.</summary>
+    /// <summary>Trouser colour, for outfit textures other than the shared outfits (those bring their own, see <see cref="OutfitCatalog"/>).</summary>
     public Color LegColor { get; set; } = Color.FromHex("34406B");
 
-    /// <summary>Shoe colour.</summary>
+    /// <summary>Shoe colour, for outfit textures other than the shared outfits (those bring their own, see <see cref="OutfitCatalog"/>).</summary>
     public Color ShoeColor { get; set; } = Color.FromHex("FFFFFF");
 
-    /// <summary>Hair colour.</summary>
+    /// <summary>Hair colour, for outfit textures other than the shared outfits (those bring their own, see <see cref="OutfitCatalog"/>).</summary>
     public Color HairColor { get; set; } = Color.FromHex("5A3825");
 
     /// <summary>Draws a soft shadow under the figure.</summary>

@@ -2,7 +2,7 @@ namespace Quillmoth.Engine.Rendering;
 
 /// <summary>
 /// Works out a runner figure's joint angles for a pose at a time, procedurally: a run cycle that
-/// swings opposite arms and legs, idle breathing, slide, jump, hang, a dance, nine emotes and a
+/// swings opposite arms and legs, idle breathing, slide, jump, hang, a dance, the nine finish dances and a
 /// limp rag doll. Time is in cycles for looping poses (the fraction is the phase) and 0 … 1 for
 /// the jump. <see cref="RunnerFigure"/> calls it; tests call it directly.
 /// </summary>
@@ -176,93 +176,155 @@ public static class RunnerPoser
         return p;
     }
 
+    // The finish dances loop once per cycle (a three-second clip in the animator), so every
+    // movement repeats a whole number of times per cycle.
     private static void Emote(ref RunnerPose p, int emote, float phase, float a)
     {
-        float s = MathF.Sin(a);
         switch (emote)
         {
-            case 0: // wave
-                p.RightArmSwing = 20f;
-                p.RightArmRaise = 150f;
-                p.RightElbow = 30f + 35f * MathF.Sin(a * 3f);
-                p.LeftArmRaise = 10f;
-                p.Tilt = -4f;
-                p.HeadTurn = 10f;
-                break;
-            case 1: // cheer, jumping with both arms up
-                p.Lift = 0.08f * MathF.Abs(MathF.Sin(a * 2f));
-                p.LeftArmRaise = p.RightArmRaise = 150f + 15f * MathF.Sin(a * 2f);
-                p.LeftElbow = p.RightElbow = 15f;
-                p.LeftKnee = p.RightKnee = 25f * (1f - MathF.Abs(MathF.Sin(a * 2f)));
-                p.HeadNod = -15f;
-                break;
-            case 2: // clap
+            case 0: // sway and wave: hips swaying, both hands waving overhead in turn
             {
-                float clap = MathF.Abs(MathF.Sin(a * 3f));
-                p.LeftArmSwing = p.RightArmSwing = 70f;
-                p.LeftArmRaise = p.RightArmRaise = 5f + 30f * clap;
-                p.LeftElbow = p.RightElbow = 60f;
-                p.HeadNod = -5f;
+                float sway = MathF.Sin(a * 3f);
+                p.Tilt = 8f * sway;
+                p.Lift = 0.01f * MathF.Abs(sway);
+                p.HeadTurn = 8f * sway;
+                p.LeftArmRaise = 135f + 30f * MathF.Sin(a * 6f);
+                p.RightArmRaise = 135f - 30f * MathF.Sin(a * 6f);
+                p.LeftElbow = 20f + 50f * MathF.Max(0f, MathF.Sin(a * 6f));
+                p.RightElbow = 20f + 50f * MathF.Max(0f, -MathF.Sin(a * 6f));
+                p.LeftLegSpread = p.RightLegSpread = 5f;
+                p.LeftKnee = 8f + 14f * MathF.Max(0f, sway);
+                p.RightKnee = 8f + 14f * MathF.Max(0f, -sway);
                 break;
             }
-            case 3: // thumbs up, one arm out front
-                p.RightArmSwing = 80f;
-                p.RightElbow = 80f;
-                p.RightArmRaise = 10f;
-                p.LeftArmRaise = 10f;
-                p.Lean = -3f;
-                p.HeadNod = -5f + 5f * s;
-                break;
-            case 4: // shrug
+            case 1: // jumping jacks
             {
-                float up = MathF.Max(0f, MathF.Sin(a));
-                p.LeftArmRaise = p.RightArmRaise = 25f + 25f * up;
-                p.LeftElbow = p.RightElbow = 90f;
-                p.LeftArmSwing = p.RightArmSwing = 20f;
-                p.Lift = 0.01f * up;
-                p.HeadTurn = 15f * up;
-                p.Tilt = 6f * up;
-                break;
-            }
-            case 5: // bow
-            {
-                float bow = MathF.Sin(MathF.Min(phase * 2f, 1f) * MathF.PI);
-                p.Lean = 50f * bow;
-                p.HeadNod = 20f * bow;
-                p.RightArmSwing = 40f * bow;
-                p.RightElbow = 90f * bow;
-                p.LeftArmSwing = -25f * bow;
-                break;
-            }
-            case 6: // spin on the spot
-                p.Twist = phase * 360f;
-                p.LeftArmRaise = p.RightArmRaise = 80f;
+                float open = (1f - MathF.Cos(a * 6f)) * 0.5f;
+                p.Lift = 0.06f * MathF.Sin(open * MathF.PI);
+                p.LeftArmRaise = p.RightArmRaise = 12f + 150f * open;
                 p.LeftElbow = p.RightElbow = 10f;
-                p.Lift = 0.02f;
-                break;
-            case 7: // fist pump
-            {
-                float pump = MathF.Abs(MathF.Sin(a * 2f));
-                p.RightArmSwing = 20f;
-                p.RightArmRaise = 120f + 40f * pump;
-                p.RightElbow = 100f - 70f * pump;
-                p.LeftArmRaise = 15f;
-                p.LeftElbow = 60f;
-                p.Lift = 0.03f * pump;
-                p.HeadNod = -10f;
+                p.LeftLegSpread = p.RightLegSpread = 3f + 20f * open;
+                p.LeftKnee = p.RightKnee = 10f * (1f - open);
+                p.HeadNod = -6f * open;
                 break;
             }
-            default: // laugh, leaning back and shaking
+            case 2: // disco: point up across the sky, then down to the floor, hand on the hip
             {
-                float shake = MathF.Sin(a * 6f);
-                p.Lean = -12f + 3f * shake;
-                p.HeadNod = -20f + 4f * shake;
-                p.LeftArmSwing = p.RightArmSwing = 30f;
-                p.LeftElbow = p.RightElbow = 100f;
-                p.LeftArmRaise = p.RightArmRaise = 25f;
-                p.Lift = 0.005f * shake;
+                float up = Smooth((1f + MathF.Sin(a * 4f)) * 0.5f);
+                p.RightArmSwing = 20f + 140f * up;
+                p.RightArmRaise = 70f - 40f * up;
+                p.RightElbow = 5f;
+                p.LeftArmRaise = 45f;
+                p.LeftElbow = 115f;
+                p.LeftArmSwing = -15f;
+                p.Tilt = -10f + 20f * up;
+                p.HeadNod = 10f - 25f * up;
+                p.HeadTurn = 15f;
+                p.RightKnee = 30f * (1f - up);
+                p.RightLegSpread = 10f;
+                break;
+            }
+            case 3: // robot: stiff moves from pose to pose, held on the beat
+            {
+                int step = (int)(phase * 8f);
+                float t = Smooth(Math.Clamp((phase * 8f - step) / 0.5f, 0f, 1f));
+                int prev = (step + 7) % 8;
+                p.LeftArmSwing = L(robotLeft[prev], robotLeft[step], t);
+                p.RightArmSwing = L(robotRight[prev], robotRight[step], t);
+                p.HeadTurn = L(robotHead[prev], robotHead[step], t);
+                p.Twist = p.HeadTurn * 0.4f;
+                p.LeftElbow = p.RightElbow = 90f;
+                p.LeftArmRaise = p.RightArmRaise = 12f;
+                p.LeftKnee = p.RightKnee = 12f;
+                p.Lift = -0.01f;
+                break;
+            }
+            case 4: // floss: straight arms swinging from side to side, hips the other way
+            {
+                float side = MathF.Sin(a * 6f);
+                float swap = MathF.Cos(a * 6f);
+                p.LeftArmRaise = 22f + 22f * side;
+                p.RightArmRaise = 22f - 22f * side;
+                p.LeftArmSwing = 35f * swap;
+                p.RightArmSwing = -35f * swap;
+                p.LeftElbow = p.RightElbow = 5f;
+                p.Twist = -14f * side;
+                p.Tilt = 6f * side;
+                p.LeftLegSpread = p.RightLegSpread = 4f;
+                p.LeftKnee = p.RightKnee = 8f;
+                break;
+            }
+            case 5: // chicken: elbows flapping, knees bobbing, head pecking
+            {
+                float flap = MathF.Abs(MathF.Sin(a * 8f));
+                p.Lean = 16f;
+                p.LeftArmRaise = p.RightArmRaise = 20f + 55f * flap;
+                p.LeftElbow = p.RightElbow = 140f;
+                p.LeftArmSwing = p.RightArmSwing = -10f;
+                p.LeftKnee = p.RightKnee = 25f + 20f * flap;
+                p.LeftLegSpread = p.RightLegSpread = 10f;
+                p.Lift = -0.03f - 0.015f * flap;
+                p.HeadNod = 15f * MathF.Sin(a * 8f);
+                break;
+            }
+            case 6: // spin: two turns on one foot, arms out, the other knee up
+                p.Twist = phase * 720f;
+                p.LeftArmRaise = p.RightArmRaise = 85f;
+                p.LeftElbow = p.RightElbow = 15f;
+                p.RightLegSwing = 35f;
+                p.RightKnee = 75f;
+                p.Lift = 0.02f + 0.015f * MathF.Sin(a * 4f);
+                break;
+            case 7: // running man: stepping on the spot, arms pumping
+            {
+                float step = MathF.Sin(a * 6f);
+                p.LeftLegSwing = 35f * step;
+                p.RightLegSwing = -35f * step;
+                p.LeftKnee = 20f + 50f * MathF.Max(0f, step);
+                p.RightKnee = 20f + 50f * MathF.Max(0f, -step);
+                p.LeftArmSwing = -45f * step;
+                p.RightArmSwing = 45f * step;
+                p.LeftElbow = p.RightElbow = 95f;
+                p.LeftArmRaise = p.RightArmRaise = 10f;
+                p.Lift = 0.025f * MathF.Abs(MathF.Cos(a * 6f));
+                p.Lean = 6f;
+                break;
+            }
+            default: // champion: two cheering jumps with fists up, then a deep bow
+            {
+                if (phase < 0.5f)
+                {
+                    float hop = MathF.Abs(MathF.Sin(phase * 4f * MathF.PI));
+                    p.Lift = 0.09f * hop;
+                    p.LeftArmRaise = p.RightArmRaise = 150f + 15f * hop;
+                    p.LeftElbow = p.RightElbow = 20f + 40f * (1f - hop);
+                    p.LeftKnee = p.RightKnee = 30f * (1f - hop);
+                    p.HeadNod = -15f;
+                }
+                else
+                {
+                    // Arms come down for the bow and go back up before the next jump.
+                    float bow = MathF.Sin((phase - 0.5f) * MathF.Tau);
+                    float down = Smooth(Math.Clamp((phase - 0.5f) / 0.1f, 0f, 1f)) * (1f - Smooth(Math.Clamp((phase - 0.9f) / 0.1f, 0f, 1f)));
+                    p.Lean = 55f * bow;
+                    p.HeadNod = -15f + 35f * bow;
+                    p.LeftArmRaise = p.RightArmRaise = 150f - 140f * down;
+                    p.LeftElbow = 60f - 50f * down;
+                    p.RightElbow = 60f - 50f * down + 95f * bow;
+                    p.RightArmSwing = 45f * bow;
+                    p.LeftArmSwing = -30f * bow;
+                    p.LeftKnee = p.RightKnee = 30f * (1f - bow);
+                }
                 break;
             }
         }
     }
+
+    private static readonly float[] robotLeft = { 0f, 90f, 90f, 0f, 130f, 90f, 0f, 45f };
+    private static readonly float[] robotRight = { 90f, 90f, 0f, 0f, 90f, 130f, 45f, 0f };
+    private static readonly float[] robotHead = { 0f, 30f, 30f, 0f, -30f, -30f, 0f, 0f };
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    private static float L(float a, float b, float t) => a + (b - a) * t;
 }

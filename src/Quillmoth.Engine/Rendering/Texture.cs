@@ -10,11 +10,11 @@ namespace Quillmoth.Engine.Rendering;
 /// </summary>
 public sealed class Texture
 {
-    /// <summary>Number of runner outfits.</summary>
+    /// <summary>Number of runner outfits (see <see cref="OutfitCatalog"/>).</summary>
     public const int OutfitCount = 45;
 
-    /// <summary>Number of runner skin tones.</summary>
-    public const int SkinCount = 6;
+    /// <summary>Number of runner skin colours (see <see cref="SkinPalette"/>).</summary>
+    public const int SkinCount = SkinPalette.Count;
 
     /// <summary>Number of thought-bubble faces.</summary>
     public const int EmojiCount = 12;
@@ -170,10 +170,10 @@ public sealed class Texture
     }
 
     /// <summary>The typical colour of a skin tone (what most of its pixels are near).</summary>
-    public static Color SkinTone(int index) => TexturePainter.SkinTone(Wrap(index, SkinCount));
+    public static Color SkinTone(int index) => SkinPalette.Tone(index);
 
     /// <summary>The main colour of an outfit (for interface swatches).</summary>
-    public static Color OutfitColor(int index) => TexturePainter.OutfitPalette(Wrap(index, OutfitCount)).Main;
+    public static Color OutfitColor(int index) => OutfitCatalog.Look(index).Main;
 
     /// <summary>
     /// The pixels as RGBA bytes, rows from the top, painted on first use. Game code may change

@@ -9,37 +9,28 @@ namespace Quillmoth.Engine.Rendering;
 /// </summary>
 public static class TexturePainter
 {
-    private static readonly string[] skinHex = { "FFDFC4", "F3C9A0", "E0A872", "C68642", "9A6236", "6B4327" };
-
-    // Bright, cheerful cloth colours: main, accent, trim.
-    private static readonly (string Main, string Accent, string Trim)[] palettes =
+    // Digits 0–9 on a 3 × 5 grid, rows from the top, bit 2 the left column.
+    private static readonly int[] digits =
     {
-        ("FF4D5A", "FFFFFF", "FFD23F"),
-        ("2E86FF", "FF9F1C", "FFFFFF"),
-        ("2ECC71", "FFF275", "1B4F72"),
-        ("9B5DE5", "F15BB5", "FEE440"),
-        ("FF8C42", "2EC4B6", "FFFFFF"),
-        ("00BBF9", "FEE440", "F15BB5"),
-        ("F15BB5", "FFFFFF", "9B5DE5"),
-        ("FFD23F", "EE4266", "3BCEAC"),
-        ("3BCEAC", "0EAD69", "FFFFFF"),
-        ("EE4266", "540D6E", "FFD23F"),
-        ("1B98E0", "E8F1F2", "FF6B6B"),
-        ("7B2CBF", "C77DFF", "FFFFFF"),
-        ("FF6B6B", "4ECDC4", "FFE66D"),
-        ("06D6A0", "118AB2", "FFD166"),
-        ("FB5607", "FFBE0B", "3A86FF"),
+        0b111_101_101_101_111, 0b010_110_010_010_111, 0b111_001_111_100_111, 0b111_001_111_001_111, 0b101_101_111_001_001,
+        0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_010_010_010, 0b111_101_111_101_111, 0b111_101_111_001_111,
     };
 
-    /// <summary>The colours of an outfit.</summary>
+    private static readonly Color[] rainbow =
+    {
+        Color.FromHex("FF4D5A"), Color.FromHex("FF9F1C"), Color.FromHex("FFE14D"),
+        Color.FromHex("2ECC71"), Color.FromHex("2E86FF"), Color.FromHex("9B5DE5"),
+    };
+
+    /// <summary>The cloth colours of an outfit.</summary>
     public static (Color Main, Color Accent, Color Trim) OutfitPalette(int index)
     {
-        var p = palettes[((index % palettes.Length) + palettes.Length) % palettes.Length];
-        return (Color.FromHex(p.Main), Color.FromHex(p.Accent), Color.FromHex(p.Trim));
+        OutfitLook look = OutfitCatalog.Look(index);
+        return (look.Main, look.Accent, look.Trim);
     }
 
-    /// <summary>The base colour of a skin tone.</summary>
-    public static Color SkinTone(int index) => Color.FromHex(skinHex[((index % skinHex.Length) + skinHex.Length) % skinHex.Length]);
+    /// <summary>The base colour of a skin.</summary>
+    public static Color SkinTone(int index) => SkinPalette.Tone(index);
 
     /// <summary>Paints a procedural texture; pixel textures return a copy of their bytes.</summary>
     public static byte[] Paint(Texture t)
@@ -109,30 +100,180 @@ public static class TexturePainter
         return px;
     }
 
+    // The top is a capsule: u runs once round it, 0 at the chest and 0.5 at the middle of the
+    // back, growing towards the wearer's right at the back; v runs from the neck (0) to the hem
+    // (1), the straight part between about 0.3 and 0.7. Seen from behind, as the race camera
+    // sees runners, the back's x to the viewer's right is 0.5 − u.
     private static void PaintOutfit(Canvas c, int index)
     {
-        var (main, accent, trim) = OutfitPalette(index);
-        int pattern = index % 9;
+        OutfitLook look = OutfitCatalog.Look(index);
+        Color ink = Shade(look.Main, 0.45f);
         c.Fill((u, v) =>
         {
-            // v runs down the garment; the top band is the collar, the bottom the hem.
             if (v < 0.06f || v > 0.95f)
             {
-                return trim;
+                return look.Trim;
             }
-            return pattern switch
+            Color col = Cloth(look, u, v);
+            if (look.Number > 0)
             {
-                0 => v > 0.42f && v < 0.56f ? accent : main,
-                1 => Band(v, 6) ? main : accent,
-                2 => Band(u, 8) ? main : accent,
-                3 => Dot(u * 8f, v * 8f, 0.28f) ? accent : main,
-                4 => ((((int)(u * 8)) + (int)(v * 8)) & 1) == 0 ? main : accent,
-                5 => Band(u + v, 6) ? main : accent,
-                6 => Band(v + MathF.Abs((u * 8f) % 1f - 0.5f) * 0.3f, 5) ? main : accent,
-                7 => v < 0.5f ? main : accent,
-                _ => Star((u * 4f) % 1f, (v * 4f) % 1f) ? accent : main,
-            };
+                float bx = 0.5f - u;
+                if (NumberAt(look.Number, bx, v, 0f))
+                {
+                    return look.Trim;
+                }
+                if (NumberAt(look.Number, bx, v, 0.012f))
+                {
+                    return ink;
+                }
+            }
+            return col;
         });
+    }
+
+    private static Color Cloth(in OutfitLook look, float u, float v)
+    {
+        Color main = look.Main, accent = look.Accent, trim = look.Trim;
+        // Across the back (x) and across the chest (fx), both 0 in the middle.
+        float x = 0.5f - u;
+        float fx = u > 0.5f ? 1f - u : -u;
+        switch (look.Pattern)
+        {
+            case OutfitPattern.ChestBand:
+                return v > 0.42f && v < 0.56f ? accent : main;
+            case OutfitPattern.Hoops:
+                return Band(v, 3) ? main : accent;
+            case OutfitPattern.Pinstripes:
+                return Band(u, 10) ? main : accent;
+            case OutfitPattern.Dots:
+                return Dot(u * 10f, v * 7f, 0.3f) ? accent : main;
+            case OutfitPattern.Checker:
+                return ((((int)(u * 8)) + (int)(v * 6)) & 1) == 0 ? main : accent;
+            case OutfitPattern.Diagonal:
+                return Band(u + v, 4) ? main : accent;
+            case OutfitPattern.Zigzag:
+                return Band(v + MathF.Abs((u * 8f) % 1f - 0.5f) * 0.25f, 4) ? main : accent;
+            case OutfitPattern.TwoTone:
+                return v < 0.5f ? main : accent;
+            case OutfitPattern.Halves:
+                return u < 0.5f ? main : accent;
+            case OutfitPattern.Stars:
+                return Star((u * 6f) % 1f, (v * 5f) % 1f) ? accent : main;
+            case OutfitPattern.Hearts:
+                return Heart(((u * 6f) % 1f - 0.5f) * 2f, (0.5f - (v * 5f) % 1f) * 2f + 0.1f, 0.62f) ? accent : main;
+            case OutfitPattern.Racing:
+            {
+                float d = MathF.Min(MathF.Abs(x), MathF.Abs(fx));
+                return d > 0.025f && d < 0.065f ? accent : main;
+            }
+            case OutfitPattern.Camo:
+            {
+                float t = u * MathF.Tau;
+                float n = MathF.Sin(3f * t + 2f * MathF.Sin(7f * v)) + 0.8f * MathF.Sin(2f * t - 5f * v + 1.3f) + 0.5f * MathF.Sin(5f * t + 11f * v);
+                return n > 0.6f ? accent : n < -0.6f ? trim : main;
+            }
+            case OutfitPattern.Chevrons:
+                return Band(v - MathF.Abs((u * 4f) % 1f - 0.5f) * 0.5f, 4) ? main : accent;
+            case OutfitPattern.Bolt:
+                return Bolt(x, v) || Bolt(fx, v) ? accent : main;
+            case OutfitPattern.Sash:
+                return MathF.Abs(v - 0.5f - 0.3f * MathF.Sin(u * MathF.Tau)) < 0.08f ? accent : main;
+            case OutfitPattern.Emblem:
+            {
+                Color? badge = Emblem(x, v, accent, trim) ?? Emblem(fx, v, accent, trim);
+                return badge ?? main;
+            }
+            case OutfitPattern.Buttons:
+                if (v < 0.13f)
+                {
+                    return accent;
+                }
+                return MathF.Abs(fx) < 0.02f && Dot(0.5f, v * 7f, 0.25f) ? accent : main;
+            case OutfitPattern.Rainbow:
+                return rainbow[Math.Clamp((int)((v - 0.06f) / 0.89f * rainbow.Length), 0, rainbow.Length - 1)];
+            case OutfitPattern.Skeleton:
+                return Ribs(x, v) || Ribs(fx, v) ? accent : main;
+            default:
+                return main;
+        }
+    }
+
+    /// <summary>True where a number's digits cover (x, v), x across the back, grown by <paramref name="grow"/>.</summary>
+    private static bool NumberAt(int number, float x, float v, float grow)
+    {
+        const float digitW = 0.085f, gap = 0.025f, top = 0.3f, height = 0.36f;
+        int n = Math.Clamp(number, 1, 99);
+        int count = n >= 10 ? 2 : 1;
+        float width = count * digitW + (count - 1) * gap;
+        float left = -width * 0.5f;
+        for (int d = 0; d < count; d++)
+        {
+            int digit = count == 2 && d == 0 ? n / 10 : n % 10;
+            float x0 = left + d * (digitW + gap);
+            float gx = (x - x0 + grow) / (digitW + 2f * grow);
+            float gy = (v - top + grow) / (height + 2f * grow);
+            if (gx < 0f || gx >= 1f || gy < 0f || gy >= 1f)
+            {
+                continue;
+            }
+            int col = (int)(gx * 3f), row = (int)(gy * 5f);
+            if (grow > 0f)
+            {
+                // An outline: any lit cell near the point counts.
+                for (int r = Math.Max(0, row - 1); r <= Math.Min(4, row + 1); r++)
+                {
+                    for (int k = Math.Max(0, col - 1); k <= Math.Min(2, col + 1); k++)
+                    {
+                        float cx = x0 + (k + 0.5f) * digitW / 3f, cy = top + (r + 0.5f) * height / 5f;
+                        if (Lit(digit, k, r) && MathF.Abs(x - cx) < digitW / 6f + grow && MathF.Abs(v - cy) < height / 10f + grow)
+                        {
+                            return true;
+                        }
+                    }
+                }
+                continue;
+            }
+            if (Lit(digit, col, row))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Lit(int digit, int col, int row) => (digits[digit] >> ((4 - row) * 3 + (2 - col)) & 1) != 0;
+
+    private static bool Bolt(float x, float v)
+    {
+        // Two slanted strokes, the lower one starting right of where the upper one ends.
+        bool upper = v > 0.18f && v < 0.5f && MathF.Abs(x - (0.07f - 0.3f * (v - 0.18f))) < 0.035f;
+        bool lower = v > 0.44f && v < 0.82f && MathF.Abs(x - (0.05f - 0.3f * (v - 0.44f))) < 0.035f * (0.82f - v) / 0.38f + 0.004f;
+        return upper || lower;
+    }
+
+    private static Color? Emblem(float x, float v, Color ring, Color star)
+    {
+        float ex = x / 0.1f, ey = (v - 0.47f) / 0.19f;
+        float r = ex * ex + ey * ey;
+        if (r > 1f)
+        {
+            return null;
+        }
+        return Star(0.5f + ex * 0.42f, 0.5f + ey * 0.42f) ? star : ring;
+    }
+
+    private static bool Ribs(float x, float v)
+    {
+        if (v < 0.14f || v > 0.82f)
+        {
+            return false;
+        }
+        if (MathF.Abs(x) < 0.014f)
+        {
+            return true;
+        }
+        // Ribs get shorter towards the waist.
+        return v > 0.2f && v < 0.62f && Band(v - 0.2f, 5) && MathF.Abs(x) < 0.17f - (v - 0.2f) * 0.15f;
     }
 
     private static void PaintSkin(Canvas c, int index)

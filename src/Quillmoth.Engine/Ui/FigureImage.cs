@@ -13,8 +13,8 @@ public sealed class FigureImage : Graphic
     /// <summary>Outfit index, 0 … <see cref="Texture.OutfitCount"/> − 1.</summary>
     public int Outfit { get; set; }
 
-    /// <summary>Skin colour of the figure.</summary>
-    public Color SkinColor { get; set; } = Color.White;
+    /// <summary>Skin colour of the figure, usually one of <see cref="SkinPalette.Tones"/>.</summary>
+    public Color SkinColor { get; set; } = SkinPalette.Tone(0);
 
     /// <summary>Victory dance to play in the icon (0–8), or −1 to stand idle.</summary>
     public int Dance { get; set; } = -1;

@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Rendering;
-using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
@@ -21,6 +19,12 @@ namespace Quillmoth.Game.Hud;
 /// video that replays the level from its revive point) with a five-second countdown, and otherwise
 /// shows the restart button. One payout per screen: a second press, or a late video reward after
 /// the coins were paid, changes nothing.
+/// This component holds the scene's references and the ways in (the runners, the buttons, the ad
+/// service, the prize room and the video-character panel); the work is done by its pieces: the
+/// rank table (<see cref="LeaderboardRows"/>), the flow from opening to reload
+/// (<see cref="PayoutFlow"/>, with <see cref="PayoutButtons"/> and <see cref="SecondChancePanel"/>),
+/// the positions (<see cref="LeaderboardLayout"/>), the payout rules (<see cref="PayoutRules"/>)
+/// and the variation's <see cref="OutfitBar"/>.
 /// </summary>
 public sealed class Leaderboard : Component
 {
@@ -99,7 +103,7 @@ public sealed class Leaderboard : Component
     /// <summary>The first racer over the line.</summary>
     public Transform? first;
 
-    /// <summary>The second-chance countdown runs.</summary>
+    /// <summary>The second-chance countdown runs (follows <see cref="PayoutFlow.State"/>).</summary>
     public bool activateContinueTImer;
 
     /// <summary>Countdown time elapsed, seconds.</summary>
@@ -126,7 +130,19 @@ public sealed class Leaderboard : Component
     /// <summary>The next button's picture after a win.</summary>
     public Texture? nextSprite;
 
-    private bool refused;
+    private readonly LeaderboardRows rows;
+    private readonly OutfitBar outfitBar;
+
+    /// <summary>An end screen not opened yet (the scene builder fills its references).</summary>
+    public Leaderboard()
+    {
+        rows = new LeaderboardRows(this);
+        outfitBar = new OutfitBar(this);
+        Flow = new PayoutFlow(this);
+    }
+
+    /// <summary>The screen's flow from opening to the scene reload.</summary>
+    public PayoutFlow Flow { get; }
 
     /// <summary>Null until the screen is opened, then whether it was opened for a won race.</summary>
     public bool? ShownWithWin { get; private set; }
@@ -134,28 +150,11 @@ public sealed class Leaderboard : Component
     /// <summary>The wallet display at the top, or null.</summary>
     private CashDisplay? TopCash => TopCoinDisplay?.GetComponent<CashDisplay>();
 
-    /// <summary>The award display, or null.</summary>
-    private CashDisplay? Award => cashDisplay?.GetComponent<CashDisplay>();
-
     /// <summary>The coins a level pays by the stored level number: below 6 100, to 30 150, to 60 200, then 250.</summary>
-    public static int CoinsForLevel(int storedLevel) => storedLevel switch
-    {
-        < 6 => 100,
-        <= 30 => 150,
-        <= 60 => 200,
-        _ => 250,
-    };
+    public static int CoinsForLevel(int storedLevel) => PayoutRules.CoinsForLevel(storedLevel);
 
     /// <summary>The multiplier offered after completing level <paramref name="completed"/>: 5 on every twelfth, else 3 on every fourth, else 0; none without a ready video.</summary>
-    public static int OfferFor(int completed, bool videoReady)
-    {
-        if (!videoReady || completed < 1)
-        {
-            return 0;
-        }
-
-        return completed % 12 == 0 ? 5 : completed % 4 == 0 ? 3 : 0;
-    }
+    public static int OfferFor(int completed, bool videoReady) => PayoutRules.OfferFor(completed, videoReady);
 
     /// <inheritdoc />
     protected override void Awake()
@@ -175,98 +174,19 @@ public sealed class Leaderboard : Component
     }
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        isCLickEnable = true;
-        if (NoThanksShown)
-        {
-            // Back from the prize room after a refused second chance: straight to the restart button.
-            continuePanel?.SetActive(false);
-            ActivateRestrartButton();
-        }
-    }
+    protected override void OnEnable() => Flow.Enable();
 
     /// <inheritdoc />
-    protected override void Update()
-    {
-        if (!activateContinueTImer)
-        {
-            return;
-        }
-
-        ContinueTimer += Time.DeltaTime;
-        if (ContinueFillCircle != null)
-        {
-            ContinueFillCircle.FillAmount = ContinueTimer / MaxContinueTimer;
-        }
-
-        if (ContinueTimer >= 0.75f && !NoThanksShown)
-        {
-            NoThanksShown = true;
-            if (NoThanksButton != null)
-            {
-                NoThanksButton.GameObject.SetActive(true);
-                PopIn(NoThanksButton);
-            }
-        }
-
-        if (ContinueTimer >= MaxContinueTimer)
-        {
-            activateContinueTImer = false;
-            NoThanksPressed();
-        }
-    }
+    protected override void Update() => Flow.Frame(Time.DeltaTime);
 
     /// <summary>The coins of this level, by the stored level (already advanced by a win).</summary>
     public int coinInthisLevel() => CoinsForLevel(StoredLevel);
 
     /// <summary>Names the first racer over the line on the winner's row and takes it out of <see cref="players"/>.</summary>
-    public void SetFirstName(string playerName, Transform transform)
-    {
-        RankUI? row = ranks.Length > 0 ? ranks[0] : null;
-        if (row?.name != null)
-        {
-            row.name.Value = playerName;
-        }
-
-        first = transform;
-        if (row != null && IsPlayer(transform))
-        {
-            row.SetPlayer();
-        }
-
-        PaintDot(row, transform);
-        players.Remove(transform);
-    }
+    public void SetFirstName(string playerName, Transform transform) => rows.SetFirst(playerName, transform);
 
     /// <summary>The racer still listed with the greatest progress (ties keep the earlier); taken off the list unless <paramref name="isReadonly"/>.</summary>
-    public Transform? GetClosestPlayer(bool isReadonly)
-    {
-        Transform? best = null;
-        float bestProgress = -10000f;
-        for (int i = 0; i < players.Count; i++)
-        {
-            Transform racer = players[i];
-            if (racer == null || racer.IsDestroyed || !racer.GameObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            float progress = racer.GameObject.GetComponent<DefaultController>()?.progress ?? 0f;
-            if (progress > bestProgress)
-            {
-                bestProgress = progress;
-                best = racer;
-            }
-        }
-
-        if (best != null && !isReadonly)
-        {
-            players.Remove(best);
-        }
-
-        return best;
-    }
+    public Transform? GetClosestPlayer(bool isReadonly) => rows.Closest(isReadonly);
 
     /// <summary>Opens the screen: ranks the racers, brings the wallet over it and makes the offers that follow from the result.</summary>
     public void ShowLeaderBoard(bool hasWon)
@@ -284,13 +204,8 @@ public sealed class Leaderboard : Component
             title.Value = hasWon ? "YOU WON!" : "YOU LOST";
         }
 
-        FillRows(aiCount);
-        if (rectTransform != null && gridLayoutGroup != null)
-        {
-            float rows = Math.Min(aiCount + 2, 6) + 0.5f;
-            rectTransform.SizeDelta = rectTransform.SizeDelta with { Y = (gridLayoutGroup.CellSize.Y + gridLayoutGroup.Spacing.Y) * rows };
-        }
-
+        rows.Fill(aiCount);
+        rows.FitCard(aiCount);
         if (TopCoinDisplay?.Transform.Parent is { } topPanel && topPanel != Transform)
         {
             topPanel.SetParent(Transform, worldPositionStays: false);
@@ -329,9 +244,8 @@ public sealed class Leaderboard : Component
         }
 
         SetPositionForStuffs();
-        if (Constants_Quillmoth.IsVariationOn() && PrefsStore.GetInt("VideoCharUnlocked") <= 16)
+        if (Constants_Quillmoth.IsVariationOn() && PrefsStore.GetInt("VideoCharUnlocked") <= 16 && outfitBar.Show())
         {
-            ShowOutfitProgress();
             return;
         }
 
@@ -342,238 +256,38 @@ public sealed class Leaderboard : Component
     public void SetPositionForStuffs()
     {
         int completed = StoredLevel - 1;
-        bool offerLevel = completed % 4 == 0;
-        bool tall = InputState.Of(World).IsTallScreen;
-        if (Constants_Quillmoth.IsVariationOn())
+        LeaderboardLayout layout = LeaderboardLayout.For(completed, InputState.Of(World).IsTallScreen, Constants_Quillmoth.IsVariationOn());
+        Place(cashDisplay, layout.Award);
+        Place(NewOutfitPanel, layout.OutfitPanel);
+        if (layout.OfferButton != 0)
         {
-            if (!offerLevel)
-            {
-                if (tall)
-                {
-                    Place(cashDisplay, new Vector2(0f, -315f + 50f));
-                    Place(NewOutfitPanel, new Vector2(0f, -30f));
-                }
-
-                return;
-            }
-
-            Place(cashDisplay, new Vector2(0f, -220f));
-            Place(NewOutfitPanel, new Vector2(0f, -3f));
-            return;
+            Place(layout.OfferButton == 5 ? Claim5XButton : Claim3XButton, LeaderboardLayout.OfferButtonPosition);
         }
-
-        Place(cashDisplay, new Vector2(0f, -315f));
-        if (!offerLevel)
-        {
-            if (tall)
-            {
-                Place(cashDisplay, new Vector2(0f, -240f));
-            }
-
-            return;
-        }
-
-        Place(cashDisplay, new Vector2(0f, -35f));
-        Place(completed % 12 == 0 ? Claim5XButton : Claim3XButton, new Vector2(0f, -275f));
     }
 
-    /// <summary>Shows the payout (after a win) or the second-chance offer or restart button (after a loss).</summary>
-    public void OpenPanel(bool levelOver)
-    {
-        if (ContinueFillCircle != null)
-        {
-            ContinueFillCircle.FillAmount = 0f;
-        }
-
-        continuePanel?.SetActive(false);
-        if (!levelOver)
-        {
-            OpenLostPanel();
-            return;
-        }
-
-        int coins = coinInthisLevel();
-        ShowAward(coins);
-        Constants_Quillmoth.ContinueShown = false;
-        if (nextButton != null)
-        {
-            nextButton.GameObject.SetActive(false);
-            nextButton.Transform.LocalScale = Vector3.Zero;
-        }
-
-        if (nextSprite != null && nextButton != null)
-        {
-            nextButton.Sprite = nextSprite;
-        }
-
-        int offer = OfferFor(StoredLevel - 1, VideoReady());
-        if (offer != 0)
-        {
-            GameObject? button = offer == 5 ? Claim5XButton : Claim3XButton;
-            if (button != null)
-            {
-                button.SetActive(true);
-                button.Transform.LocalScale = Vector3.Zero;
-                button.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack).OnComplete(() => SetPulse(button, true));
-            }
-
-            if (nextButton != null)
-            {
-                // The plain payout waits 1.5 s so the offer is seen first.
-                Image next = nextButton;
-                next.GameObject.SetActive(true);
-                next.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetDelay(1.5f);
-                Tweens.Of(World).DelayedCall(1f, next, static n => n.GameObject.SetActive(true));
-            }
-        }
-        else if (nextButton != null)
-        {
-            nextButton.GameObject.SetActive(true);
-            PopIn(nextButton.Transform);
-        }
-
-        // The award pops in again and its count-up is asked for again (a running one is not doubled).
-        ShowAward(coins);
-    }
+    /// <summary>Shows the payout (after a win: also the way back from the video-character panel) or the second-chance offer or restart button (after a loss).</summary>
+    public void OpenPanel(bool levelOver) => Flow.Open(levelOver);
 
     /// <summary>The restart button after a loss: shown once per screen, and counts the game.</summary>
-    public void ActivateRestrartButton()
-    {
-        if (restartButtonActivated)
-        {
-            return;
-        }
-
-        restartButtonActivated = true;
-        PrefsStore.SetInt(Constants_Quillmoth.GamesPlayed, PrefsStore.GetInt(Constants_Quillmoth.GamesPlayed) + 1);
-        if (nextButton != null)
-        {
-            nextButton.GameObject.SetActive(true);
-            PopIn(nextButton.Transform);
-        }
-    }
+    public void ActivateRestrartButton() => Flow.ShowRestart();
 
     /// <summary>The next / restart button: pays and flies the coins and loads the next level after a win, or restarts the level after a loss. Only the first press counts.</summary>
-    public void ReloadCurrentLevel(float delay)
-    {
-        if (!isCLickEnable)
-        {
-            return;
-        }
-
-        isCLickEnable = false;
-        HideButtons();
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        int games = PrefsStore.GetInt(Constants_Quillmoth.GamesPlayed);
-        if (games > 0 && games % 5 == 0)
-        {
-            Constants_Quillmoth.ShowReview = true;
-        }
-
-        if (Constants_Quillmoth.PlayerWon)
-        {
-            // The stored level already holds the next one; the reload reads it.
-            RoadManager.CURRENT_LEVEL -= 1;
-            AddCoins(coinInthisLevel());
-            SpawnCoin(cashDisplay?.Transform, TopPanelCoin?.Transform, TopCoinDisplay?.Transform);
-            Invoke(nameof(ShowInterestitial), 0.4f);
-            return;
-        }
-
-        ShowInterestitial();
-        ReloadScene(delay);
-    }
+    public void ReloadCurrentLevel(float delay) => Flow.Next(delay);
 
     /// <summary>The second-chance button: asks for the rewarded video while the countdown runs.</summary>
-    public void OnContinueButtonPressed()
-    {
-        Constants_Quillmoth.ContinueShown = true;
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        if (!activateContinueTImer || !VideoReady())
-        {
-            return;
-        }
-
-        activateContinueTImer = false;
-        AdController ads = AdController.Instance;
-        ads.RewardType = RewardPlacements.SecondChance;
-        ads.ShowRewardedVideo();
-    }
+    public void OnContinueButtonPressed() => Flow.ContinuePressed();
 
     /// <summary>Refuses the second chance (the button, the countdown's end or a video closed early): the panel folds away and the restart button follows, or the key reward with three keys held.</summary>
-    public void NoThanksPressed()
-    {
-        if (refused)
-        {
-            return;
-        }
-
-        refused = true;
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        activateContinueTImer = false;
-        continuePanel?.Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
-        if (NoThanksButton != null && NoThanksButton.GameObject.ActiveInHierarchy)
-        {
-            NoThanksButton.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack).OnComplete(this, static l => l.AfterRefusal());
-        }
-        else
-        {
-            Tweens.Of(World).DelayedCall(0.25f, this, static l => l.AfterRefusal(), realTime: false);
-        }
-    }
+    public void NoThanksPressed() => Flow.Refuse();
 
     /// <summary>An x3 or x5 button: asks for the rewarded video of that multiplier (nothing happens without one).</summary>
-    public void OnClaim3X_5XButtonPressed(int type)
-    {
-        if (!isCLickEnable)
-        {
-            return;
-        }
-
-        rewardClaimed = true;
-        HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
-        AdController ads = AdController.Instance;
-        ads.RewardType = type == 3 ? RewardPlacements.GiveMoney3X : RewardPlacements.GiveMoney5X;
-        ads.ShowRewardedVideo();
-    }
+    public void OnClaim3X_5XButtonPressed(int type) => Flow.ClaimPressed(type);
 
     /// <summary>The x3 / x5 video paid out: the multiplied coins replace the plain payout, fly home, and the next level follows.</summary>
-    public void RewardRecievedMultiplier(int type)
-    {
-        if (!isCLickEnable)
-        {
-            return;
-        }
-
-        isCLickEnable = false;
-        rewardClaimed = true;
-        HideButtons();
-        int amount = type * coinInthisLevel();
-        AddCoins(amount);
-        if (Award is { } award)
-        {
-            award.previousAmount = amount;
-            StartCoroutine(award.ScoreAnimation(0.35f));
-        }
-
-        SpawnCoin(cashDisplay?.Transform, TopPanelCoin?.Transform, TopCoinDisplay?.Transform);
-    }
+    public void RewardRecievedMultiplier(int type) => Flow.MultiplierPaid(type);
 
     /// <summary>The x3 / x5 video was closed without paying: the plain coins are paid and fly home, and an interstitial may follow.</summary>
-    public void OnClaimNoThanksPressed()
-    {
-        if (!isCLickEnable)
-        {
-            return;
-        }
-
-        isCLickEnable = false;
-        rewardClaimed = true;
-        HideButtons();
-        AddCoins(coinInthisLevel());
-        SpawnCoin(cashDisplay?.Transform, TopPanelCoin?.Transform, TopCoinDisplay?.Transform);
-        Invoke(nameof(ShowInterestitial), 0.6f);
-    }
+    public void OnClaimNoThanksPressed() => Flow.MultiplierClosed();
 
     /// <summary>The twelve-coin flight from <paramref name="from"/> to <paramref name="to"/>, counting up <paramref name="coinDisplay"/>; the next level loads 1.25 s later.</summary>
     public void SpawnCoin(Transform? from, Transform? to, Transform? coinDisplay)
@@ -591,6 +305,7 @@ public sealed class Leaderboard : Component
     /// <summary>Turns the screen opaque over <paramref name="delay"/> seconds, then loads the game scene again.</summary>
     public void ReloadScene(float delay)
     {
+        Flow.Leaving();
         if (Fade.Exists)
         {
             Fade.Instance!.FadeIn(delay);
@@ -599,226 +314,29 @@ public sealed class Leaderboard : Component
         Invoke(nameof(ReloadNow), delay);
     }
 
-    private int StoredLevel => PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel);
+    // What the pieces read of the loaded level and its racers.
 
-    private int AICount => RoadManager.Instance.In(World)?.toActivate ?? Math.Max(0, ranks.Length - 1);
+    internal int StoredLevel => PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel);
+
+    internal int AICount => RoadManager.Instance.In(World)?.toActivate ?? Math.Max(0, ranks.Length - 1);
+
+    internal int CheckpointsTouched => PlayerController.Instance.In(World)?.hash.Count ?? 0;
+
+    internal Color[]? RankDotColors => RoadManager.Instance.In(World)?.ccm?.uiColors;
+
+    internal bool IsPlayer(Transform racer) => PlayerController.Instance.In(World) is { } player && player.Transform == racer;
+
+    internal ProgressBar? ProgressBarOfScene() => RoadManager.Instance.In(World)?.progressBar ?? ProgressBar.instance.In(World);
+
+    internal void ShowKeyReward() => RoadManager.Instance.In(World)?.getKeyRewardScene?.SetActive(true);
 
     private void ReloadNow() => World.Scenes.ReloadActiveScene();
 
-    private bool IsPlayer(Transform racer) => PlayerController.Instance.In(World) is { } player && player.Transform == racer;
-
-    private ProgressBar? ProgressBarOfScene() => RoadManager.Instance.In(World)?.progressBar ?? ProgressBar.instance.In(World);
-
-    private void OpenLostPanel()
+    private static void Place(GameObject? obj, Vector2? position)
     {
-        int threshold = AdController.Instance.threshHoldForContinue;
-        int checkpoints = PlayerController.Instance.In(World)?.hash.Count ?? 0;
-        if (checkpoints > threshold && !Constants_Quillmoth.ContinueShown && VideoReady())
+        if (position is { } at && obj?.GetComponent<RectTransform>() is { } rect)
         {
-            if (continuePanel != null)
-            {
-                if (!NoThanksShown)
-                {
-                    continuePanel.SetActive(true);
-                }
-
-                continuePanel.Transform.LocalScale = Vector3.Zero;
-                continuePanel.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack).OnComplete(this, static l => l.activateContinueTImer = true);
-            }
-            else
-            {
-                activateContinueTImer = true;
-            }
-        }
-        else
-        {
-            ActivateRestrartButton();
-        }
-
-        Constants_Quillmoth.ContinueShown = false;
-    }
-
-    private void AfterRefusal()
-    {
-        continuePanel?.SetActive(false);
-        if (PrefsStore.GetInt(Constants_Quillmoth.KeyCollected) < 3)
-        {
-            ShowInterestitial();
-            ActivateRestrartButton();
-            return;
-        }
-
-        PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, 0);
-        ProgressBarOfScene()?.GameObject.SetActive(false);
-        RoadManager.Instance.In(World)?.getKeyRewardScene?.SetActive(true);
-        GameObject.SetActive(false);
-    }
-
-    private void FillRows(int aiCount)
-    {
-        Transform? grid = gridLayoutGroup?.Transform;
-        if (grid == null)
-        {
-            return;
-        }
-
-        for (int i = 1; i < grid.ChildCount; i++)
-        {
-            GameObject cell = grid.GetChild(i).GameObject;
-            if (cell.GetComponent<RankUI>() is { } row)
-            {
-                if (i == 1)
-                {
-                    row.badge?.GameObject.SetActive(true);
-                    row.rank?.GameObject.SetActive(false);
-                }
-                else
-                {
-                    row.badge?.GameObject.SetActive(false);
-                    row.rank?.GameObject.SetActive(true);
-                    if (GetClosestPlayer(false) is { } racer)
-                    {
-                        if (row.name != null)
-                        {
-                            row.name.Value = racer.GameObject.GetComponent<DefaultController>()?.playerName ?? "";
-                        }
-
-                        if (IsPlayer(racer))
-                        {
-                            row.SetPlayer();
-                        }
-
-                        PaintDot(row, racer);
-                    }
-                }
-            }
-
-            bool shown = i <= aiCount + 1;
-            cell.SetActive(shown);
-            if (shown)
-            {
-                // Rows drop in one after another; purely for the eye, on real time.
-                cell.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-                cell.Transform.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack).SetDelay(0.06f * i).SetRealTime();
-            }
-        }
-    }
-
-    private void PaintDot(RankUI? row, Transform racer)
-    {
-        if (row?.dot == null || racer.GameObject.GetComponent<DefaultController>() is not { } state)
-        {
-            return;
-        }
-
-        if (IsPlayer(racer))
-        {
-            // On the player's coloured plate the dot turns white.
-            row.dot.Color = Color.White;
-            return;
-        }
-
-        Color[]? colors = RoadManager.Instance.In(World)?.ccm?.uiColors;
-        int slot = state.colorIndex;
-        if (colors != null && slot >= 0 && slot < colors.Length)
-        {
-            row.dot.Color = colors[slot];
-        }
-    }
-
-    private void ShowAward(int coins)
-    {
-        if (cashDisplay == null)
-        {
-            return;
-        }
-
-        cashDisplay.SetActive(false);
-        cashDisplay.SetActive(true);
-        if (Award is { } award)
-        {
-            award.previousAmount = coins;
-            StartCoroutine(award.ScoreAnimation(0.3f));
-        }
-    }
-
-    private void HideButtons()
-    {
-        SetPulse(Claim3XButton, false);
-        SetPulse(Claim5XButton, false);
-        nextButton?.Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
-        Claim3XButton?.Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
-        Claim5XButton?.Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack);
-    }
-
-    private static void SetPulse(GameObject? button, bool on)
-    {
-        if (button?.GetComponent<ButtonPulse>() is { } pulse)
-        {
-            pulse.Enabled = on;
-        }
-    }
-
-    private static void AddCoins(int amount) =>
-        PrefsStore.SetInt(Constants_Quillmoth.Coin, PrefsStore.GetInt(Constants_Quillmoth.Coin) + amount);
-
-    private static bool VideoReady() => AdController.Instance.isRewardedAvailable();
-
-    private static void PopIn(Transform t)
-    {
-        t.LocalScale = Vector3.Zero;
-        t.ScaleTo(Vector3.One, 0.25f).SetEase(Ease.OutBack);
-    }
-
-    private static void Place(GameObject? obj, Vector2 position)
-    {
-        if (obj?.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.AnchoredPosition = position;
-        }
-    }
-
-    // The variation's new-outfit bar: ten points per won race; a full bar opens the video-character offer.
-    private void ShowOutfitProgress()
-    {
-        NewOutfitPanel?.SetActive(true);
-        int p = PrefsStore.GetInt("OutfitPercent");
-        PrefsStore.SetInt("OutfitPercent", (p + 10) % 100);
-        ShowOutfitPercent(p);
-        Tweens tweens = Tweens.Of(World);
-        if (p != 90)
-        {
-            tweens.DelayedCall(0.2f, this, static l => l.OpenPanel(true));
-        }
-
-        int value = p;
-        tweens.To(() => value, v =>
-            {
-                value = v;
-                ShowOutfitPercent(v);
-            }, p + 10, 0.8f)
-            .SetEase(Ease.Linear)
-            .SetDelay(0.2f)
-            .OnComplete(() => tweens.DelayedCall(0.2f, () =>
-            {
-                if (value >= 100)
-                {
-                    NewOutfitPanel?.SetActive(false);
-                    videoCharPanel?.SetActive(true);
-                }
-            }));
-    }
-
-    private void ShowOutfitPercent(int percent)
-    {
-        if (outfitFillPanel != null)
-        {
-            outfitFillPanel.FillAmount = percent * 0.01f;
-        }
-
-        if (outfitTextPercent != null)
-        {
-            outfitTextPercent.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            rect.AnchoredPosition = at;
         }
     }
 }

@@ -18,8 +18,8 @@ public static partial class GamePlatform
         set => settings = value;
     }
 
-    /// <summary>The network reachability (the desktop's by default: always reachable unless told offline).</summary>
-    public static INetworkReachability Network { get; set; } = new DesktopNetworkReachability();
+    /// <summary>The network reachability: one that asks no one and is always reachable until the launcher installs the desktop's.</summary>
+    public static INetworkReachability Network { get; set; } = new FixedNetworkReachability();
 
     /// <summary>True when the platform reports any network.</summary>
     public static bool IsOnline => Network.Reachability != NetworkReachability.NotReachable;
@@ -28,7 +28,7 @@ public static partial class GamePlatform
     public static void Reset()
     {
         settings = null;
-        Network = new DesktopNetworkReachability();
+        Network = new FixedNetworkReachability();
         ResetAds();
         ResetLinks();
     }

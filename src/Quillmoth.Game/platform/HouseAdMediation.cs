@@ -1,5 +1,4 @@
 using Quillmoth.Engine.Core;
-using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game.Platform;
 
@@ -16,7 +15,7 @@ namespace Quillmoth.Game.Platform;
 /// The default of <see cref="GamePlatform.Ads"/>; tests and the simulation press its close
 /// button through <see cref="PressClose"/>.
 /// </summary>
-public sealed class HouseAdMediation : IAdMediation
+public sealed partial class HouseAdMediation : IAdMediation
 {
     /// <summary>The network name the analytics ad events carry.</summary>
     public const string Network = "Quillmoth House Ads";
@@ -30,18 +29,14 @@ public sealed class HouseAdMediation : IAdMediation
     /// <summary>The reward every house video pays.</summary>
     public static readonly AdReward HouseReward = new("reward", 1);
 
-    private readonly Slot banner = new(AdFormat.Banner);
-    private readonly Slot interstitial = new(AdFormat.Interstitial);
-    private readonly Slot rewarded = new(AdFormat.RewardedVideo);
-    // Room for a burst of callbacks, so queuing them never grows the lists mid-race.
-    private List<PendingCall> pending = new(16);
+    private readonly HouseAdSlot banner = new(AdFormat.Banner);
+    private readonly HouseAdSlot interstitial = new(AdFormat.Interstitial);
+    private readonly HouseAdSlot rewarded = new(AdFormat.RewardedVideo);
     private Action? initialized;
-    private static readonly AdErrorInfo noError = new(-1, "");
     private static readonly AdInfo startInfo = new("", AdFormat.Banner, Network, null, 0.0);
-    private List<PendingCall> delivering = new(16);
     private World? world;
     private HouseAdHost? host;
-    private Slot? showing;
+    private HouseAdSlot? showing;
     private bool bannerWanted;
     private Color bannerBackground = Color.Black;
     private int promotions;
@@ -60,62 +55,6 @@ public sealed class HouseAdMediation : IAdMediation
         InterstitialSeconds = settings.InterstitialSeconds;
         RewardedSeconds = settings.RewardedSeconds;
         ForcedLoadErrorCode = settings.ForcedLoadErrorCode;
-    }
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? BannerLoaded;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo, AdErrorInfo>? BannerLoadFailed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? BannerClicked;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? InterstitialLoaded;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo, AdErrorInfo>? InterstitialLoadFailed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? InterstitialDisplayed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo, AdErrorInfo>? InterstitialDisplayFailed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? InterstitialClicked;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? InterstitialHidden;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? RewardedLoaded;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo, AdErrorInfo>? RewardedLoadFailed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? RewardedDisplayed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo, AdErrorInfo>? RewardedDisplayFailed;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? RewardedClicked;
-
-    /// <inheritdoc />
-    public event Action<string, AdReward, AdInfo>? RewardedReceivedReward;
-
-    /// <inheritdoc />
-    public event Action<string, AdInfo>? RewardedHidden;
-
-    private enum SlotState
-    {
-        Empty,
-        Loading,
-        Ready,
-        Showing,
     }
 
     /// <inheritdoc />
@@ -242,33 +181,6 @@ public sealed class HouseAdMediation : IAdMediation
     /// <inheritdoc />
     public void ShowRewardedAd(string adUnitId, string? placement) => Show(rewarded, adUnitId, placement);
 
-    /// <summary>
-    /// Presses the close button of the ad on screen, as the player would; false when nothing is on
-    /// screen or its close button has not appeared yet. A rewarded video closed so pays nothing.
-    /// </summary>
-    public bool PressClose()
-    {
-        if (showing == null || !IsCloseButtonShown)
-        {
-            return false;
-        }
-
-        host!.Overlay!.CloseButton!.Click();
-        return true;
-    }
-
-    /// <summary>Clicks the ad on screen (its promotion card), as the player would; false when none shows.</summary>
-    public bool ClickAd()
-    {
-        if (showing == null)
-        {
-            return false;
-        }
-
-        Clicked();
-        return true;
-    }
-
     /// <summary>Runs the service for one frame of <paramref name="unscaledDelta"/> real seconds; its host calls it.</summary>
     internal void Tick(HouseAdHost caller, float unscaledDelta)
     {
@@ -288,41 +200,6 @@ public sealed class HouseAdMediation : IAdMediation
         }
 
         Deliver();
-    }
-
-    /// <summary>The overlay's close button was pressed.</summary>
-    internal void Closed()
-    {
-        if (showing is { } slot)
-        {
-            Finish(slot, paid: false);
-        }
-    }
-
-    /// <summary>The overlay's promotion was clicked.</summary>
-    internal void Clicked()
-    {
-        if (showing is not { } slot)
-        {
-            return;
-        }
-
-        AdInfo info = Info(slot);
-        if (slot.Format == AdFormat.Interstitial)
-        {
-            Post(Call.InterstitialClicked, info.AdUnitId, info);
-        }
-        else
-        {
-            Post(Call.RewardedClicked, info.AdUnitId, info);
-        }
-    }
-
-    /// <summary>The banner strip was clicked.</summary>
-    internal void BannerWasClicked()
-    {
-        AdInfo info = Info(banner);
-        Post(Call.BannerClicked, info.AdUnitId, info);
     }
 
     /// <summary>Builds the overlay and the banner for the current world now, so the first ad does not build them in the middle of a race.</summary>
@@ -356,10 +233,10 @@ public sealed class HouseAdMediation : IAdMediation
         host.Banner?.SetBackground(bannerBackground);
     }
 
-    private void Load(Slot slot, string adUnitId)
+    private void Load(HouseAdSlot slot, string adUnitId)
     {
         Bind();
-        if (slot.State is SlotState.Loading or SlotState.Showing || (slot.State == SlotState.Ready && slot.UnitId == adUnitId))
+        if (slot.State is HouseAdSlotState.Loading or HouseAdSlotState.Showing || (slot.State == HouseAdSlotState.Ready && slot.UnitId == adUnitId))
         {
             // A request already on its way, or an ad already waiting, is not asked for again.
             return;
@@ -374,13 +251,13 @@ public sealed class HouseAdMediation : IAdMediation
             return;
         }
 
-        slot.State = SlotState.Loading;
+        slot.State = HouseAdSlotState.Loading;
         slot.Remaining = LoadSeconds;
     }
 
-    private void Advance(Slot slot, float dt)
+    private void Advance(HouseAdSlot slot, float dt)
     {
-        if (slot.State != SlotState.Loading)
+        if (slot.State != HouseAdSlotState.Loading)
         {
             return;
         }
@@ -394,19 +271,19 @@ public sealed class HouseAdMediation : IAdMediation
 
     // Apart from Advance, which runs every frame: the callbacks' closures would otherwise be
     // allocated on every call, not only when a load completes.
-    private void Loaded(Slot slot)
+    private void Loaded(HouseAdSlot slot)
     {
         AdInfo info = Info(slot);
         int code = ForcedLoadErrorCode;
         if (code != 0)
         {
-            slot.State = SlotState.Empty;
+            slot.State = HouseAdSlotState.Empty;
             var error = new AdErrorInfo(code, code == 204 ? "no fill" : "the load failed");
             Post(Call.LoadFailed, info.AdUnitId, info, error);
             return;
         }
 
-        slot.State = SlotState.Ready;
+        slot.State = HouseAdSlotState.Ready;
         switch (slot.Format)
         {
             case AdFormat.Banner:
@@ -422,187 +299,10 @@ public sealed class HouseAdMediation : IAdMediation
         }
     }
 
-    private void Show(Slot slot, string adUnitId, string? placement)
-    {
-        Bind();
-        AdInfo info = Info(slot) with { AdUnitId = adUnitId, Placement = placement };
-        if (showing != null || !slot.IsReady(adUnitId) || host?.Overlay == null)
-        {
-            var error = showing != null
-                ? new AdErrorInfo(BusyErrorCode, "another ad is on screen")
-                : new AdErrorInfo(NotReadyErrorCode, "no ad is ready");
-            if (slot.Format == AdFormat.Interstitial)
-            {
-                Post(Call.InterstitialDisplayFailed, adUnitId, info, error);
-            }
-            else
-            {
-                Post(Call.RewardedDisplayFailed, adUnitId, info, error);
-            }
-
-            return;
-        }
-
-        slot.State = SlotState.Showing;
-        slot.Placement = placement;
-        slot.Elapsed = 0f;
-        showing = slot;
-        promotions++;
-        int level = Math.Max(1, PrefsStore.GetInt("CurrentLevel", 1));
-        if (slot.Format == AdFormat.Interstitial)
-        {
-            Post(Call.InterstitialDisplayed, adUnitId, info);
-        }
-        else
-        {
-            Post(Call.RewardedDisplayed, adUnitId, info);
-        }
-
-        host.Overlay.Open(slot.Format, promotions, level);
-        RunShow(slot);
-    }
-
-    private void RunShow(Slot slot)
-    {
-        HouseAdOverlay overlay = host!.Overlay!;
-        if (slot.Format == AdFormat.Interstitial)
-        {
-            overlay.ShowProgress(slot.Elapsed, InterstitialSeconds, closable: slot.Elapsed >= InterstitialSeconds);
-            return;
-        }
-
-        overlay.ShowProgress(slot.Elapsed, RewardedSeconds, closable: true);
-        if (slot.Elapsed >= RewardedSeconds)
-        {
-            Finish(slot, paid: true);
-        }
-    }
-
-    // The reward goes out before the closing, so the game knows a video paid when it sees it close.
-    private void Finish(Slot slot, bool paid)
-    {
-        AdInfo info = Info(slot);
-        showing = null;
-        slot.State = SlotState.Empty;
-        slot.Placement = null;
-        host?.Overlay?.Close();
-        if (slot.Format == AdFormat.Interstitial)
-        {
-            Post(Call.InterstitialHidden, info.AdUnitId, info);
-            return;
-        }
-
-        if (paid)
-        {
-            Post(Call.RewardedReward, info.AdUnitId, info);
-        }
-
-        Post(Call.RewardedHidden, info.AdUnitId, info);
-    }
-
-    private void RaiseLoadFailed(AdFormat format, AdInfo info, AdErrorInfo error)
-    {
-        switch (format)
-        {
-            case AdFormat.Banner:
-                BannerLoadFailed?.Invoke(info.AdUnitId, info, error);
-                break;
-            case AdFormat.Interstitial:
-                InterstitialLoadFailed?.Invoke(info.AdUnitId, info, error);
-                break;
-            default:
-                RewardedLoadFailed?.Invoke(info.AdUnitId, info, error);
-                break;
-        }
-    }
-
-    private void UpdateBanner() => host?.Banner?.GameObject.SetActive(bannerWanted && banner.State == SlotState.Ready && banner.Position == AdBannerPosition.BottomCenter);
-
-    // Callbacks wait in a queue of plain records until the frame delivers them, so a load that
-    // completes mid-race allocates nothing.
-    private void Post(Call call, string adUnitId, AdInfo info, AdErrorInfo? error = null) =>
-        pending.Add(new PendingCall(call, adUnitId, info, error));
-
-    // Events raised while these are delivered wait for the next frame.
-    private void Deliver()
-    {
-        if (pending.Count == 0)
-        {
-            return;
-        }
-
-        (pending, delivering) = (delivering, pending);
-        try
-        {
-            foreach (PendingCall c in delivering)
-            {
-                Raise(c);
-            }
-        }
-        finally
-        {
-            delivering.Clear();
-        }
-    }
-
-    private void Raise(PendingCall c)
-    {
-        string unit = c.AdUnitId;
-        AdInfo info = c.Info;
-        AdErrorInfo error = c.Error ?? noError;
-        switch (c.Kind)
-        {
-            case Call.Initialized:
-                IsInitialized = true;
-                initialized?.Invoke();
-                break;
-            case Call.LoadFailed:
-                RaiseLoadFailed(info.Format, info, error);
-                break;
-            case Call.BannerLoaded:
-                BannerLoaded?.Invoke(unit, info);
-                break;
-            case Call.InterstitialLoaded:
-                InterstitialLoaded?.Invoke(unit, info);
-                break;
-            case Call.RewardedLoaded:
-                RewardedLoaded?.Invoke(unit, info);
-                break;
-            case Call.InterstitialDisplayFailed:
-                InterstitialDisplayFailed?.Invoke(unit, info, error);
-                break;
-            case Call.RewardedDisplayFailed:
-                RewardedDisplayFailed?.Invoke(unit, info, error);
-                break;
-            case Call.InterstitialDisplayed:
-                InterstitialDisplayed?.Invoke(unit, info);
-                break;
-            case Call.RewardedDisplayed:
-                RewardedDisplayed?.Invoke(unit, info);
-                break;
-            case Call.InterstitialHidden:
-                InterstitialHidden?.Invoke(unit, info);
-                break;
-            case Call.RewardedReward:
-                RewardedReceivedReward?.Invoke(unit, HouseReward, info);
-                break;
-            case Call.RewardedHidden:
-                RewardedHidden?.Invoke(unit, info);
-                break;
-            case Call.InterstitialClicked:
-                InterstitialClicked?.Invoke(unit, info);
-                break;
-            case Call.RewardedClicked:
-                RewardedClicked?.Invoke(unit, info);
-                break;
-            case Call.BannerClicked:
-                BannerClicked?.Invoke(unit, info);
-                break;
-        }
-    }
+    private void UpdateBanner() => host?.Banner?.GameObject.SetActive(bannerWanted && banner.State == HouseAdSlotState.Ready && banner.Position == AdBannerPosition.BottomCenter);
 
     // One record per slot while its unit and placement stay the same: most callbacks reuse it.
-    private AdInfo Info(Slot slot)
+    private AdInfo Info(HouseAdSlot slot)
     {
         if (slot.Info is not { } info || info.AdUnitId != slot.UnitId || info.Placement != slot.Placement)
         {
@@ -611,59 +311,5 @@ public sealed class HouseAdMediation : IAdMediation
         }
 
         return info;
-    }
-
-    private enum Call
-    {
-        Initialized,
-        LoadFailed,
-        BannerLoaded,
-        InterstitialLoaded,
-        RewardedLoaded,
-        InterstitialDisplayFailed,
-        RewardedDisplayFailed,
-        InterstitialDisplayed,
-        RewardedDisplayed,
-        InterstitialHidden,
-        RewardedReward,
-        RewardedHidden,
-        InterstitialClicked,
-        RewardedClicked,
-        BannerClicked,
-    }
-
-    private readonly record struct PendingCall(Call Kind, string AdUnitId, AdInfo Info, AdErrorInfo? Error);
-
-    private sealed class Slot
-    {
-        public Slot(AdFormat format) => Format = format;
-
-        public AdFormat Format { get; }
-
-        public string UnitId { get; set; } = "";
-
-        public SlotState State { get; set; }
-
-        public float Remaining { get; set; }
-
-        public float Elapsed { get; set; }
-
-        public string? Placement { get; set; }
-
-        public AdInfo? Info { get; set; }
-
-        public AdBannerPosition Position { get; set; } = AdBannerPosition.BottomCenter;
-
-        public Dictionary<string, string> Parameters { get; } = new(StringComparer.Ordinal);
-
-        public bool IsReady(string adUnitId) => State == SlotState.Ready && UnitId == adUnitId;
-
-        public void Clear()
-        {
-            State = SlotState.Empty;
-            Remaining = 0f;
-            Elapsed = 0f;
-            Placement = null;
-        }
     }
 }

@@ -341,7 +341,7 @@ public sealed class HouseAdOverlay : Component
         public static RunnerLook Build(Transform parent)
         {
             var look = new RunnerLook();
-            Color skin = TexturePainter.SkinTone(1);
+            Color skin = TexturePainter.SkinTone(0);
             Color shade = Color.Lerp(skin, Color.Black, 0.12f);
             // Far limbs first, a shade darker, so the near ones cross in front of them.
             look.shirt.Add(HouseAdUi.Capsule("BackUpperArm", parent, new Vector2(5f, 95f), new Vector2(-65f, 45f), 46f, Color.White));

@@ -2,9 +2,7 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
-using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
-using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -23,7 +21,7 @@ public sealed partial class AIController
     public void ActivateLeaderBoard()
     {
         RoadManager? owner = RoadManager.Instance.In(World);
-        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        Hud.Leaderboard? board = owner?.leaderboard ?? Hud.Leaderboard.Instance.In(World);
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Race Again";
@@ -48,64 +46,31 @@ public sealed partial class AIController
         board?.ShowLeaderBoard(false);
     }
 
-    private void Finish()
+    /// <inheritdoc />
+    protected override void Finish()
     {
         finished = true;
-        DefaultController? state = defaultController;
-        RoadManager? owner = RoadManager.Instance.In(World);
-        if (state != null)
-        {
-            state.gameOver = true;
-        }
-
-        owner?.tapToContinue?.GameObject.SetActive(false);
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        SetSpeed(speed);
-        bool first = !Constants_Quillmoth.IsFirst;
-        if (first)
-        {
-            Won = true;
-            Constants_Quillmoth.IsFirst = true;
-            Constants_Quillmoth.FirsFound = true;
-            state?.PauseCrown();
-            Leaderboard? board = Leaderboard.Instance.In(World);
-            board?.SetFirstName(state?.playerName ?? GameObject.Name, Transform);
-            state?.ShowCrown(true);
-            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, false);
-            if (board != null)
-            {
-                foreach (Transform racer in board.players)
-                {
-                    racer.GameObject.GetComponent<DefaultController>()?.ShowCrown(false);
-                }
-            }
-
-            Log.Info("Runner :: level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lost to " + (state?.playerName ?? GameObject.Name));
-            SDKManager.isGameplayStart = false;
-            TimerManager.Instance.IncreaseTime();
-        }
-
-        Transform.MoveZTo(Transform.Position.Z + 2f, 2.5f).SetSpeedBased().SetEase(Ease.Linear)
-            .OnComplete(this, static ai => ai.AfterFinishWalk());
+        CrossFinishLine(player: false);
+        WalkThroughFinish();
     }
 
-    private void AfterFinishWalk()
-    {
-        // Every finisher takes the next rank, the AI runners as much as the player, so a player
-        // who comes in behind them is not handed first place.
-        if (defaultController != null)
-        {
-            defaultController.currentRank = DefaultController.Ranking;
-        }
+    /// <inheritdoc />
+    protected override float RunSpeed => speed;
 
-        DefaultController.Ranking++;
+    /// <inheritdoc />
+    protected override void OnWinning()
+    {
+        Won = true;
+        Log.Info("Runner :: level " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lost to " + (defaultController?.playerName ?? GameObject.Name));
+    }
+
+    /// <inheritdoc />
+    protected override void AfterFinishWalk()
+    {
+        TakeRank();
         if (!Won)
         {
-            ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+            FaceCamera();
             anim?.SetTrigger("Idle");
             return;
         }
@@ -114,7 +79,7 @@ public sealed partial class AIController
         anim?.SetInteger("EmoteID", Level > 5 ? Random.Range(0, 9) : 0);
         anim?.SetTrigger("PlayEmotes");
         StopPlayer();
-        ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+        FaceCamera();
         CameraFollow? follow = World.FindObjectOfType<CameraFollow>();
         if (follow == null)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
@@ -15,14 +14,11 @@ namespace Quillmoth.Game.Runners;
 /// a forward box and two swivelling ray sensors look for cars, a behaviour type that changes
 /// during the race says how careful it is, and its place relative to the player makes it bolder
 /// ahead and careful behind. It waits for trains, times the water platforms, respawns after hits
-/// and can win, which loses the race for the player. The level stitching gives it its path and
+/// (the shared <see cref="RunnerBody"/>) and can win, which loses the race for the player. The level stitching gives it its path and
 /// places it; the HUD and the leaderboard read its shared state.
 /// </summary>
-public sealed partial class AIController : Component, ITriggerHandler, ICollisionHandler, ICarHitReceiver
+public sealed partial class AIController : RunnerBody
 {
-    /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
-    public const float PathUnit = 0.02f;
-
     /// <summary>Seconds between the decisions of an AI off its path.</summary>
     public const float DecisionInterval = 0.1f;
 
@@ -42,17 +38,11 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>Run speed in speed units (× 0.02 = world units per second): the scene's until the first stop, then set by every stop.</summary>
     public float speed = 4f;
 
-    /// <summary>The runner's body.</summary>
-    public Rigidbody? rigidbody;
 
-    /// <summary>The runner's animation state machine, found among the children.</summary>
-    public Animator? anim;
 
     /// <summary>The runner's marker on the HUD progress bar.</summary>
     public Image? progressImage;
 
-    /// <summary>The runner's first child: the visual root, lifted and made limp on hits.</summary>
-    public Transform? ragdoll;
 
     /// <summary>Base run/stop period, seconds.</summary>
     public float runAndStopDelay = 2f;
@@ -81,8 +71,6 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>The z taken as 0 % progress.</summary>
     public float initPos;
 
-    /// <summary>The shared runner state on the same object.</summary>
-    public DefaultController? defaultController;
 
     /// <summary>The rail line whose warning pole the AI has passed, or none.</summary>
     public SingleRailLine? currentTrain;
@@ -96,8 +84,6 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>The AI's contact collider.</summary>
     public Collider? capCollider;
 
-    /// <summary>A spring jump is in progress.</summary>
-    public bool foundSpring;
 
     /// <summary>The type set in the scene, remembered at start.</summary>
     public AIType lastAIType;
@@ -120,23 +106,13 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>"EndPlatform" triggers passed.</summary>
     public int headOnCount;
 
-    /// <summary>The AI follows its course path by distance.</summary>
-    public bool isOnPath;
 
-    /// <summary>Hanging from a slide line.</summary>
-    public bool foundSlidingPlatform;
 
-    /// <summary>The AI's course path: the level stitching's AI path, replaced by a "CurveRoad" trigger.</summary>
-    public PathCreator? path;
 
     /// <summary>The AI has reached the edge zone of the platform it stands on.</summary>
     public bool endOfWaterPlatform;
 
-    /// <summary>The AI has left the spring's trigger since the jump began.</summary>
-    public bool exitedSpring;
 
-    /// <summary>1, or 2 on a downhill or slide platform.</summary>
-    public float speedMultiplier = 1f;
 
     /// <summary>Times <see cref="SetProgressUI"/> ran.</summary>
     public int progressUpdates;
@@ -144,8 +120,6 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     /// <summary>Stops made by <see cref="StopMoving"/> so far.</summary>
     public int StopCount { get; private set; }
 
-    /// <summary>Knock-downs so far (cars, trains, water).</summary>
-    public int TimesDown { get; private set; }
 
     /// <summary>True once this AI crossed the finish line first.</summary>
     public bool Won { get; private set; }
@@ -446,43 +420,7 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
     {
         runningOffPath = false;
         SetGravity(false);
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        if (path == null || defaultController == null)
-        {
-            return;
-        }
-
-        VertexPath line = path.Path;
-        float distance = defaultController.distanceTravelled + speed * PathUnit * dt * speedMultiplier;
-        defaultController.SetDistanceTraveled(distance);
-        Vector3 point = line.GetPointAtDistance(distance, EndOfPathInstruction.Stop);
-        Transform.Position = point;
-        Transform.Rotation = EulerAngles.Yaw(PlayerController.YawOf(line.GetRotationAtDistance(distance, EndOfPathInstruction.Stop)));
-        if (foundSlidingPlatform)
-        {
-            SetSpeed(0f);
-        }
-        else if (speedMultiplier != 1f)
-        {
-            SetSpeed(0f);
-            anim?.SetBool("IsSliding", true);
-        }
-        else
-        {
-            SetSpeed(speed);
-        }
-
-        // The point stands at that distance along the path, so its place on the path is the
-        // distance over the length; no closest-point search is needed.
-        if (line.Length > 0f && Math.Clamp(distance, 0f, line.Length) / line.Length > 0.99f)
-        {
-            isOnPath = false;
-            SetGravity(true);
-        }
+        StepAlongPath(speed, dt);
     }
 
     // The run/stop timer of a moving step: true when the AI runs this step.
@@ -612,16 +550,6 @@ public sealed partial class AIController : Component, ITriggerHandler, ICollisio
         if (sensor.ChildCount > 0)
         {
             sensor.GetChild(0).LocalPosition = new Vector3(0f, 0f, sensorDistance);
-        }
-    }
-
-    private void SetSpeed(float value) => anim?.SetFloat("Speed", value);
-
-    private void SetGravity(bool on)
-    {
-        if (rigidbody != null)
-        {
-            rigidbody.UseGravity = on;
         }
     }
 }

@@ -5,7 +5,6 @@ using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
-using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -44,63 +43,28 @@ public sealed partial class PlayerController
         }
     }
 
-    private void Finish()
+    /// <inheritdoc />
+    protected override void Finish()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        DefaultController? state = defaultController;
-        owner?.tapToContinue?.GameObject.SetActive(false);
-        if (state != null)
-        {
-            state.gameOver = true;
-        }
-
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        SetSpeed(speed);
-        wonThisRace = !Constants_Quillmoth.IsFirst;
-        if (wonThisRace)
-        {
-            state?.PauseCrown();
-            Constants_Quillmoth.IsFirst = true;
-            Constants_Quillmoth.PlayerWon = true;
-            Constants_Quillmoth.FirsFound = true;
-            owner?.ShowConfetti();
-            Leaderboard? board = Leaderboard.Instance.In(World);
-            board?.SetFirstName(state?.playerName ?? "Player", Transform);
-            state?.ShowCrown(true);
-            Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, true);
-            SetSpeed(speed);
-            if (board != null)
-            {
-                foreach (Transform racer in board.players)
-                {
-                    racer.GameObject.GetComponent<DefaultController>()?.ShowCrown(false);
-                }
-            }
-
-            HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
-            SDKManager.isGameplayStart = false;
-            TimerManager.Instance.IncreaseTime();
-        }
-
+        wonThisRace = CrossFinishLine(player: true);
         isGoing = true;
-        SetSpeed(speed);
-        Transform.MoveZTo(Transform.Position.Z + 2f, 2.5f).SetSpeedBased().SetEase(Ease.Linear)
-            .OnComplete(this, static p => p.AfterFinishWalk());
+        WalkThroughFinish();
     }
 
-    private void AfterFinishWalk()
-    {
-        DefaultController? state = defaultController;
-        if (state != null)
-        {
-            state.currentRank = DefaultController.Ranking;
-        }
+    /// <inheritdoc />
+    protected override float RunSpeed => speed;
 
-        DefaultController.Ranking++;
+    /// <inheritdoc />
+    protected override void OnWinning()
+    {
+        Constants_Quillmoth.PlayerWon = true;
+        RoadManager.Instance.In(World)?.ShowConfetti();
+    }
+
+    /// <inheritdoc />
+    protected override void AfterFinishWalk()
+    {
+        TakeRank();
         FinishRecorded = true;
         if (wonThisRace)
         {
@@ -108,7 +72,7 @@ public sealed partial class PlayerController
         }
         else
         {
-            ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+            FaceCamera();
             if (RoadManager.Instance.In(World)?.tapToContinue is { } prompt)
             {
                 prompt.Value = "TAP TO RESTART";
@@ -133,7 +97,7 @@ public sealed partial class PlayerController
         Constants_Quillmoth.ColorIndex++;
         anim?.SetInteger("EmoteID", PrefsStore.GetInt(Constants_Quillmoth.PlayerEmoteID, 0));
         anim?.SetTrigger("PlayEmotes");
-        ragdoll?.RotateLocalTo(new Vector3(0f, -180f, 0f), 0.3f);
+        FaceCamera();
         if (cameraFollow == null)
         {
             Invoke(nameof(ActivateLeaderBoard), 2f);

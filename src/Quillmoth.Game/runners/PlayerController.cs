@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
-using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
@@ -10,7 +9,6 @@ using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
-using Quillmoth.Game.Traffic;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game.Runners;
@@ -19,14 +17,12 @@ namespace Quillmoth.Game.Runners;
 /// The player's runner. While the finger is down it runs along the main path by distance; when
 /// the finger comes up it stops on the spot. Where the path cannot carry it (water, past the
 /// path's end, spring jumps) it moves by velocity under physics. Cars, trains and water knock it
-/// down and it respawns at its last checkpoint; the finish line wins the race and advances the
-/// stored level. The level stitching places it and gives it the path; the HUD reads its state.
+/// down and it respawns at its last checkpoint, as every <see cref="RunnerBody"/> does; the finish
+/// line wins the race and advances the stored level. The level stitching places it and gives it
+/// the path; the HUD reads its state.
 /// </summary>
-public sealed partial class PlayerController : Component, ITriggerHandler, ICollisionHandler, ICarHitReceiver
+public sealed partial class PlayerController : RunnerBody
 {
-    /// <summary>How far a step of path following carries the runner per speed unit and second.</summary>
-    public const float PathUnit = 0.02f;
-
     private static readonly int groundProbeMask = Layers.GetMask("Ground", "Platform");
     private Transform? homeParent;
 
@@ -36,23 +32,15 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
     /// <summary>Run speed in speed units (× 0.02 = world units per second); the scene sets it.</summary>
     public float speed = 5f;
 
-    /// <summary>The runner's body.</summary>
-    public Rigidbody? rigidbody;
 
-    /// <summary>The runner's animation state machine, found among the children.</summary>
-    public Animator? anim;
 
     /// <summary>The runner's marker on the HUD progress bar.</summary>
     public Image? progressImage;
 
-    /// <summary>The runner's first child: the visual root, lifted and made limp on hits.</summary>
-    public Transform? ragdoll;
 
     /// <summary>The z taken as 0 % progress.</summary>
     public float initPos;
 
-    /// <summary>The shared runner state on the same object.</summary>
-    public DefaultController? defaultController;
 
     /// <summary>The name entry field of the start screen.</summary>
     public GameObject? inputField;
@@ -72,17 +60,11 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
     /// <summary>Parent of the key display's slots; its child count is the number of slots.</summary>
     public Transform? keyUIPos;
 
-    /// <summary>The runner follows the course path by distance.</summary>
-    public bool isOnPath;
 
-    /// <summary>A spring jump is in the air.</summary>
-    public bool foundSpring;
 
     /// <summary>The runner stands on a moving water platform and is its child.</summary>
     public bool standingOnWaterPlatform;
 
-    /// <summary>The runner hangs from a slide line after a slide-platform spring.</summary>
-    public bool foundSlidingPlatform;
 
     /// <summary>The distinct checkpoints touched in this level; their number decides the second-chance offer.</summary>
     public HashSet<Collider> hash = new();
@@ -90,29 +72,15 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
     /// <summary>The finish walk has started.</summary>
     public bool isGoing;
 
-    /// <summary>The path the runner follows; the stitching assigns the main path.</summary>
-    public PathCreator? path;
 
-    /// <summary>1 normally, 2 on a downhill or a slide platform.</summary>
-    public float speedMultiplier = 1f;
 
-    /// <summary>The runner has left the spring's trigger since the jump began.</summary>
-    public bool exitedSpring;
 
     /// <summary>The main camera's follower, found at start.</summary>
     public CameraFollow? cameraFollow;
 
-    /// <summary>The runner's own thought bubble, if it has one; it shrinks away on a hit.</summary>
-    public ThoughtBox? thoughtBox;
 
-    /// <summary>A burst of stars at the runner's chest, played when something knocks it down.</summary>
-    public ParticleEmitter? hitBurst;
 
-    /// <summary>Knock-downs so far (cars, trains, water), for tests and the log.</summary>
-    public int TimesDown { get; private set; }
 
-    /// <summary>Respawns so far.</summary>
-    public int Respawns { get; private set; }
 
     /// <summary>True when the finger (or autorun, a downhill, a slide line) moves the runner this step.</summary>
     public bool WantsToMove =>
@@ -265,7 +233,7 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         float dt = Time.DeltaTime;
         if ((isOnPath || speedMultiplier > 1f || foundSlidingPlatform) && path != null)
         {
-            FollowPath(dt);
+            StepAlongPath(speed, dt);
             return;
         }
 
@@ -283,40 +251,6 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         }
 
         SetSpeed(speed);
-    }
-
-    private void FollowPath(float dt)
-    {
-        if (rigidbody != null)
-        {
-            rigidbody.Velocity = Vector3.Zero;
-        }
-
-        VertexPath line = path!.Path;
-        DefaultController? state = defaultController;
-        float distance = (state?.distanceTravelled ?? 0f) + speed * PathUnit * dt * speedMultiplier;
-        state?.SetDistanceTraveled(distance);
-        Vector3 point = line.GetPointAtDistance(distance, EndOfPathInstruction.Stop);
-        Transform.Position = point;
-        Transform.Rotation = EulerAngles.Yaw(YawOf(line.GetRotationAtDistance(distance, EndOfPathInstruction.Stop)));
-        if (!foundSlidingPlatform)
-        {
-            if (speedMultiplier != 1f)
-            {
-                SetSpeed(0f);
-                anim?.SetBool("IsSliding", true);
-            }
-            else
-            {
-                SetSpeed(speed);
-            }
-        }
-
-        if (line.GetClosestTimeOnPath(point) > 0.99f)
-        {
-            isOnPath = false;
-            SetGravity(true);
-        }
     }
 
     // The ray comes up from under the platform; the platform itself counts as something to walk on.
@@ -382,16 +316,6 @@ public sealed partial class PlayerController : Component, ITriggerHandler, IColl
         if (rigidbody != null)
         {
             rigidbody.Velocity = new Vector3(0f, -MathF.Abs(rigidbody.Velocity.Y), 0f);
-        }
-    }
-
-    private void SetSpeed(float value) => anim?.SetFloat("Speed", value);
-
-    private void SetGravity(bool on)
-    {
-        if (rigidbody != null)
-        {
-            rigidbody.UseGravity = on;
         }
     }
 

@@ -61,6 +61,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("sim", "--level", "1", "--races", "2", "--seed", "1", "--player", "ghost")]
     [InlineData("bench", "nope")]
     [InlineData("--consent", "maybe")]
+    [InlineData("--widht", "300")]
+    [InlineData("sim", "--level", "1", "--races", "2", "--seed", "1", "--fps")]
     public void A_bad_command_line_prints_one_usage_line_and_exits_2(params string[] args)
     {
         var run = QuillmothProcess.Run(args);
@@ -119,6 +121,18 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("usage: quillmoth", run.Stdout);
         Assert.Contains("bench", run.Stdout);
+        Assert.Equal("", run.Stderr);
+    }
+
+    [Fact]
+    public void Help_after_a_command_prints_that_command_s_help()
+    {
+        var run = QuillmothProcess.Run(["sim", "--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("usage: quillmoth sim --level L", run.Stdout);
+        Assert.Contains("--watch-videos", run.Stdout);
+        Assert.DoesNotContain("--screenshot", run.Stdout);
         Assert.Equal("", run.Stderr);
     }
 }

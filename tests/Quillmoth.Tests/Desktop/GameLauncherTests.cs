@@ -1,5 +1,6 @@
 using Quillmoth.Desktop;
 using Quillmoth.Desktop.CommandLine;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game.Platform;

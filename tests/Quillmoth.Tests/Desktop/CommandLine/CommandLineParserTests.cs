@@ -32,8 +32,17 @@ public class CommandLineParserTests
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
+        { "--courses /tmp --headless --frames 2", new LaunchOptions { CoursesDir = "/tmp", Headless = true, Frames = 2 } },
+        { "sim --level 3 --races 1 --seed 1 --courses /tmp", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 1, Seed = 1, CoursesDir = "/tmp" } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
         { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
+        { "bench prefs --writes 50", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", Writes = 50 } },
+        // Help after a command is that command's help, mistakes on the line or not.
+        { "sim --help", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "sim" } },
+        { "bench -h --bogus", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "bench" } },
+        { "--fps --help", new LaunchOptions { Command = LaunchCommand.Help } },
+        { "--data-dir -", new LaunchOptions { DataDir = "-" } },
+        { "--data-dir=c:/saves --screenshot a:b.png --frames 1", new LaunchOptions { DataDir = "c:/saves", ScreenshotPath = "a:b.png", Frames = 1 } },
     };
 
     [Theory]
@@ -102,6 +111,27 @@ public class CommandLineParserTests
     [InlineData("--offline=true", "--offline takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --offline", "--offline does not apply to sim")]
     [InlineData("bench core --consent accept", "--consent does not apply to bench")]
+    // The command word comes first; after the game's options it is a stray word.
+    [InlineData("--offline sim --level 1 --races 3 --seed 1", "unexpected argument 'sim'")]
+    [InlineData("--fps bench core", "unexpected argument 'bench'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 bench core", "unexpected argument 'bench'")]
+    [InlineData("--writes 5", "--writes applies only to bench")]
+    [InlineData("bench prefs --writes 0", "--writes must be at least 1, not 0")]
+    [InlineData("bench core --writes 5 --writes 6", "--writes is given twice")]
+    // A near miss names what was probably meant: a letter off, a letter more, two letters swapped.
+    [InlineData("--widht 300", "unknown option '--widht' (did you mean --width?)")]
+    [InlineData("--fsp", "unknown option '--fsp' (did you mean --fps?)")]
+    [InlineData("--heigth 300", "unknown option '--heigth' (did you mean --height?)")]
+    [InlineData("sim --levels 1 --races 3 --seed 1", "unknown option '--levels' (did you mean --level?)")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --jsno", "unknown option '--jsno' (did you mean --json?)")]
+    [InlineData("bnech core", "unknown command 'bnech' (did you mean bench?)")]
+    [InlineData("sims --level 1", "unknown command 'sims' (did you mean sim?)")]
+    // The parser library's own extras (directives, response files, bundled short options) are not quillmoth's.
+    [InlineData("[diagram] --fps", "unknown command '[diagram]'")]
+    [InlineData("@args.txt", "unknown command '@args.txt'")]
+    [InlineData("-hx", "unknown option '-hx'")]
+    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
         Assert.False(CommandLineParser.TryParse(Split(line), benches, out LaunchOptions? options, out string? error));
@@ -132,6 +162,38 @@ public class CommandLineParserTests
         }
         Assert.Contains("core", help);
         Assert.Contains("prefs", help);
+    }
+
+    [Fact]
+    public void Each_command_has_its_own_help_with_its_usage_and_options()
+    {
+        foreach (Verb verb in CommandCatalog.Create([("core", "engine core")]))
+        {
+            string help = CommandLineParser.HelpText(verb);
+
+            Assert.Contains("usage: " + verb.Usage, help);
+            // The parser library's own help and version options are not offered.
+            Assert.DoesNotContain("--version", help);
+            Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith("--help", StringComparison.Ordinal));
+            Assert.Contains(verb.Usage, CommandLineParser.Usage);
+            Assert.NotEmpty(verb.Command.Options);
+            foreach (System.CommandLine.Option option in verb.Command.Options)
+            {
+                Assert.Contains(option.Name, help);
+                Assert.False(string.IsNullOrWhiteSpace(option.Description), option.Name + " has no description");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_command_help_lists_only_its_own_options()
+    {
+        Verb sim = CommandCatalog.Create([]).OfType<SimVerb>().Single();
+        string help = CommandLineParser.HelpText(sim);
+
+        Assert.Contains("--races N", help);
+        Assert.DoesNotContain("--width", help);
+        Assert.DoesNotContain("--screenshot", help);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

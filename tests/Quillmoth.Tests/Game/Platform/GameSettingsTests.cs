@@ -125,12 +125,20 @@ public class GameSettingsTests
     [Fact]
     public void Offline_reachability_reports_no_network()
     {
-        var network = new DesktopNetworkReachability();
+        var network = new FixedNetworkReachability();
         Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, network.Reachability);
         network.Offline = true;
         Assert.Equal(NetworkReachability.NotReachable, network.Reachability);
-        network.AskSystem = true;
-        Assert.Equal(NetworkReachability.NotReachable, network.Reachability);
+    }
+
+    [Fact]
+    public void The_game_alone_asks_no_one_for_its_network()
+    {
+        GamePlatform.Network = new FixedNetworkReachability { Offline = true };
+        GamePlatform.Reset();
+
+        Assert.IsType<FixedNetworkReachability>(GamePlatform.Network);
+        Assert.True(GamePlatform.IsOnline);
     }
 
     private static (int Line, int Column) Where(string text, string fragment)

@@ -75,7 +75,7 @@ public sealed class RatePopUpTests : IDisposable
     [InlineData(true, -1)]
     public void No_dialog_offline_or_once_rated_or_declined(bool online, int rated)
     {
-        GamePlatform.Network = new DesktopNetworkReachability { Offline = !online };
+        GamePlatform.Network = new FixedNetworkReachability { Offline = !online };
         if (rated != 0)
         {
             PrefsFacade.SetInt("AndriodRated", rated);

@@ -1,17 +1,18 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quillmoth.Desktop.Platform;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 
-namespace Quillmoth.Tests.Game.Platform;
+namespace Quillmoth.Tests.Desktop.Platform;
 
-public sealed class LinkOpenerTests : IDisposable
+public sealed class SystemBrowserLinkOpenerTests : IDisposable
 {
     private readonly List<string> log = new();
     private readonly Action<string> previousSink;
 
-    public LinkOpenerTests() => previousSink = Log.SetSink(log.Add);
+    public SystemBrowserLinkOpenerTests() => previousSink = Log.SetSink(log.Add);
 
     public void Dispose()
     {

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Quillmoth.Engine.Core;
+using Quillmoth.Game.Platform;
 
-namespace Quillmoth.Game.Platform;
+namespace Quillmoth.Desktop.Platform;
 
 /// <summary>
 /// The desktop's link opener, installed by the launcher for the windowed game: it hands a web

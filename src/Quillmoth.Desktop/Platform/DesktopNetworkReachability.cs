@@ -1,13 +1,14 @@
 using System.Net.NetworkInformation;
+using Quillmoth.Game.Platform;
 
-namespace Quillmoth.Game.Platform;
+namespace Quillmoth.Desktop.Platform;
 
 /// <summary>
-/// The desktop's reachability: none when <see cref="Offline"/> is set (the --offline option, so the
-/// offline paths can be played); otherwise, with <see cref="AskSystem"/> (the windowed game), a
-/// local area network whenever the system reports a usable network interface; and without it
-/// (tests, sim, bench) always a local area network, so simulated runs do not depend on the
-/// machine's cables.
+/// The desktop's reachability, installed by the launcher: none when <see cref="Offline"/> is set
+/// (the --offline option, so the offline paths can be played); otherwise, with
+/// <see cref="AskSystem"/> (the windowed game), a local area network whenever the system reports a
+/// usable network interface; and without it (headless runs) always a local area network, so
+/// they do not depend on the machine's cables.
 /// </summary>
 public sealed class DesktopNetworkReachability : INetworkReachability
 {

@@ -1,0 +1,89 @@
+using System.CommandLine;
+using Quillmoth.Game.Services;
+
+namespace Quillmoth.Desktop.CommandLine;
+
+/// <summary>The game itself, the line without a command word: a window, a screenshot run or a headless run.</summary>
+public sealed class GameVerb : Verb<LaunchOptions>
+{
+    private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save file in DIR (default $XDG_DATA_HOME/quillmoth or ~/.local/share/quillmoth)");
+    private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "read the course files Old-Level-1.json ... Old-Level-25.json from DIR instead of the built-in ones");
+    private readonly Option<int?> seed = LineOptions.Number("--seed", "N", "seed of the world's random source (default: a new one each game; 0 with --frames)");
+    private readonly Option<int?> width = LineOptions.Number("--width", "W", $"window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
+    private readonly Option<int?> height = LineOptions.Number("--height", "H", $"window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
+    private readonly Option<bool> fps = LineOptions.Flag("--fps", "show the frame rate");
+    private readonly Option<ConsentAnswer?> consent = LineOptions.Choice("--consent", "ANSWER", "answer the consent question with accept or decline before the game starts (the screen is not shown)", ("accept", ConsentAnswer.Accepted), ("decline", ConsentAnswer.Declined));
+    private readonly Option<bool> offline = LineOptions.Flag("--offline", "report no network, so the game plays its offline paths (no store-rating request)");
+    private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
+    private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
+    private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot or headless run lasts", 1);
+
+    /// <summary>The program's root command with the game's options.</summary>
+    public GameVerb()
+        : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--screenshot FILE --frames N | --headless --frames N]")
+    {
+        // The house help and the house checks replace the library's own help, version and directives.
+        foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
+        {
+            Command.Options.Remove(builtIn);
+        }
+
+        ((RootCommand)Command).Directives.Clear();
+        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, screenshot, headless, frames })
+        {
+            Add(option);
+        }
+    }
+
+    /// <inheritdoc />
+    public override string? Check(ParseResult parse)
+    {
+        LaunchOptions o = Read(parse);
+        if (LineOptions.CheckFolder("--courses", o.CoursesDir) is { } noFolder)
+        {
+            return noFolder;
+        }
+
+        if (o.ScreenshotPath != null && o.Headless)
+        {
+            return "--screenshot needs a window, so it cannot go with --headless";
+        }
+
+        if (o.ScreenshotPath != null && o.Frames == null)
+        {
+            return "--screenshot needs --frames N";
+        }
+
+        if (o.Headless && o.Frames == null)
+        {
+            return "--headless needs --frames N";
+        }
+
+        if (o.Frames != null && o.ScreenshotPath == null && !o.Headless)
+        {
+            return "--frames goes with --screenshot FILE or --headless";
+        }
+
+        return null;
+    }
+
+    /// <inheritdoc />
+    public override LaunchOptions Read(ParseResult parse) => new()
+    {
+        DataDir = parse.GetValue(dataDir),
+        CoursesDir = parse.GetValue(courses),
+        Seed = parse.GetValue(seed),
+        Width = parse.GetValue(width) ?? LaunchOptions.DefaultWidth,
+        Height = parse.GetValue(height) ?? LaunchOptions.DefaultHeight,
+        ShowFps = parse.GetValue(fps),
+        Consent = parse.GetValue(consent),
+        Offline = parse.GetValue(offline),
+        ScreenshotPath = parse.GetValue(screenshot),
+        Headless = parse.GetValue(headless),
+        Frames = parse.GetValue(frames),
+    };
+
+    /// <inheritdoc />
+    public override int Run(LaunchOptions options) => GameLauncher.Run(options);
+}

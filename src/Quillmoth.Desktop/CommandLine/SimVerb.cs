@@ -1,0 +1,63 @@
+using System.CommandLine;
+using Quillmoth.Desktop.Sim;
+
+namespace Quillmoth.Desktop.CommandLine;
+
+/// <summary><c>sim</c>: plays races headless one after another and prints their results.</summary>
+public sealed class SimVerb : Verb<LaunchOptions>
+{
+    private readonly Option<int?> level = LineOptions.Number("--level", "L", "the level of the first race (at least 1; levels past 1000000 play level 1000000)", 1);
+    private readonly Option<int?> races = LineOptions.Number("--races", "N", "how many races (at least 1)", 1);
+    private readonly Option<int?> seed = LineOptions.Number("--seed", "S", "seed of the world's random source; the same seed plays the same races");
+    private readonly Option<SimPlayer?> player = LineOptions.Choice("--player", "P", "who holds the finger: bot (default), hold or idle", ("bot", SimPlayer.Bot), ("hold", SimPlayer.Hold), ("idle", SimPlayer.Idle));
+    private readonly Option<bool> watchVideos = LineOptions.Flag("--watch-videos", "accept every rewarded offer (x3, x5, second chance) and watch the video to the end; without it the player takes the plain payout and lets the second chance run out");
+    private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save store in DIR (default: a fresh temporary folder)");
+    private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "race the course files from DIR instead of the built-in ones");
+    private readonly Option<bool> json = LineOptions.Flag("--json", "one JSON object per race and a summary object, instead of a table");
+
+    /// <summary>The sim command and its options.</summary>
+    public SimVerb()
+        : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
+            "quillmoth sim --level L --races N --seed S [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--courses DIR] [--json]")
+    {
+        foreach (Option option in new Option[] { level, races, seed, player, watchVideos, dataDir, courses, json })
+        {
+            Add(option);
+        }
+    }
+
+    /// <inheritdoc />
+    public override string? Check(ParseResult parse)
+    {
+        foreach (Option needed in new Option[] { level, races, seed })
+        {
+            if (parse.GetResult(needed) == null)
+            {
+                return $"sim needs {needed.Name}";
+            }
+        }
+
+        return LineOptions.CheckFolder("--courses", parse.GetValue(courses));
+    }
+
+    /// <inheritdoc />
+    public override LaunchOptions Read(ParseResult parse) => new()
+    {
+        Command = LaunchCommand.Sim,
+        Level = parse.GetValue(level),
+        Races = parse.GetValue(races),
+        Seed = parse.GetValue(seed),
+        Player = parse.GetValue(player) ?? SimPlayer.Bot,
+        WatchVideos = parse.GetValue(watchVideos),
+        DataDir = parse.GetValue(dataDir),
+        CoursesDir = parse.GetValue(courses),
+        Json = parse.GetValue(json),
+    };
+
+    /// <inheritdoc />
+    public override int Run(LaunchOptions options) => SimCommand.Run(
+        new SimOptions { Level = options.Level!.Value, Races = options.Races!.Value, Seed = options.Seed!.Value, Player = options.Player, DataDir = options.DataDir, CoursesDir = options.CoursesDir, Json = options.Json, WatchVideos = options.WatchVideos },
+        Console.Out,
+        Console.Error,
+        interactive: !Console.IsOutputRedirected);
+}

@@ -1,0 +1,10 @@
+namespace Quillmoth.Game.Platform;
+
+/// <summary>Where a house-ad slot stands.</summary>
+internal enum HouseAdSlotState
+{
+    Empty,
+    Loading,
+    Ready,
+    Showing,
+}
