@@ -12,7 +12,8 @@ internal sealed class SaveWriter : IDisposable
     private readonly Thread thread;
     private readonly ManualResetEventSlim go = new(false);
     private readonly ManualResetEventSlim done = new(false);
-    private readonly List<KeyValuePair<string, PreferenceValue?>> batch = new();
+    // Room for a busy frame's keys up front, so handing a batch over allocates nothing in play.
+    private readonly List<KeyValuePair<string, PreferenceValue?>> batch = new(64);
     private bool clearFirst;
     private bool handedOver;
     private volatile bool stopping;
@@ -21,6 +22,9 @@ internal sealed class SaveWriter : IDisposable
     public SaveWriter(PreferenceDatabase database)
     {
         this.database = database;
+        // The events' wait handles are made now rather than the first time a frame has to wait.
+        _ = go.WaitHandle;
+        _ = done.WaitHandle;
         thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
         thread.Start();
     }
