@@ -247,7 +247,8 @@ internal sealed class CourseRules
     }
 
     private bool Place(Vector3 point, string at) =>
-        Require(extent.Holds(point), at, $"a place lies within the course: x and z within {F(CourseLimits.MaxSide)} beside and {F(CourseLimits.Margin)} beyond its {F(extent.Length)} units, y within {F(CourseLimits.MaxHeight)}");
+        Require(extent.Holds(point), at,
+            $"a place lies within the course: x within ±{F(CourseLimits.MaxSide)}, y within ±{F(CourseLimits.MaxHeight)}, z from {F(-CourseLimits.Margin)} to {F(extent.Length + CourseLimits.Margin)} (the finish is at {F(extent.Length)})");
 
     private void Points(List<Vector3> points, string at, int max, string what)
     {
@@ -259,7 +260,7 @@ internal sealed class CourseRules
         for (int i = 0; i < points.Count; i++)
         {
             if (!Require(extent.HoldsOffset(points[i]), $"{at}[{I(i)}]",
-                $"a point lies within the course's reach: x within {F(CourseLimits.MaxSide)}, y within {F(CourseLimits.MaxHeight)}, z within {F(extent.Length + CourseLimits.Margin)}"))
+                $"a point lies within the course's reach: x within ±{F(CourseLimits.MaxSide)}, y within ±{F(CourseLimits.MaxHeight)}, z within ±{F(extent.Length + CourseLimits.Margin)}"))
             {
                 return;
             }

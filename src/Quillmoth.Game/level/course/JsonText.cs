@@ -77,8 +77,9 @@ public static class JsonText
     }
 
     /// <summary>
-    /// A reader failure that is not a <see cref="JsonException"/> (a value the reader cannot
-    /// convert, text it cannot decode) as a fault at the start of the file.
+    /// True for a reader failure that is not a <see cref="JsonException"/> (a value the reader
+    /// cannot convert, text it cannot decode): the loaders report it as a fault of the file
+    /// instead of letting it end the game.
     /// </summary>
     public static bool IsDecodingFailure(Exception e) =>
         e is InvalidOperationException or ArgumentException or FormatException or OverflowException or NotSupportedException;
