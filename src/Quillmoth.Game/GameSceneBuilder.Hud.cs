@@ -107,13 +107,18 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         // A save that cannot be written is still read; the player is told their progress stops with this session.
-        Text saveNotice = Label("SaveNotice", menuObj.Transform, SaveNoticeText, new Vector2(0.5f, 0.43f), new Vector2(900f, 60f), 40f);
-        saveNotice.Overflow = TextOverflow.Shrink;
-        saveNotice.OutlineWidth = 4f;
-        saveNotice.GameObject.SetActive(!Prefs.Store.KeepsProgress);
+        GameObject notice = Element("SaveNotice", menuObj.Transform, new Vector2(0.5f, 0.46f), new Vector2(780f, 80f));
+        Image noticePlate = notice.AddComponent<Image>();
+        noticePlate.Color = ink.WithAlpha(0.6f);
+        noticePlate.CornerRadius = 40f;
+        noticePlate.RaycastTarget = false;
+        Text noticeText = Label("SaveNoticeText", notice.Transform, SaveNoticeText, new Vector2(0.5f, 0.5f), new Vector2(740f, 64f), 40f);
+        noticeText.Overflow = TextOverflow.Shrink;
+        noticeText.OutlineColor = null;
+        notice.SetActive(!Prefs.Store.KeepsProgress);
 
-        menu.toFadeTexts = [prompt, hint, saveNotice];
-        menu.toFadeImages = [hintPlate];
+        menu.toFadeTexts = [prompt, hint, noticeText];
+        menu.toFadeImages = [hintPlate, noticePlate];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }

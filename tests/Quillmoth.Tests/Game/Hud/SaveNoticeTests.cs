@@ -67,7 +67,7 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.Equal(!keeps, notice != null);
         if (notice != null)
         {
-            Assert.Equal(GameSceneBuilder.SaveNoticeText, notice.GetComponent<Text>()!.Value);
+            Assert.Equal(GameSceneBuilder.SaveNoticeText, notice.GetComponentInChildren<Text>()!.Value);
             Assert.Equal(4200, PrefsFacade.GetInt("Coin"));
         }
     }
