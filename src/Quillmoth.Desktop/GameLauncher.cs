@@ -27,12 +27,6 @@ public static class GameLauncher
             return 1;
         }
 
-        GameSetup.ShowFps = options.ShowFps;
-        if (options.CoursesDir != null)
-        {
-            CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
-        }
-
         using var quit = new QuitSignal();
         if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
         {
@@ -42,11 +36,20 @@ public static class GameLauncher
         }
 
         using SaveSession saves = opened;
-        ConfigurePlatform(options);
         World world;
         try
         {
-            world = GameSetup.CreateWorld(ChooseSeed(options));
+            world = GameSetup.CreateWorld(ChooseSeed(options), _ =>
+            {
+                saves.Install();
+                GameSetup.ShowFps = options.ShowFps;
+                if (options.CoursesDir != null)
+                {
+                    CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+                }
+
+                ConfigurePlatform(options);
+            });
         }
         catch (Exception e)
         {
@@ -61,7 +64,7 @@ public static class GameLauncher
     }
 
     /// <summary>
-    /// Sets up the services of a run once the saves are open and before the world starts: stores
+    /// Sets up the services of a run's world once its saves are installed and before its scenes load: stores
     /// the --consent answer (so the consent screen never shows), makes the network report none with
     /// --offline, and lets the windowed game ask the system for its network and open links in the
     /// browser. A headless run keeps a network that is always there and a link opener that starts nothing.

@@ -23,13 +23,25 @@ public static class GameSetup
     /// <summary>The colour of the scene-change overlay: a deep night blue.</summary>
     public static readonly Color OverlayColour = Color.FromHex("#1B2440");
 
-    /// <summary>Whether the game scene shows the frame-rate overlay; the launcher sets it from --fps.</summary>
-    public static bool ShowFps { get; set; }
+    /// <summary>Whether the game scene of the current world shows the frame-rate overlay; the launcher sets it from --fps.</summary>
+    public static bool ShowFps { get => SessionState.Current.ShowFps; set => SessionState.Current.ShowFps = value; }
 
-    /// <summary>A new world with every scene registered and the start scene loaded.</summary>
-    public static World CreateWorld(int seed)
+    /// <summary>
+    /// A new world with every scene registered and the start scene loaded. <paramref name="configure"/>
+    /// runs on the new, current world before anything wakes: the place to install its save store,
+    /// services and course folder.
+    /// </summary>
+    public static World CreateWorld(int seed, Action<World>? configure = null)
     {
         var world = new World(seed);
+        configure?.Invoke(world);
+        return Start(world);
+    }
+
+    /// <summary>Registers every scene in a world that its host has set up and loads the start scene.</summary>
+    public static World Start(World world)
+    {
+        world.MakeCurrent();
         world.Scenes.Register(StartSceneName, BuildStartScene);
         world.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         CourseSceneBuilder.Register(world.Scenes);

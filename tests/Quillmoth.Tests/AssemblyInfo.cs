@@ -1,3 +1,3 @@
-// Game code keeps session state in statics (as the game does between scene reloads), so tests
-// run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Window tests share one collection ("Window", not run in parallel with any other): the software
+// renderer takes several cores per window. Everything else runs in parallel collections, one world
+// per test on its thread.

@@ -37,7 +37,6 @@ public static class SimBench
         ArgumentNullException.ThrowIfNull(output);
         PinToOneCore(output);
         Action<string> sink = Log.SetSink(static _ => { });
-        IPreferenceStore previous = Prefs.Store;
         try
         {
             int[] seeds = SeedsWithFourOpponents(MeasuredRaces + 1);
@@ -79,7 +78,6 @@ public static class SimBench
         }
         finally
         {
-            Prefs.Store = previous;
             Log.SetSink(sink);
         }
     }
@@ -104,13 +102,10 @@ public static class SimBench
         var found = new List<int>();
         for (int seed = 1; seed < 500 && found.Count < count; seed++)
         {
-            Prefs.Store = new MemoryPreferenceStore();
-            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, Level);
-            Constants_Quillmoth.ResetToProcessStart();
-            World world = GameSetup.CreateWorld(seed);
+            World world = GameSetup.CreateWorld(seed, static _ => Prefs.SetInt(Constants_Quillmoth.CurrentLevel, Level));
             var host = new HeadlessHost(world, GameClock.FixedStep);
-            host.RunUntil(() => RoadManager.Instance is { } owner && owner.World == world && Constants_Quillmoth.StartProcessing, 5f);
-            if (RoadManager.Instance is { toActivate: 4 } owner4 && owner4.World == world)
+            host.RunUntil(() => RoadManager.Instance != null && Constants_Quillmoth.StartProcessing, 5f);
+            if (RoadManager.Instance is { toActivate: 4 })
             {
                 found.Add(seed);
             }

@@ -60,6 +60,12 @@ public sealed record LaunchOptions
     /// <summary>How many races a simulation plays.</summary>
     public int? Races { get; init; }
 
+    /// <summary>How many independent players a simulation runs (seeds S, S+1, …).</summary>
+    public int Runs { get; init; } = 1;
+
+    /// <summary>How many simulation runs play at once; null for one per core.</summary>
+    public int? Jobs { get; init; }
+
     /// <summary>Who holds the finger in a simulation.</summary>
     public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Bot;
 

@@ -10,6 +10,9 @@ public sealed record RaceResult
     /// <summary>Number of the race in the run, from 1.</summary>
     public int Race { get; init; }
 
+    /// <summary>The player (run) that played it, 1-based: run k plays on seed S + k − 1 with a save of its own.</summary>
+    public int Run { get; init; } = 1;
+
     /// <summary>The level played.</summary>
     public int Level { get; init; }
 

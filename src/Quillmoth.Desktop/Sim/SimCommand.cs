@@ -6,7 +6,8 @@ namespace Quillmoth.Desktop.Sim;
 /// <summary>
 /// The <c>sim</c> command of the executable: plays the races of <see cref="SimOptions"/> headless
 /// on a save store in the data folder (a fresh temporary one by default) and prints them as JSON
-/// lines or as a table with, on a terminal, a progress bar. The entry point calls it.
+/// lines or as a table with, on a terminal, a progress bar; several runs (independent players)
+/// play in parallel through <see cref="SimRuns"/>. The entry point calls it.
 /// </summary>
 public static class SimCommand
 {
@@ -16,9 +17,13 @@ public static class SimCommand
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
+        if (options.Runs > 1)
+        {
+            return SimRuns.Run(options, output, errors);
+        }
+
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-sim-").FullName : null;
         Action<string> previousSink = Log.SetSink(static _ => { });
-        IPreferenceStore previousStore = Prefs.Store;
         try
         {
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(options.DataDir ?? scratch!, errors.WriteLine);
@@ -73,7 +78,6 @@ public static class SimCommand
         }
         finally
         {
-            Prefs.Store = previousStore;
             Log.SetSink(previousSink);
             if (scratch != null)
             {

@@ -13,8 +13,17 @@ public sealed record SimOptions
     /// <summary>How many races to play.</summary>
     public int Races { get; init; } = 1;
 
-    /// <summary>Seed of the world's random source.</summary>
+    /// <summary>Seed of the world's random source (of the first run when there are several).</summary>
     public int Seed { get; init; }
+
+    /// <summary>How many independent players play the races, run k on seed <see cref="Seed"/> + k − 1 with a save of its own.</summary>
+    public int Runs { get; init; } = 1;
+
+    /// <summary>How many runs play at once, each on a thread of its own with its own world.</summary>
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>The run these options play, 1-based (set for each run by <see cref="SimCommand"/>).</summary>
+    public int Run { get; init; } = 1;
 
     /// <summary>Who holds the finger.</summary>
     public SimPlayer Player { get; init; } = SimPlayer.Bot;
@@ -40,4 +49,23 @@ public sealed record SimOptions
     /// ad loads, the banner's first showing). The bench sets it; the sim command leaves it at 0.
     /// </summary>
     public float SettleSeconds { get; init; }
+
+    /// <summary>The simulation a checked <c>sim</c> command line asks for.</summary>
+    public static SimOptions Of(CommandLine.LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new SimOptions
+        {
+            Level = options.Level ?? 1,
+            Races = options.Races ?? 1,
+            Seed = options.Seed ?? 0,
+            Player = options.Player,
+            DataDir = options.DataDir,
+            CoursesDir = options.CoursesDir,
+            Json = options.Json,
+            WatchVideos = options.WatchVideos,
+            Runs = options.Runs,
+            Jobs = options.Jobs ?? Environment.ProcessorCount,
+        };
+    }
 }

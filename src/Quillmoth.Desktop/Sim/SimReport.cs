@@ -22,6 +22,7 @@ public static class SimReport
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
+            json.WriteNumber("run", r.Run);
             json.WriteNumber("race", r.Race);
             json.WriteNumber("level", r.Level);
             json.WriteString("scene", r.Scene);
@@ -57,8 +58,8 @@ public static class SimReport
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>The summary as a JSON object on one line.</summary>
-    public static string Json(SimSummary s)
+    /// <summary>The summary as a JSON object on one line; with more than one run it names how many played.</summary>
+    public static string Json(SimSummary s, int runs = 1)
     {
         ArgumentNullException.ThrowIfNull(s);
         using var buffer = new MemoryStream();
@@ -66,6 +67,11 @@ public static class SimReport
         {
             json.WriteStartObject();
             json.WriteBoolean("summary", true);
+            if (runs > 1)
+            {
+                json.WriteNumber("runs", runs);
+            }
+
             json.WriteNumber("races", s.Races);
             json.WriteNumber("playerWins", s.PlayerWins);
             json.WriteNumber("levelReached", s.LevelReached);

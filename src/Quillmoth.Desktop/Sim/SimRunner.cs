@@ -97,24 +97,22 @@ public sealed class SimRunner
 
     private void Start()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        RoadManager.CURRENT_LEVEL = 1;
-        DefaultController.Ranking = 1;
-        Prefs.Store = store;
-        Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
-        if (options.CoursesDir != null)
+        world = GameSetup.CreateWorld(options.Seed, _ =>
         {
-            CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
-        }
+            Prefs.Store = store;
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.CoursesDir != null)
+            {
+                CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+            }
 
-        // The simulated player has answered the consent screen (yes, unless the save says no), so
-        // it never stands in front of the race.
-        if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
-        {
-            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-        }
-
-        world = GameSetup.CreateWorld(options.Seed);
+            // The simulated player has answered the consent screen (yes, unless the save says no), so
+            // it never stands in front of the race.
+            if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
+            {
+                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+            }
+        });
         // As in the game: a broken component is switched off and counted, and the races go on.
         world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
@@ -135,7 +133,7 @@ public sealed class SimRunner
         var clock = Stopwatch.StartNew();
         double begin = w.Time.GameTime;
         RoadManager owner = WaitForRace();
-        PlayerController player = Live(PlayerController.Instance, w)!;
+        PlayerController player = Live(PlayerController.Instance)!;
         int level = RoadManager.CURRENT_LEVEL;
         string scene = owner.CourseScene ?? "";
         int aiCount = owner.toActivate;
@@ -191,6 +189,7 @@ public sealed class SimRunner
         return new RaceResult
         {
             Race = race,
+            Run = options.Run,
             Level = level,
             Scene = scene,
             AiCount = aiCount,
@@ -223,15 +222,15 @@ public sealed class SimRunner
         double end = w.Time.GameTime + LoadTimeLimit;
         while (true)
         {
-            RoadManager? owner = Live(RoadManager.Instance, w);
+            RoadManager? owner = Live(RoadManager.Instance);
             if (owner?.CourseError is { } error)
             {
                 throw new SimException($"level {RoadManager.CURRENT_LEVEL}: {error}");
             }
 
             if (owner != null && owner != lastOwner && Constants_Quillmoth.StartProcessing
-                && Live(PlayerController.Instance, w) is { isOnPath: true, path: not null }
-                && Live(StichLevels.Instance, w) != null)
+                && Live(PlayerController.Instance) is { isOnPath: true, path: not null }
+                && Live(StichLevels.Instance) != null)
             {
                 lastOwner = owner;
                 return owner;
@@ -258,7 +257,7 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
-        while (Live(RoadManager.Instance, w) == owner)
+        while (Live(RoadManager.Instance) == owner)
         {
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
@@ -418,9 +417,8 @@ public sealed class SimRunner
         return place;
     }
 
-    // An instance counts only while it lives in this run's world.
-    private static T? Live<T>(T? instance, World w) where T : Component =>
-        instance != null && !instance.IsDestroyed && instance.World == w ? instance : null;
+    // An instance counts only while it is alive.
+    private static T? Live<T>(T? instance) where T : Component => instance is { IsDestroyed: false } ? instance : null;
 
     private static bool Before(DefaultController a, DefaultController b)
     {

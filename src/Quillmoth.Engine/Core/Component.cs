@@ -46,6 +46,9 @@ public abstract class Component
     /// <summary>The world's seeded random source.</summary>
     protected GameRandom Random => GameObject.World.Random;
 
+    /// <summary>The world's random source for draws that only change the look.</summary>
+    protected GameRandom CosmeticRandom => GameObject.World.CosmeticRandom;
+
     /// <summary>Whether this component takes part (updates, events) while its object is active.</summary>
     public bool Enabled
     {

@@ -6,16 +6,13 @@ namespace Quillmoth.Engine.Core;
 /// <summary>
 /// Calls operations by name on components (the car-hit relay and delayed calls use it). Method
 /// lookups and their parameter counts are cached per type and name, and the argument travels in
-/// one reused array per thread, so a message allocates nothing once its methods are known.
+/// one reused array of the target's world, so a message allocates nothing once its methods are known.
 /// </summary>
 internal static class MessageDispatch
 {
     private const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), (MethodInfo? Method, int Parameters)> methods = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> parameterless = new();
-
-    [ThreadStatic]
-    private static object?[]? oneArgument;
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -54,7 +51,7 @@ internal static class MessageDispatch
 
         // Filled just before each call: a handler that sends a message of its own reuses
         // the array, and the call has already taken its argument from it.
-        object?[] args = oneArgument ??= new object?[1];
+        object?[] args = c.World.Slot<MessageArgument>().One;
         args[0] = argument;
         try
         {

@@ -22,6 +22,7 @@ public sealed class World
     private readonly Dictionary<Type, object> systems = new();
     private readonly List<(GameObject Target, double Due)> delayedDestroys = new();
     private readonly List<GameObject> pendingWake = new();
+    private object?[] slots = new object?[32];
     private int deferWake;
     private Scene? buildingScene;
     private Scene? defaultScene;
@@ -31,6 +32,7 @@ public sealed class World
     {
         Time = new GameClock();
         Random = new GameRandom(seed);
+        CosmeticRandom = new GameRandom(CosmeticSeed(seed));
         DelayedCalls = new DelayedCalls(Time, Faults);
         Coroutines = new Coroutines(Time, DelayedCalls, Faults);
         Scenes = new SceneManager(this);
@@ -48,6 +50,12 @@ public sealed class World
 
     /// <summary>The seeded random source.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// A second seeded source for draws that only change the look (confetti, hops, colours of the
+    /// crowd), so a change to the visuals never moves what happens in the game.
+    /// </summary>
+    public GameRandom CosmeticRandom { get; }
 
     /// <summary>Scene registry and loading.</summary>
     public SceneManager Scenes { get; }
@@ -75,6 +83,15 @@ public sealed class World
     /// <summary>Raised at the very end of every frame (the save store flushes here).</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Restarts both random sources from a seed (a host that set the world up before it knew its seed).</summary>
+    public void Reseed(int seed)
+    {
+        Random.Reseed(seed);
+        CosmeticRandom.Reseed(CosmeticSeed(seed));
+    }
+
+    private static int CosmeticSeed(int seed) => unchecked((int)((uint)seed * 2654435761u) ^ 0x5C0FFEE);
+
     /// <summary>Makes this the current world of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -98,6 +115,45 @@ public sealed class World
 
     /// <summary>A service by type, created by the factory the first time.</summary>
     public T GetOrAddSystem<T>(Func<World, T> factory) where T : class => GetSystem<T>() ?? AddSystem(factory(this));
+
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>, made on first use: per-world state that the game
+    /// reaches through static members. A lookup is an array index.
+    /// </summary>
+    public T Slot<T>() where T : class, new()
+    {
+        int id = WorldSlot<T>.Id;
+        object?[] table = slots;
+        if ((uint)id < (uint)table.Length && table[id] is { } found)
+        {
+            return System.Runtime.CompilerServices.Unsafe.As<T>(found);
+        }
+        var made = new T();
+        SetSlot(made);
+        return made;
+    }
+
+    /// <summary>What the world holds in the slot of <typeparamref name="T"/> (an instance a component registered), or null.</summary>
+    public T? GetSlot<T>() where T : class
+    {
+        int id = WorldSlot<T>.Id;
+        object?[] table = slots;
+        return (uint)id < (uint)table.Length ? System.Runtime.CompilerServices.Unsafe.As<T>(table[id]) : null;
+    }
+
+    /// <summary>Puts a value (or null) in the slot of <typeparamref name="T"/>.</summary>
+    public void SetSlot<T>(T? value) where T : class
+    {
+        int id = WorldSlot<T>.Id;
+        if (id >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(id + 1, slots.Length * 2));
+        }
+        slots[id] = value;
+    }
+
+    /// <summary>The slot of <typeparamref name="T"/> in the current world of this thread, or null without one.</summary>
+    public static T? CurrentSlot<T>() where T : class => current?.GetSlot<T>();
 
     /// <summary>One whole frame: updates, then the end of the frame.</summary>
     public void Step(float realDelta)

@@ -1,18 +1,21 @@
+using Quillmoth.Engine.Core;
+
 namespace Quillmoth.Engine.Prefs;
 
 /// <summary>
 /// The one place game code reads and writes saved preferences: <c>Prefs.GetInt("Coin")</c>.
-/// The host points <see cref="Store"/> at the save on disk at start and calls <see cref="Flush"/> each frame;
-/// until then everything lands in a memory store, so tests and headless runs need no setup.
+/// Each world has its own store (the current world of the calling thread is the one used): the host
+/// points <see cref="Store"/> at the save on disk before the scenes load and calls <see cref="Flush"/>
+/// each frame; until then everything lands in a memory store, so tests and headless runs need no setup.
 /// </summary>
 public static class Prefs
 {
-    private static IPreferenceStore store = new MemoryPreferenceStore();
+    private static IPreferenceStore store => World.Current.Slot<PrefsSlot>().Store;
 
     public static IPreferenceStore Store
     {
         get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        set => World.Current.Slot<PrefsSlot>().Store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);

@@ -23,8 +23,8 @@ public sealed class Texture
     private static readonly Texture?[] skins = new Texture?[SkinCount];
     private static readonly Texture?[] emojis = new Texture?[EmojiCount];
     private static readonly object gate = new();
-    private static Texture? blob;
-    private static Texture? circle;
+    private static readonly Lazy<Texture> blob = new(static () => new Texture(TextureKind.Blob, 64, 64));
+    private static readonly Lazy<Texture> circle = new(static () => new Texture(TextureKind.Circle, 64, 64));
 
     private byte[]? rgba;
 
@@ -107,28 +107,10 @@ public sealed class Texture
         new(TextureKind.Windows, 64, 64) { ColorA = wall, ColorB = glass, ColorC = Color.White, Count = Math.Clamp(columns, 1, 8), Variant = Math.Clamp(rows, 1, 8) * 16 + (variant & 15) };
 
     /// <summary>The shared soft blob (white, alpha fading out).</summary>
-    public static Texture Blob
-    {
-        get
-        {
-            lock (gate)
-            {
-                return blob ??= new Texture(TextureKind.Blob, 64, 64);
-            }
-        }
-    }
+    public static Texture Blob => blob.Value;
 
     /// <summary>The shared white disc.</summary>
-    public static Texture Circle
-    {
-        get
-        {
-            lock (gate)
-            {
-                return circle ??= new Texture(TextureKind.Circle, 64, 64);
-            }
-        }
-    }
+    public static Texture Circle => circle.Value;
 
     /// <summary>The shared texture of one outfit, 0 … <see cref="OutfitCount"/> − 1 (wraps).</summary>
     public static Texture Outfit(int index) => Shared(outfits, TextureKind.Outfit, index, 64, 64);

@@ -11,9 +11,6 @@ namespace Quillmoth.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private static ITextMeasurer measurer = new EstimatingTextMeasurer();
-    private static int measurerVersion;
-
     private readonly List<TextLine> lines = new();
     private string? laidValue;
     private float laidSize = -1f;
@@ -28,16 +25,16 @@ public sealed class Text : Graphic
     /// <summary>Creates a text that the pointer passes through.</summary>
     public Text() => RaycastTarget = false;
 
-    /// <summary>The measurer every text uses; the renderer installs the real font's.</summary>
+    /// <summary>The measurer every text of the current world uses; the renderer installs the real font's.</summary>
     public static ITextMeasurer Measurer
     {
-        get => measurer;
-        set
-        {
-            measurer = value ?? new EstimatingTextMeasurer();
-            measurerVersion++;
-        }
+        get => World.Current.Slot<TextMeasurerSlot>().Measurer;
+        set => World.Current.Slot<TextMeasurerSlot>().Install(value);
     }
+
+    private ITextMeasurer measurer => World.Slot<TextMeasurerSlot>().Measurer;
+
+    private int measurerVersion => World.Slot<TextMeasurerSlot>().Version;
 
     /// <summary>The string.</summary>
     public string Value { get; set; } = "";

@@ -12,7 +12,7 @@ namespace Quillmoth.Game.Garage;
 public sealed class CharColorManager : Component
 {
     /// <summary>Each racer slot's deal index into the skin colours; slot 0 is the player's.</summary>
-    public static int[] shuffleIndex = [0, 1, 2, 3, 4];
+    public static int[] shuffleIndex { get => Session.SessionState.Current.ShuffleIndex; set => Session.SessionState.Current.ShuffleIndex = value; }
 
     /// <summary>One figure per racer, the player's first.</summary>
     public List<RunnerFigure> renderers = new();

@@ -9,7 +9,7 @@ namespace Quillmoth.Game.Garage;
 public sealed class CharPanelIndicator : Component
 {
     /// <summary>The badge of the loaded game scene.</summary>
-    public static CharPanelIndicator? instance;
+    public static CharPanelIndicator? instance { get => World.CurrentSlot<CharPanelIndicator>(); set => World.Current.SetSlot(value); }
 
     /// <summary>The badge object.</summary>
     public GameObject? indicator;

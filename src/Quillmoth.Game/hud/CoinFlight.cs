@@ -43,7 +43,7 @@ public static class CoinFlight
         }
 
         World world = owner.World;
-        GameRandom random = world.Random;
+        GameRandom random = world.CosmeticRandom;
         Vector2 start = ToOwner(space, CentreOf(fromRect));
         CashDisplay? display = coinDisplay?.GameObject.GetComponent<CashDisplay>();
         for (int i = 0; i < CoinCount; i++)
@@ -118,7 +118,7 @@ public static class CoinFlight
             RectTransform? space = owner.GetComponent<RectTransform>();
             RectTransform? target = to.GameObject.GetComponent<RectTransform>();
             Vector2 end = space != null && target != null ? ToOwner(space, CentreOf(target)) : coin.AnchoredPosition;
-            float duration = owner.World.Random.Range(0.25f, 0.35f);
+            float duration = owner.World.CosmeticRandom.Range(0.25f, 0.35f);
             Tweens.Of(owner.World)
                 .To(coin, static r => r.AnchoredPosition, static (r, p) => r.AnchoredPosition = p, end, duration)
                 .OnComplete(Land);

@@ -17,7 +17,7 @@ namespace Quillmoth.Game.Hud;
 public sealed class KeyUI : Component
 {
     /// <summary>The key display of the loaded game scene.</summary>
-    public static KeyUI? Instance { get; private set; }
+    public static KeyUI? Instance { get => World.CurrentSlot<KeyUI>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The picture of a held key.</summary>
     public Texture? goldenKey;

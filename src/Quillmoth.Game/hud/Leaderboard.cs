@@ -32,7 +32,7 @@ public sealed class Leaderboard : Component
     public const float NextLevelAfterAward = 0.05f * (CoinFlight.CoinCount - 1) + 0.7f;
 
     /// <summary>The end screen of the loaded game scene.</summary>
-    public static Leaderboard? Instance { get; private set; }
+    public static Leaderboard? Instance { get => World.CurrentSlot<Leaderboard>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The rows' container: child 0 the header cell, children 1 to 5 the rows.</summary>
     public GridLayoutGroup? gridLayoutGroup;
@@ -318,17 +318,17 @@ public sealed class Leaderboard : Component
 
     internal int StoredLevel => PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel);
 
-    internal int AICount => RoadManager.Instance.In(World)?.toActivate ?? Math.Max(0, ranks.Length - 1);
+    internal int AICount => RoadManager.Instance?.toActivate ?? Math.Max(0, ranks.Length - 1);
 
-    internal int CheckpointsTouched => PlayerController.Instance.In(World)?.hash.Count ?? 0;
+    internal int CheckpointsTouched => PlayerController.Instance?.hash.Count ?? 0;
 
-    internal Color[]? RankDotColors => RoadManager.Instance.In(World)?.ccm?.uiColors;
+    internal Color[]? RankDotColors => RoadManager.Instance?.ccm?.uiColors;
 
-    internal bool IsPlayer(Transform racer) => PlayerController.Instance.In(World) is { } player && player.Transform == racer;
+    internal bool IsPlayer(Transform racer) => PlayerController.Instance is { } player && player.Transform == racer;
 
-    internal ProgressBar? ProgressBarOfScene() => RoadManager.Instance.In(World)?.progressBar ?? ProgressBar.instance.In(World);
+    internal ProgressBar? ProgressBarOfScene() => RoadManager.Instance?.progressBar ?? ProgressBar.instance;
 
-    internal void ShowKeyReward() => RoadManager.Instance.In(World)?.getKeyRewardScene?.SetActive(true);
+    internal void ShowKeyReward() => RoadManager.Instance?.getKeyRewardScene?.SetActive(true);
 
     private void ReloadNow() => World.Scenes.ReloadActiveScene();
 

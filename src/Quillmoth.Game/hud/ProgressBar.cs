@@ -17,7 +17,7 @@ namespace Quillmoth.Game.Hud;
 public sealed class ProgressBar : Component
 {
     /// <summary>The bar of the loaded game scene.</summary>
-    public static ProgressBar? instance;
+    public static ProgressBar? instance { get => World.CurrentSlot<ProgressBar>(); set => World.Current.SetSlot(value); }
 
     /// <summary>One bubble per racer slot; each sits under its own holder object.</summary>
     public Image?[] progressBubbles = Array.Empty<Image?>();

@@ -15,10 +15,10 @@ public sealed class RandomNames : Component
     public const string FallbackName = "Player";
 
     /// <summary>The names of the loaded game scene.</summary>
-    public static RandomNames? Instance { get; private set; }
+    public static RandomNames? Instance { get => World.CurrentSlot<RandomNames>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>Where the list is read from when the scene gives none: resources/Names.txt beside the game (tests may point elsewhere).</summary>
-    public static string NamesPath { get; set; } = DefaultNamesPath;
+    public static string NamesPath { get => Session.SessionState.Current.NamesPath ?? DefaultNamesPath; set => Session.SessionState.Current.NamesPath = value; }
 
     /// <summary>The shipped list's place.</summary>
     public static string DefaultNamesPath => Path.Combine(AppContext.BaseDirectory, "resources", "Names.txt");

@@ -46,7 +46,7 @@ public sealed class SettingsMenu : Component
     public bool isHapticOn;
 
     /// <summary>Called by the privacy button to show the consent screen again; the consent service sets it.</summary>
-    public static Action? ShowConsentScreen { get; set; }
+    public static Action? ShowConsentScreen { get => Quillmoth.Game.Session.SessionState.Current.ShowConsentScreen; set => Quillmoth.Game.Session.SessionState.Current.ShowConsentScreen = value; }
 
     /// <summary>The fill that shows only the gear's part of the panel.</summary>
     public const float ClosedFill = 0.14f;

@@ -17,7 +17,7 @@ namespace Quillmoth.Game.Hud;
 public sealed class UIPlayer : Component
 {
     /// <summary>The preview figure of the loaded scene.</summary>
-    public static UIPlayer? Instance { get; private set; }
+    public static UIPlayer? Instance { get => World.CurrentSlot<UIPlayer>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The figure's animator, looked up on the same object; optional.</summary>
     public Animator? animator;

@@ -32,6 +32,6 @@ public sealed class BuildingManager : Component
             return;
         }
 
-        lot.GetChild(Random.Range(0, lot.ChildCount)).GameObject.SetActive(true);
+        lot.GetChild(CosmeticRandom.Range(0, lot.ChildCount)).GameObject.SetActive(true);
     }
 }

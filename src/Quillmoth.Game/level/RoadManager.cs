@@ -33,10 +33,10 @@ public sealed partial class RoadManager : Component
     public const int RaceTweenCapacity = 128;
 
     /// <summary>The level being played (in memory); set from the save at level start.</summary>
-    public static int CURRENT_LEVEL = 1;
+    public static int CURRENT_LEVEL { get => Session.SessionState.Current.CurrentLevel; set => Session.SessionState.Current.CurrentLevel = value; }
 
     /// <summary>The level owner of the loaded game scene.</summary>
-    public static RoadManager? Instance { get; private set; }
+    public static RoadManager? Instance { get => World.CurrentSlot<RoadManager>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The ground's shared material; its colour is set per level.</summary>
     public Material? groundMaterial;
@@ -295,7 +295,7 @@ public sealed partial class RoadManager : Component
         ShowRacers();
         // The course is known now: what the race will need is made before it starts, not during it.
         Tweens.Of(World).Init(recycle: true, capacity: RaceTweenCapacity);
-        CarPooler.Instance.In(World)?.FillForLanes();
+        CarPooler.Instance?.FillForLanes();
         PrepareRunners();
     }
 
@@ -476,7 +476,7 @@ public sealed partial class RoadManager : Component
     {
         var found = new List<GameObject>();
         World.FindGameObjectsWithTag("SpawnPoint", found);
-        PlayerController.Instance.In(World)?.PrepareForRace(found.Count);
+        PlayerController.Instance?.PrepareForRace(found.Count);
         var ais = new List<AIController>();
         World.FindObjectsOfType(ais);
         foreach (AIController ai in ais)

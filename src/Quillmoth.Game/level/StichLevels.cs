@@ -20,7 +20,7 @@ public sealed class StichLevels : Component
     private readonly List<GameObject> found = new();
 
     /// <summary>The stitcher of the loaded course.</summary>
-    public static StichLevels? Instance { get; private set; }
+    public static StichLevels? Instance { get => World.CurrentSlot<StichLevels>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The stitched main path, on this object.</summary>
     public PathCreator? mainPath;

@@ -10,7 +10,7 @@ public static partial class GamePlatform
     private const int quotedLength = 120;
 
     /// <summary>Opens web pages: a recorder that starts nothing, unless the windowed game installs the system browser.</summary>
-    public static ILinkOpener Links { get; set; } = new RecordingLinkOpener();
+    public static ILinkOpener Links { get => PlatformServices.Current.Links; set => PlatformServices.Current.Links = value; }
 
     /// <summary>
     /// Opens <paramref name="address"/> in the browser when it is an absolute http or https
@@ -44,8 +44,6 @@ public static partial class GamePlatform
     /// <summary>True for an absolute http or https address with a host.</summary>
     public static bool IsWebPage(Uri address) =>
         address.IsAbsoluteUri && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps) && address.Host.Length > 0;
-
-    static partial void ResetLinks() => Links = new RecordingLinkOpener();
 
     private static string Quote(string? text)
     {

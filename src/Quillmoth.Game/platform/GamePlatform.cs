@@ -5,38 +5,27 @@ namespace Quillmoth.Game.Platform;
 /// <summary>
 /// Where the game reaches its outside services: the settings file, the network reachability, and
 /// (in the other parts of this type) the links, the ad mediation service and analytics. The
-/// desktop launcher sets them up for the run; tests replace them and call <see cref="Reset"/>.
+/// desktop launcher sets them up for the run; tests replace them. They belong to the world of the
+/// calling thread: a new world starts with the defaults.
 /// </summary>
 public static partial class GamePlatform
 {
-    private static GameSettings? settings;
-
     /// <summary>The game's settings, read from the settings file on first use (unconfigured, with one log line, when it is missing or broken).</summary>
     public static GameSettings Settings
     {
-        get => settings ??= LoadDefaultSettings();
-        set => settings = value;
+        get
+        {
+            PlatformServices services = PlatformServices.Current;
+            return services.Settings ??= LoadDefaultSettings();
+        }
+        set => PlatformServices.Current.Settings = value;
     }
 
     /// <summary>The network reachability: one that asks no one and is always reachable until the launcher installs the desktop's.</summary>
-    public static INetworkReachability Network { get; set; } = new FixedNetworkReachability();
+    public static INetworkReachability Network { get => PlatformServices.Current.Network; set => PlatformServices.Current.Network = value; }
 
     /// <summary>True when the platform reports any network.</summary>
     public static bool IsOnline => Network.Reachability != NetworkReachability.NotReachable;
-
-    /// <summary>Puts every service back to its default (tests).</summary>
-    public static void Reset()
-    {
-        settings = null;
-        Network = new FixedNetworkReachability();
-        ResetAds();
-        ResetLinks();
-    }
-
-    // The parts of this type that hold the ad service and the link opener put them back here.
-    static partial void ResetAds();
-
-    static partial void ResetLinks();
 
     private static GameSettings LoadDefaultSettings()
     {

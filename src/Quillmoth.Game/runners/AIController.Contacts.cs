@@ -22,7 +22,7 @@ public sealed partial class AIController
     protected override Collider? ContactCollider => capCollider;
 
     /// <inheritdoc />
-    protected override Transform? Home => RoadManager.Instance.In(World)?.charParent;
+    protected override Transform? Home => RoadManager.Instance?.charParent;
 
     /// <summary>
     /// Binds the delayed calls of a knock-down, a respawn and a downhill pause before the race, so

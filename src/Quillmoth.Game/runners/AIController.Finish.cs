@@ -20,8 +20,8 @@ public sealed partial class AIController
     /// <summary>Opens the level-end screen after an AI win (or the key reward, with three keys held after a revive).</summary>
     public void ActivateLeaderBoard()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        Hud.Leaderboard? board = owner?.leaderboard ?? Hud.Leaderboard.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
+        Hud.Leaderboard? board = owner?.leaderboard ?? Hud.Leaderboard.Instance;
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Race Again";
@@ -91,7 +91,7 @@ public sealed partial class AIController
         cam.SetParent(null);
         cam.KillTweens();
         follow.Enabled = false;
-        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
         cam.MoveTo(new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f), 1f);
         Camera? camera = follow.camera ?? cam.GameObject.GetComponent<Camera>();
         if (camera == null)
@@ -114,7 +114,7 @@ public sealed partial class AIController
 
     private void StopPlayer()
     {
-        if (PlayerController.Instance.In(World)?.defaultController is { } player)
+        if (PlayerController.Instance?.defaultController is { } player)
         {
             player.gameOver = true;
         }

@@ -176,7 +176,7 @@ public sealed partial class AIController : RunnerBody
     {
         if (defaultController != null)
         {
-            defaultController.playerName = Hud.RandomNames.Instance.In(World)?.GetRandomName() ?? Hud.RandomNames.FallbackName;
+            defaultController.playerName = Hud.RandomNames.Instance?.GetRandomName() ?? Hud.RandomNames.FallbackName;
         }
     }
 
@@ -518,7 +518,7 @@ public sealed partial class AIController : RunnerBody
     // a player the AI counts as level with it, which is the careful case.
     private void PlayerSide(out float distance, out bool ahead, out bool behind)
     {
-        PlayerController? player = PlayerController.Instance.In(World);
+        PlayerController? player = PlayerController.Instance;
         if (player == null)
         {
             distance = 0f;
@@ -541,7 +541,7 @@ public sealed partial class AIController : RunnerBody
 
     private bool NearFinish()
     {
-        Transform? eol = RoadManager.Instance.In(World)?.eol;
+        Transform? eol = RoadManager.Instance?.eol;
         return eol != null && MathF.Abs(eol.Position.Z - Transform.Position.Z) <= 1f;
     }
 

@@ -31,11 +31,12 @@ public sealed class Crowd : Component
     ];
 
     private static readonly Vector3 halfTurn = new(0f, 180f, 0f);
-    private static Material[]? defaultMaterials;
+    // Shared by every world's crowd and never changed after it is made.
+    private static readonly Lazy<Material[]> defaultMaterials = new(static () => Array.ConvertAll(DefaultRacerColours, static c => new Material(c)));
     private readonly List<Supporter> supporters = new();
 
     /// <summary>The crowd of the loaded course.</summary>
-    public static Crowd? Instance { get; private set; }
+    public static Crowd? Instance { get => World.CurrentSlot<Crowd>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The race has a winner; random hopping stops.</summary>
     public bool isAtEnd;
@@ -89,7 +90,7 @@ public sealed class Crowd : Component
 
             // The supporters round the centre lean to the player's colour.
             bool nearCentre = (supporter.Transform.Position - Transform.Position).Length() <= 2f;
-            int colour = c == 0 || (nearCentre && Random.Range(0, 100) < 60) ? 0 : c;
+            int colour = c == 0 || (nearCentre && CosmeticRandom.Range(0, 100) < 60) ? 0 : c;
             Dress(supporter, colour);
             c = (c + 1) % (racers + 1);
         }
@@ -130,10 +131,10 @@ public sealed class Crowd : Component
         HopsStarted++;
         for (int n = 0; n < toJump && jumpList.Count > 0; n++)
         {
-            int pick = Random.Range(0, jumpList.Count);
+            int pick = CosmeticRandom.Range(0, jumpList.Count);
             Supporter s = jumpList[pick];
             jumpList.RemoveAt(pick);
-            s.Transform.MoveLocalYTo(0.3f, 0.2f).SetLoops(2, LoopType.Yoyo).SetDelay(Random.Range(0.05f, 0.45f));
+            s.Transform.MoveLocalYTo(0.3f, 0.2f).SetLoops(2, LoopType.Yoyo).SetDelay(CosmeticRandom.Range(0.05f, 0.45f));
         }
     }
 
@@ -156,10 +157,10 @@ public sealed class Crowd : Component
             Transform t = s.Transform;
             t.KillTweens();
             t.LocalPosition = t.LocalPosition with { Y = 0f };
-            t.MoveLocalYTo(0.3f, 0.2f).SetLoops(-1, LoopType.Yoyo).SetDelay(Random.Range(0.1f, 0.4f));
+            t.MoveLocalYTo(0.3f, 0.2f).SetLoops(-1, LoopType.Yoyo).SetDelay(CosmeticRandom.Range(0.1f, 0.4f));
             if (isPlayer && t.ChildCount > 2)
             {
-                ThrowCoin(s, t.GetChild(2), Random.Range(1f, 1.5f));
+                ThrowCoin(s, t.GetChild(2), CosmeticRandom.Range(1f, 1.5f));
             }
         }
     }
@@ -172,8 +173,8 @@ public sealed class Crowd : Component
             return racerMaterials[((colorIndex % racerMaterials.Count) + racerMaterials.Count) % racerMaterials.Count];
         }
 
-        defaultMaterials ??= Array.ConvertAll(DefaultRacerColours, static c => new Material(c));
-        return defaultMaterials[((colorIndex % defaultMaterials.Length) + defaultMaterials.Length) % defaultMaterials.Length];
+        Material[] defaults = defaultMaterials.Value;
+        return defaults[((colorIndex % defaults.Length) + defaults.Length) % defaults.Length];
     }
 
     private void Dress(Supporter supporter, int colour)

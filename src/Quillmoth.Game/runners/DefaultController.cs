@@ -20,7 +20,7 @@ public sealed class DefaultController : Component
     private GameObject? splash;
 
     /// <summary>The next finishing rank to hand out; 1 at start-up and again when the player's runner is created.</summary>
-    public static int Ranking = 1;
+    public static int Ranking { get => Session.SessionState.Current.Ranking; set => Session.SessionState.Current.Ranking = value; }
 
     /// <summary>The finishing rank given to this runner; −1 until given.</summary>
     public int currentRank = -1;
@@ -183,7 +183,7 @@ public sealed class DefaultController : Component
     /// </summary>
     public void UpdateProgress(float initPos, Image? marker)
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         if (owner?.eol is not { } eol)
         {
             return;

@@ -22,7 +22,7 @@ public sealed class FollowCamera : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        if (PlayerController.Instance.In(World) is { } player)
+        if (PlayerController.Instance is { } player)
         {
             dist = player.Transform.Position;
         }
@@ -31,7 +31,7 @@ public sealed class FollowCamera : Component
     /// <inheritdoc />
     protected override void LateUpdate()
     {
-        if (!canFollow || PlayerController.Instance.In(World) is not { } player)
+        if (!canFollow || PlayerController.Instance is not { } player)
         {
             return;
         }

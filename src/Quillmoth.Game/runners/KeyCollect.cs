@@ -83,7 +83,7 @@ public sealed class KeyCollect : Component
         Constants_Quillmoth.OnKeyUIAnimation(flightSlot);
     }
 
-    private void FadeDisplay() => KeyUI.Instance.In(World)?.AllFade(0f, 0.3f);
+    private void FadeDisplay() => KeyUI.Instance?.AllFade(0f, 0.3f);
 
     /// <summary>The main camera of a world: the first camera tagged "MainCamera", else the first main camera.</summary>
     public static Camera? MainCamera(World world)

@@ -101,7 +101,7 @@ public sealed class PlayerBot
     public bool Decide()
     {
         LastReason = "";
-        PlayerController? player = PlayerController.Instance.In(world);
+        PlayerController? player = PlayerController.Instance;
         if (player?.defaultController is not { } state || !Constants_Quillmoth.StartProcessing || state.gameOver || Constants_Quillmoth.PlayerLose)
         {
             return false;
@@ -404,7 +404,7 @@ public sealed class PlayerBot
         springs.Clear();
         world.FindObjectsOfType(springs);
         float g = MathF.Abs(PhysicsWorld.Of(world).Gravity.Y);
-        float mass = PlayerController.Instance.In(world)?.rigidbody?.Mass ?? 1f;
+        float mass = PlayerController.Instance?.rigidbody?.Mass ?? 1f;
         foreach (SpringJump spring in springs)
         {
             if (spring.slidePlatform || g <= 0f || spring.jumpForce.Y <= 0f)
@@ -480,7 +480,7 @@ public sealed class PlayerBot
     // The course's rail lines and crossings, looked up again whenever a new course has been stitched.
     private void RefreshCourse()
     {
-        StichLevels? stitcher = StichLevels.Instance.In(world);
+        StichLevels? stitcher = StichLevels.Instance;
         if (stitcher == knownCourse)
         {
             return;

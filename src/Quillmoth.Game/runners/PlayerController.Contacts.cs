@@ -103,7 +103,7 @@ public sealed partial class PlayerController
     {
         if (Constants_Quillmoth.KeyGiven)
         {
-            RoadManager.Instance.In(World)?.progressBar?.keyUI?.SetActive(true);
+            RoadManager.Instance?.progressBar?.keyUI?.SetActive(true);
         }
 
         HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
@@ -120,7 +120,7 @@ public sealed partial class PlayerController
         }
 
         KeyCollect? key = pendingKeys.Dequeue();
-        KeyUI.Instance.In(World)?.AllFade(1f, 0.3f);
+        KeyUI.Instance?.AllFade(1f, 0.3f);
         Constants_Quillmoth.KeyFoundInLevel();
         int n = PrefsStore.GetInt(Constants_Quillmoth.KeyCollected);
         int s = keyUIPos?.ChildCount ?? 0;

@@ -22,8 +22,8 @@ public sealed partial class PlayerController
     /// <summary>Opens the level-end screen after a won race (or the key reward, with three keys held).</summary>
     public void ActivateLeaderBoard()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
-        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
+        Leaderboard? board = owner?.leaderboard ?? Leaderboard.Instance;
         if (board?.nextButtonText != null)
         {
             board.nextButtonText.Value = "Next Race";
@@ -58,7 +58,7 @@ public sealed partial class PlayerController
     protected override void OnWinning()
     {
         Constants_Quillmoth.PlayerWon = true;
-        RoadManager.Instance.In(World)?.ShowConfetti();
+        RoadManager.Instance?.ShowConfetti();
     }
 
     /// <inheritdoc />
@@ -73,7 +73,7 @@ public sealed partial class PlayerController
         else
         {
             FaceCamera();
-            if (RoadManager.Instance.In(World)?.tapToContinue is { } prompt)
+            if (RoadManager.Instance?.tapToContinue is { } prompt)
             {
                 prompt.Value = "TAP TO RESTART";
                 prompt.GameObject.SetActive(true);
@@ -106,7 +106,7 @@ public sealed partial class PlayerController
 
         cameraFollow.Enabled = false;
         Transform cam = cameraFollow.Transform;
-        float eolX = RoadManager.Instance.In(World)?.eol?.LocalPosition.X ?? 0f;
+        float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
         cam.MoveLocalTo(new Vector3(eolX + 0.5f, 7f, cam.LocalPosition.Z), 1f);
         cam.RotateLocalTo(new Vector3(RunnerTuning.CameraPitch, -2.5f, 0f), 1f);
         InputState screen = InputState.Of(World);

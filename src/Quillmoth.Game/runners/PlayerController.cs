@@ -27,7 +27,7 @@ public sealed partial class PlayerController : RunnerBody
     private Transform? homeParent;
 
     /// <summary>The player's runner of the loaded game scene.</summary>
-    public static PlayerController? Instance { get; private set; }
+    public static PlayerController? Instance { get => World.CurrentSlot<PlayerController>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>Run speed in speed units (× 0.02 = world units per second); the scene sets it.</summary>
     public float speed = 5f;
@@ -84,7 +84,7 @@ public sealed partial class PlayerController : RunnerBody
 
     /// <summary>True when the finger (or autorun, a downhill, a slide line) moves the runner this step.</summary>
     public bool WantsToMove =>
-        (PointerListener.Instance.In(World)?.Pressed ?? false) || autoRun || speedMultiplier > 1f || foundSlidingPlatform;
+        (PointerListener.Instance?.Pressed ?? false) || autoRun || speedMultiplier > 1f || foundSlidingPlatform;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -148,7 +148,7 @@ public sealed partial class PlayerController : RunnerBody
     /// </summary>
     public void SetCrown()
     {
-        Leaderboard? board = Leaderboard.Instance.In(World);
+        Leaderboard? board = Leaderboard.Instance;
         if (board == null)
         {
             return;
@@ -262,7 +262,7 @@ public sealed partial class PlayerController : RunnerBody
 
     private void FirstMove()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         if (owner != null)
         {
             owner.MoveInRightSideMenu(0f, 0.25f, 0.05f, 240f, Ease.InBack, -0.2f);
@@ -286,7 +286,7 @@ public sealed partial class PlayerController : RunnerBody
 
     private void HideStartScreen()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         owner?.settingsMenu?.SetActive(false);
         inputField?.SetActive(false);
         owner?.hand?.GameObject.SetActive(false);
@@ -321,7 +321,7 @@ public sealed partial class PlayerController : RunnerBody
 
     private void ApplyOutfit()
     {
-        RoadManager? owner = RoadManager.Instance.In(World);
+        RoadManager? owner = RoadManager.Instance;
         if (owner?.ccm is not { renderers.Count: > 0 } ccm || owner.playerTextures.Length == 0)
         {
             return;

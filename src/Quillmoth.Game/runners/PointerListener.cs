@@ -19,7 +19,7 @@ public sealed class PointerListener : Component
     private int syncedFrame = -1;
 
     /// <summary>The listener of the loaded game scene.</summary>
-    public static PointerListener? Instance { get; private set; }
+    public static PointerListener? Instance { get => World.CurrentSlot<PointerListener>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>True while the finger is down on the play area (not on a button).</summary>
     public bool Pressed

@@ -23,7 +23,7 @@ public abstract partial class RunnerBody
     protected bool CrossFinishLine(bool player)
     {
         DefaultController? state = defaultController;
-        RoadManager.Instance.In(World)?.tapToContinue?.GameObject.SetActive(false);
+        RoadManager.Instance?.tapToContinue?.GameObject.SetActive(false);
         if (state != null)
         {
             state.gameOver = true;
@@ -40,10 +40,10 @@ public abstract partial class RunnerBody
         Constants_Quillmoth.FirsFound = true;
         state?.PauseCrown();
         OnWinning();
-        Leaderboard? board = Leaderboard.Instance.In(World);
+        Leaderboard? board = Leaderboard.Instance;
         board?.SetFirstName(state?.playerName ?? GameObject.Name, Transform);
         state?.ShowCrown(true);
-        Crowd.Instance.In(World)?.Win(state?.colorIndex ?? 0, player);
+        Crowd.Instance?.Win(state?.colorIndex ?? 0, player);
         if (board != null)
         {
             foreach (Transform racer in board.players)

@@ -169,5 +169,5 @@ public sealed partial class AdController
     }
 
     // The level-end screen, when a level owner is loaded.
-    private Leaderboard? Board() => RoadManager.Instance.In(World) is { } owner ? owner.leaderboard ?? Leaderboard.Instance.In(World) : null;
+    private Leaderboard? Board() => RoadManager.Instance is { } owner ? owner.leaderboard ?? Leaderboard.Instance : null;
 }

@@ -87,7 +87,7 @@ public sealed partial class AdController : Singleton<AdController>
     public bool isAdOnScreen;
 
     /// <summary>Debug build: the pacing logs its readings and the service's debugger opens at its start. Off by default.</summary>
-    public static bool DebugMode { get; set; }
+    public static bool DebugMode { get => Session.SessionState.Current.AdDebugMode; set => Session.SessionState.Current.AdDebugMode = value; }
 
     /// <summary>The mediation service's SDK key, from the settings file.</summary>
     public static string MediationSdkKey => GamePlatform.Settings.Ads.MediationSdkKey;
@@ -462,8 +462,8 @@ public sealed partial class AdController : Singleton<AdController>
         }
     }
 
-    // A controller of a world left behind (a test's, a restarted game's) ignores the service.
-    private bool IsLive => !IsDestroyed && World.HasCurrent && World == World.Current;
+    // A destroyed controller ignores the service; the service belongs to the controller's world.
+    private bool IsLive => !IsDestroyed;
 
     private void Report(AdAction action, AdFormat format, string adUnitId, AdErrorInfo? error = null)
     {

@@ -18,7 +18,7 @@ public sealed class CameraShake : Component
     private float phase;
 
     /// <summary>The shake on the main camera of the loaded game scene.</summary>
-    public static CameraShake? Instance { get; private set; }
+    public static CameraShake? Instance { get => World.CurrentSlot<CameraShake>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>How long one shake lasts, seconds.</summary>
     public float duration = 0.25f;

@@ -17,19 +17,21 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
     public const float AskDelay = 0.6f;
 
     /// <summary>Raised once the consent answer is known, with the answer (true: the player agreed).</summary>
-    public static event Action<bool>? OnGDPRVerified;
+    public static event Action<bool>? OnGDPRVerified
+    {
+        add => SessionState.Current.OnGDPRVerified += value;
+        remove => SessionState.Current.OnGDPRVerified -= value;
+    }
 
     /// <summary>Starts the attribution service after the announcement; the analytics work sets it.</summary>
-    public static Action? StartAttribution { get; set; }
+    public static Action? StartAttribution { get => SessionState.Current.StartAttribution; set => SessionState.Current.StartAttribution = value; }
 
     /// <summary>True once this run's answer has been announced.</summary>
     public bool IsVerified { get; private set; }
 
     /// <summary>Announces the answer to every subscriber.</summary>
-    public static void Announce(bool consent) => OnGDPRVerified?.Invoke(consent);
+    public static void Announce(bool consent) => SessionState.Current.OnGDPRVerified?.Invoke(consent);
 
-    /// <summary>Drops every subscriber (tests start each world without the last one's listeners).</summary>
-    public static void ClearSubscribers() => OnGDPRVerified = null;
 
     /// <inheritdoc />
     protected override void Start() => StartCoroutine(VerifyGDPRConsent());

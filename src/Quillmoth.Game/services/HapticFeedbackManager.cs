@@ -13,10 +13,10 @@ namespace Quillmoth.Game.Services;
 public static class HapticFeedbackManager
 {
     /// <summary>The last impact played (for tests and the log), or null before any.</summary>
-    public static ImpactType? LastImpact { get; private set; }
+    public static ImpactType? LastImpact { get => SessionState.Current.LastImpact; private set => SessionState.Current.LastImpact = value; }
 
-    /// <summary>Impacts played since the process started or <see cref="ResetCount"/>.</summary>
-    public static int ImpactCount { get; private set; }
+    /// <summary>Impacts played in this world since it was made or <see cref="ResetCount"/>.</summary>
+    public static int ImpactCount { get => SessionState.Current.ImpactCount; private set => SessionState.Current.ImpactCount = value; }
 
     /// <summary>Plays an impact of the given kind, unless vibration is switched off.</summary>
     public static void SetHapticImpact(ImpactType type)
@@ -28,7 +28,7 @@ public static class HapticFeedbackManager
 
         LastImpact = type;
         ImpactCount++;
-        if (CameraShake.Instance is { IsDestroyed: false } shake && World.HasCurrent && shake.World == World.Current)
+        if (CameraShake.Instance is { IsDestroyed: false } shake)
         {
             shake.Shake(type);
         }

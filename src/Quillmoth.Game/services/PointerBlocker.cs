@@ -1,5 +1,6 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game.Services;
 
@@ -11,20 +12,20 @@ namespace Quillmoth.Game.Services;
 /// </summary>
 public sealed class PointerBlocker : Component, IPointerClickHandler
 {
-    // Few screens are ever up at once; a list keeps the check allocation-free.
-    private static readonly List<PointerBlocker> showing = new();
+    // Few screens are ever up at once; a list per world keeps the check allocation-free.
+    private List<PointerBlocker> showing => World.Slot<SessionState>().ShowingBlockers;
 
     /// <summary>True while a blocker of <paramref name="world"/> is active in the scene.</summary>
     public static bool AnyShowing(World world)
     {
+        List<PointerBlocker> showing = world.Slot<SessionState>().ShowingBlockers;
         for (int i = showing.Count - 1; i >= 0; i--)
         {
-            PointerBlocker blocker = showing[i];
-            if (blocker.IsDestroyed)
+            if (showing[i].IsDestroyed)
             {
                 showing.RemoveAt(i);
             }
-            else if (blocker.World == world)
+            else
             {
                 return true;
             }

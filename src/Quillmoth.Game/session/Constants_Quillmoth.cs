@@ -1,125 +1,138 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
-using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Session;
 
 /// <summary>
-/// The game's one static record of state: the save keys of the general game state, the session
-/// flags through which the level flow, the runners, the end screens and the rewarded videos
-/// coordinate one race and the reload after it (memory only, reset at process start), three
-/// game-wide events, and two small helpers. Everything here survives scene reloads.
+/// The game's record of state: the save keys of the general game state, the session flags through
+/// which the level flow, the runners, the end screens and the rewarded videos coordinate one race
+/// and the reload after it (memory only, fresh in every new world), three game-wide events, and two
+/// small helpers. The flags and events belong to the world of the calling thread and survive its
+/// scene reloads.
 /// </summary>
 public static class Constants_Quillmoth
 {
     // Save keys of the general game state.
 
     /// <summary>Haptics switch, 1 on (the default when missing), 0 off.</summary>
-    public static string HasVibration = "Vibration";
+    public const string HasVibration = "Vibration";
 
     /// <summary>The player's display name (default "Player1").</summary>
-    public static string PlayerName = "PlayerName";
+    public const string PlayerName = "PlayerName";
 
     /// <summary>The 1-based level to play next; written only when the player wins.</summary>
-    public static string CurrentLevel = "CurrentLevel";
+    public const string CurrentLevel = "CurrentLevel";
 
     /// <summary>The selected outfit: an index into the level owner's outfit textures.</summary>
-    public static string PlayerDressID = "PlayerSkinID";
+    public const string PlayerDressID = "PlayerSkinID";
 
     /// <summary>The selected victory dance.</summary>
-    public static string PlayerEmoteID = "PlayerEmotesID";
+    public const string PlayerEmoteID = "PlayerEmotesID";
 
     /// <summary>The selected skin colour.</summary>
-    public static string SkinColorID = "SkinColorID";
+    public const string SkinColorID = "SkinColorID";
 
     /// <summary>Races finished: +1 per player win and +1 when a lost race's restart button appears.</summary>
-    public static string GamesPlayed = "GamesPlayed";
+    public const string GamesPlayed = "GamesPlayed";
 
     /// <summary>The coin balance.</summary>
-    public static string Coin = "Coin";
+    public const string Coin = "Coin";
 
     /// <summary>Keys collected towards the prize chest, 0 to 3.</summary>
-    public static string KeyCollected = "KeyCollected";
+    public const string KeyCollected = "KeyCollected";
 
     /// <summary>Prefix of the per-level key flag ("LevelKey" + level number, 1 = found).</summary>
-    public static string LevelKey = "LevelKey";
+    public const string LevelKey = "LevelKey";
 
-    // Session flags: memory only, initial values at process start.
+    // Session flags: memory only, initial values in a new world.
 
     /// <summary>The race is running (set by the player's first moving step).</summary>
-    public static bool GameStarted;
+    public static bool GameStarted { get => SessionState.Current.GameStarted; set => SessionState.Current.GameStarted = value; }
 
     /// <summary>Somebody has crossed the finish line.</summary>
-    public static bool IsFirst;
+    public static bool IsFirst { get => SessionState.Current.IsFirst; set => SessionState.Current.IsFirst = value; }
 
     /// <summary>The level scene is loaded and prepared.</summary>
-    public static bool StartProcessing;
+    public static bool StartProcessing { get => SessionState.Current.StartProcessing; set => SessionState.Current.StartProcessing = value; }
 
     /// <summary>The player's race wins in this process.</summary>
-    public static int ColorIndex;
+    public static int ColorIndex { get => SessionState.Current.ColorIndex; set => SessionState.Current.ColorIndex = value; }
 
     /// <summary>The player's runner won the race.</summary>
-    public static bool PlayerWon;
+    public static bool PlayerWon { get => SessionState.Current.PlayerWon; set => SessionState.Current.PlayerWon = value; }
 
     /// <summary>An AI runner won the race; the player stops and takes no more input.</summary>
-    public static bool PlayerLose;
+    public static bool PlayerLose { get => SessionState.Current.PlayerLose; set => SessionState.Current.PlayerLose = value; }
 
     /// <summary>The first finisher is known.</summary>
-    public static bool FirsFound;
+    public static bool FirsFound { get => SessionState.Current.FirsFound; set => SessionState.Current.FirsFound = value; }
 
     /// <summary>A second chance was paid for; the reloaded level keeps its opponents and starts at the revive point.</summary>
-    public static bool DoRevive;
+    public static bool DoRevive { get => SessionState.Current.DoRevive; set => SessionState.Current.DoRevive = value; }
 
     /// <summary>The player took up a second chance; a lost race offers no other while set.</summary>
-    public static bool ContinueShown;
+    public static bool ContinueShown { get => SessionState.Current.ContinueShown; set => SessionState.Current.ContinueShown = value; }
 
     /// <summary>The AI count of the last race that was not a revive; −1 before any.</summary>
-    public static int LastReviveAICount = -1;
+    public static int LastReviveAICount { get => SessionState.Current.LastReviveAICount; set => SessionState.Current.LastReviveAICount = value; }
 
     /// <summary>Ask for a store rating at the next completed screen fade-out.</summary>
-    public static bool ShowReview;
+    public static bool ShowReview { get => SessionState.Current.ShowReview; set => SessionState.Current.ShowReview = value; }
 
     /// <summary>The player won but the level end went to the key prize room.</summary>
-    public static bool hasWon;
+    public static bool hasWon { get => SessionState.Current.HasWon; set => SessionState.Current.HasWon = value; }
 
     /// <summary>The current level was started by a revive.</summary>
-    public static bool ReviveTaken;
+    public static bool ReviveTaken { get => SessionState.Current.ReviveTaken; set => SessionState.Current.ReviveTaken = value; }
 
     /// <summary>The current level offers its key on the course (only under the variation).</summary>
-    public static bool KeyGiven;
+    public static bool KeyGiven { get => SessionState.Current.KeyGiven; set => SessionState.Current.KeyGiven = value; }
 
     /// <summary>Balance of the variation's key offers, reset at ±2.</summary>
-    public static int KeyCounter;
+    public static int KeyCounter { get => SessionState.Current.KeyCounter; set => SessionState.Current.KeyCounter = value; }
 
     // Game-wide events.
 
     /// <summary>A collected key's flight into the key display ended; the argument is the 0-based slot.</summary>
-    public static event Action<int>? OnKeyUI;
+    public static event Action<int>? OnKeyUI
+    {
+        add => SessionState.Current.OnKeyUI += value;
+        remove => SessionState.Current.OnKeyUI -= value;
+    }
 
     /// <summary>Three keys were given by a rewarded video.</summary>
-    public static event Action? On3KeyFound;
+    public static event Action? On3KeyFound
+    {
+        add => SessionState.Current.On3KeyFound += value;
+        remove => SessionState.Current.On3KeyFound -= value;
+    }
 
     /// <summary>The video character was unlocked by a rewarded video.</summary>
-    public static event Action? OnVideoCharUnlocked;
+    public static event Action? OnVideoCharUnlocked
+    {
+        add => SessionState.Current.OnVideoCharUnlocked += value;
+        remove => SessionState.Current.OnVideoCharUnlocked -= value;
+    }
 
     /// <summary>Raises <see cref="OnKeyUI"/>.</summary>
-    public static void OnKeyUIAnimation(int index) => OnKeyUI?.Invoke(index);
+    public static void OnKeyUIAnimation(int index) => SessionState.Current.OnKeyUI?.Invoke(index);
 
     /// <summary>Raises <see cref="On3KeyFound"/>.</summary>
-    public static void On3KeyGivenCalled() => On3KeyFound?.Invoke();
+    public static void On3KeyGivenCalled() => SessionState.Current.On3KeyFound?.Invoke();
 
     /// <summary>Raises <see cref="OnVideoCharUnlocked"/>.</summary>
-    public static void OnVideoCharUnlockedCalled() => OnVideoCharUnlocked?.Invoke();
+    public static void OnVideoCharUnlockedCalled() => SessionState.Current.OnVideoCharUnlocked?.Invoke();
 
     /// <summary>Clears the per-race flags when the player's runner is set up for a new race.</summary>
     public static void ResetVars()
     {
-        GameStarted = false;
-        IsFirst = false;
-        FirsFound = false;
-        PlayerWon = false;
-        PlayerLose = false;
-        hasWon = false;
+        SessionState session = SessionState.Current;
+        session.GameStarted = false;
+        session.IsFirst = false;
+        session.FirsFound = false;
+        session.PlayerWon = false;
+        session.PlayerLose = false;
+        session.HasWon = false;
     }
 
     /// <summary>Records that the current level's key has been found.</summary>
@@ -154,28 +167,4 @@ public static class Constants_Quillmoth
 
     /// <summary>The key of a level's key flag: "LevelKey" followed by the decimal level number.</summary>
     public static string LevelKeyName(int level) => LevelKey + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>
-    /// Puts every session flag back to its process-start value (the analytics state of
-    /// <see cref="SDKManager"/> too) and drops event handlers, the consent event's included. A new
-    /// process starts like this; tests and the simulator call it to begin a fresh run.
-    /// </summary>
-    public static void ResetToProcessStart()
-    {
-        ResetVars();
-        StartProcessing = false;
-        ColorIndex = 0;
-        DoRevive = false;
-        ContinueShown = false;
-        LastReviveAICount = -1;
-        ShowReview = false;
-        ReviveTaken = false;
-        KeyGiven = false;
-        KeyCounter = 0;
-        OnKeyUI = null;
-        On3KeyFound = null;
-        OnVideoCharUnlocked = null;
-        SDKManager.Reset();
-        GDPRConsentManager.ClearSubscribers();
-    }
 }

@@ -14,16 +14,16 @@ public sealed class Fade : Component
     private TweenHandle running;
 
     /// <summary>The overlay of the run.</summary>
-    public static Fade? Instance { get; private set; }
+    public static Fade? Instance { get => World.CurrentSlot<Fade>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>Called when a fade-out completes while a store rating is pending; the rating service sets it.</summary>
-    public static Action? RatingRequested { get; set; }
+    public static Action? RatingRequested { get => SessionState.Current.RatingRequested; set => SessionState.Current.RatingRequested = value; }
 
     /// <summary>The full-screen overlay; its alpha is the fade level (1 opaque, 0 clear).</summary>
     public Image? fade;
 
     /// <summary>True when this world has a live overlay.</summary>
-    public static bool Exists => Instance != null && !Instance.IsDestroyed && World.HasCurrent && Instance.World == World.Current;
+    public static bool Exists => World.HasCurrent && Instance is { IsDestroyed: false };
 
     /// <inheritdoc />
     protected override void Awake()

@@ -15,7 +15,7 @@ public sealed class PauseOverlay : Component
     private float scaleBeforePause = 1f;
 
     /// <summary>The overlay of the run.</summary>
-    public static PauseOverlay? Instance { get; private set; }
+    public static PauseOverlay? Instance { get => World.CurrentSlot<PauseOverlay>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The dimmed panel with the buttons; hidden while playing.</summary>
     public GameObject? panel;

@@ -9,43 +9,39 @@ namespace Quillmoth.Game.Session;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? instance;
-
-    /// <summary>The one instance, found among the loaded scenes or created on first use.</summary>
+    /// <summary>The one instance of the current world, found among its loaded scenes or created on first use.</summary>
     public static T Instance
     {
         get
         {
-            if (instance != null && (instance.IsDestroyed || !World.HasCurrent || instance.World != World.Current))
+            World world = World.Current;
+            T? instance = world.GetSlot<T>();
+            if (instance == null || instance.IsDestroyed)
             {
-                // A test or a restarted game made a new world; the old instance belongs to the old one.
-                instance = null;
-            }
-            if (instance == null)
-            {
-                instance = World.Current.FindObjectOfType<T>();
-            }
-            if (instance == null)
-            {
-                var obj = new GameObject(typeof(T).Name);
-                instance = obj.AddComponent<T>();
+                instance = world.FindObjectOfType<T>();
+                if (instance == null)
+                {
+                    var obj = new GameObject(typeof(T).Name);
+                    instance = obj.AddComponent<T>();
+                }
+                world.SetSlot(instance);
             }
             return instance;
         }
     }
 
     /// <summary>True when an instance lives in the current world, without creating one.</summary>
-    public static bool Exists => instance != null && !instance.IsDestroyed && World.HasCurrent && instance.World == World.Current;
+    public static bool Exists => World.CurrentSlot<T>() is { IsDestroyed: false };
 
     /// <inheritdoc />
     protected override void Awake()
     {
-        if (Exists && instance != this)
+        if (World.GetSlot<T>() is { IsDestroyed: false } other && other != this)
         {
             World.Destroy(GameObject);
             return;
         }
-        instance = (T)this;
+        World.SetSlot((T)this);
         World.DontDestroyOnLoad(GameObject);
         OnSingletonAwake();
     }

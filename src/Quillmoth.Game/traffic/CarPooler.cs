@@ -18,7 +18,7 @@ public sealed class CarPooler : Component
     private readonly List<CarSpawner> lanes = new();
 
     /// <summary>The pool of the current level.</summary>
-    public static CarPooler? Instance { get; private set; }
+    public static CarPooler? Instance { get => World.CurrentSlot<CarPooler>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>The car models; a car model index is an index into this array.</summary>
     public GameObject[] carTemplates = Array.Empty<GameObject>();

@@ -97,7 +97,7 @@ public sealed class CarSpawner : Component
     protected override void Awake()
     {
         spawnedParent = World.Find("Spawned-Parent")?.Transform;
-        int n = CarPooler.Instance.In(World)?.carTemplates.Length ?? 0;
+        int n = CarPooler.Instance?.carTemplates.Length ?? 0;
         Cars = new int[n];
         for (int i = 0; i < n; i++)
         {
@@ -163,8 +163,8 @@ public sealed class CarSpawner : Component
     public bool InRange()
     {
         float z = Transform.Position.Z;
-        PlayerController? player = PlayerController.Instance.In(World);
-        float highest = StichLevels.Instance.In(World) is { } stitcher
+        PlayerController? player = PlayerController.Instance;
+        float highest = StichLevels.Instance is { } stitcher
             ? stitcher.GetHighestPos()
             : player?.Transform.Position.Z ?? 0f;
         if (z > highest + RangeAhead)
@@ -253,7 +253,7 @@ public sealed class CarSpawner : Component
     /// <summary>Releases one car now, unless the lane holds or is disabled.</summary>
     public void SpawnCar()
     {
-        if (spawnBeforeDisable == 0 || disable || Cars.Length == 0 || CarPooler.Instance.In(World) is not { } pool)
+        if (spawnBeforeDisable == 0 || disable || Cars.Length == 0 || CarPooler.Instance is not { } pool)
         {
             return;
         }

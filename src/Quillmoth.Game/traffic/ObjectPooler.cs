@@ -11,7 +11,7 @@ namespace Quillmoth.Game.Traffic;
 public sealed class ObjectPooler : Component
 {
     /// <summary>The general pool of the loaded scene.</summary>
-    public static ObjectPooler? SharedInstance { get; private set; }
+    public static ObjectPooler? SharedInstance { get => World.CurrentSlot<ObjectPooler>(); private set => World.Current.SetSlot(value); }
 
     /// <summary>What to pool, in order.</summary>
     public List<ObjectPoolItem> itemsToPool = new();

@@ -72,7 +72,7 @@ public sealed class ThoughtBox : Component
     {
         if (emojies.Length > 0)
         {
-            Shown = Random.Range(0, Math.Max(1, emojies.Length - 1));
+            Shown = CosmeticRandom.Range(0, Math.Max(1, emojies.Length - 1));
             Texture face = emojies[Math.Min(Shown, emojies.Length - 1)];
             if (faceFront != null)
             {

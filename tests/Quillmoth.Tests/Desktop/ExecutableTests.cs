@@ -3,6 +3,7 @@ using Quillmoth.Desktop;
 namespace Quillmoth.Tests.Desktop;
 
 /// <summary>The built game as a player or a script starts it: exit codes, output, screenshots.</summary>
+[Collection("Window")]
 public sealed class ExecutableTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quillmoth-exe-test-").FullName;

@@ -14,17 +14,9 @@ public sealed class GameLauncherTests : IDisposable
 {
     private readonly Action<string> previousSink = Log.SetSink(_ => { });
 
-    public GameLauncherTests()
-    {
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        GamePlatform.Reset();
-    }
+    public GameLauncherTests() => _ = new World();
 
-    public void Dispose()
-    {
-        Log.SetSink(previousSink);
-        GamePlatform.Reset();
-    }
+    public void Dispose() => Log.SetSink(previousSink);
 
     [Theory]
     [InlineData(false, false, true, true)]

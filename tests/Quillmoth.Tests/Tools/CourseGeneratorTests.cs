@@ -11,7 +11,7 @@ public class CourseGeneratorTests
     {
         // Whoever changes a design regenerates the files (dotnet run --project tools/Quillmoth.CourseGen);
         // whoever edits a file by hand brings the design along, so the two never drift apart.
-        CourseCatalog.Reset();
+        _ = new Quillmoth.Engine.Core.World();
         var differing = new List<string>();
         foreach (CourseDesign design in CourseDesigns.All)
         {

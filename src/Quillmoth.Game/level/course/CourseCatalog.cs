@@ -15,15 +15,13 @@ public static class CourseCatalog
     /// <summary>Prefix of every course scene's name.</summary>
     public const string ScenePrefix = "Old-Level-";
 
-    private static string? directory;
-    private static (string Scene, CourseLoadResult Result)? prepared;
-    private static CourseLoadError? buildFailure;
+    private static CourseCatalogState state => World.Current.Slot<CourseCatalogState>();
 
-    /// <summary>The folder of the course files: resources/courses beside the game, unless set (tests, tools).</summary>
+    /// <summary>The folder of the course files of the current world: resources/courses beside the game, unless set (tests, tools) or without a world.</summary>
     public static string Directory
     {
-        get => directory ?? DefaultDirectory;
-        set => directory = value;
+        get => World.CurrentSlot<CourseCatalogState>()?.Directory ?? DefaultDirectory;
+        set => state.Directory = value;
     }
 
     /// <summary>The folder the game ships its courses in.</summary>
@@ -35,31 +33,23 @@ public static class CourseCatalog
     /// <summary>The file of a course scene.</summary>
     public static string FileOf(string sceneName) => Path.Combine(Directory, sceneName + ".json");
 
-    /// <summary>Points <see cref="Directory"/> back at the shipped courses and forgets the prepared one.</summary>
-    public static void Reset()
-    {
-        directory = null;
-        prepared = null;
-        buildFailure = null;
-    }
-
     /// <summary>Records (and logs) a course whose scene could not be built, for the level owner to show.</summary>
     public static void ReportBuildFailure(CourseLoadError error)
     {
         Log.Info("Level :: " + error);
-        buildFailure = error;
+        state.BuildFailure = error;
     }
 
     /// <summary>The build failure of this scene, if its build failed; it is handed out once.</summary>
     public static CourseLoadError? TakeBuildFailure(string sceneName)
     {
-        CourseLoadError? failure = buildFailure;
+        CourseLoadError? failure = state.BuildFailure;
         if (failure == null || failure.File != sceneName + ".json")
         {
             return null;
         }
 
-        buildFailure = null;
+        state.BuildFailure = null;
         return failure;
     }
 
@@ -72,7 +62,7 @@ public static class CourseCatalog
             Log.Info("Level :: " + error);
         }
 
-        prepared = (sceneName, result);
+        state.Prepared = (sceneName, result);
         return result;
     }
 
@@ -80,10 +70,11 @@ public static class CourseCatalog
     public static CourseFile? Take(string sceneName)
     {
         CourseLoadResult? result = null;
-        if (prepared is { } p && p.Scene == sceneName)
+        CourseCatalogState catalog = state;
+        if (catalog.Prepared is { } p && p.Scene == sceneName)
         {
             result = p.Result;
-            prepared = null;
+            catalog.Prepared = null;
         }
 
         return (result ?? Prepare(sceneName)).Course;

@@ -27,7 +27,8 @@ internal static class RoadSetBuilder
     /// <summary>Where the course's ground starts behind the first road set.</summary>
     public const float CourseStartZ = -12f;
 
-    private static readonly Dictionary<float, RenderMesh> hillMeshes = new();
+    // Hill meshes depend only on the height; worlds on several threads share them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, RenderMesh> hillMeshes = new();
 
     public static RoadSet Build(RoadSetFile file, Transform parent, int index)
     {
@@ -165,11 +166,7 @@ internal static class RoadSetBuilder
 
     private static Transform Hill(Transform parent, float height)
     {
-        if (!hillMeshes.TryGetValue(height, out RenderMesh? mesh))
-        {
-            mesh = new RenderMesh(HillShape.BuildMesh(height));
-            hillMeshes[height] = mesh;
-        }
+        RenderMesh mesh = hillMeshes.GetOrAdd(height, static h => new RenderMesh(HillShape.BuildMesh(h)));
 
         return Shape("Hill", parent, mesh, CourseLook.Hill, Vector3.Zero, Vector3.One).Mark("Untagged", "Ground").Transform;
     }

@@ -27,6 +27,7 @@ public class CommandLineParserTests
         { "bench core", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "core" } },
         { "bench prefs --data-dir /tmp/p", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", DataDir = "/tmp/p" } },
         { "sim --level 1 --races 50 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 1, Races = 50, Seed = 1 } },
+        { "sim --level 1 --races 25 --runs 8 --jobs 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 1, Races = 25, Runs = 8, Jobs = 3, Seed = 1 } },
         { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
         { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
@@ -90,6 +91,8 @@ public class CommandLineParserTests
     [InlineData("sim --level 1 --races 3", "sim needs --seed")]
     [InlineData("sim --level 0 --races 3 --seed 1", "--level must be at least 1, not 0")]
     [InlineData("sim --level 1 --races 0 --seed 1", "--races must be at least 1, not 0")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --runs 0", "--runs must be at least 1, not 0")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --jobs -2", "--jobs must be at least 1, not -2")]
     [InlineData("sim --level one --races 3 --seed 1", "--level needs a whole number, not 'one'")]
     [InlineData("sim --level 1 --races 3 --seed 1 --player robot", "--player must be bot, hold or idle, not 'robot'")]
     [InlineData("sim --level 1 --races 3 --seed 1 --json=yes", "--json takes no value")]

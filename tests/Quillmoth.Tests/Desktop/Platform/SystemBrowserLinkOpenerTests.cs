@@ -12,13 +12,13 @@ public sealed class SystemBrowserLinkOpenerTests : IDisposable
     private readonly List<string> log = new();
     private readonly Action<string> previousSink;
 
-    public SystemBrowserLinkOpenerTests() => previousSink = Log.SetSink(log.Add);
-
-    public void Dispose()
+    public SystemBrowserLinkOpenerTests()
     {
-        Log.SetSink(previousSink);
-        GamePlatform.Reset();
+        _ = new World();
+        previousSink = Log.SetSink(log.Add);
     }
+
+    public void Dispose() => Log.SetSink(previousSink);
 
     public static TheoryData<string, string> Systems() => new()
     {
@@ -93,7 +93,7 @@ public sealed class SystemBrowserLinkOpenerTests : IDisposable
     public void Tests_and_headless_runs_get_an_opener_that_starts_nothing()
     {
         GamePlatform.Links = new SystemBrowserLinkOpener();
-        GamePlatform.Reset();
+        _ = new World();
 
         var recorder = Assert.IsType<RecordingLinkOpener>(GamePlatform.Links);
         Assert.True(GamePlatform.OpenURL("https://quillmoth.example/"));

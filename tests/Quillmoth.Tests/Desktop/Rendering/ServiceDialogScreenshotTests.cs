@@ -18,20 +18,9 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 /// QUILLMOTH_SHOT_DIR set, the frames are also written there as PNGs to look at.
 /// </summary>
 [Collection("Window")]
-public sealed class ServiceDialogScreenshotTests : IDisposable
+public sealed class ServiceDialogScreenshotTests
 {
-    public ServiceDialogScreenshotTests()
-    {
-        Race.ResetProcess();
-        GamePlatform.Reset();
-        GDPRConsentManager.ClearSubscribers();
-    }
-
-    public void Dispose()
-    {
-        Race.ResetProcess();
-        GamePlatform.Reset();
-    }
+    public ServiceDialogScreenshotTests() => Race.FreshWorld();
 
     public static TheoryData<string, int, int> Screens() => new()
     {
@@ -52,7 +41,7 @@ public sealed class ServiceDialogScreenshotTests : IDisposable
             PrefsFacade.DeleteKey(ConsentKeys.PrefKey);
         }
 
-        World world = GameSetup.CreateWorld(0);
+        World world = Race.BootWorld(0);
         using var renderer = new SceneRenderer();
         RenderHarness.Capture(world, renderer, width, height, frames: 30);
         if (!consent)

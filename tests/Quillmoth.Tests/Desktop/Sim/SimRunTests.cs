@@ -8,11 +8,9 @@ using Quillmoth.Tests.Game.Level;
 namespace Quillmoth.Tests.Desktop.Sim;
 
 /// <summary>Simulated races run in-process, the way the sim command plays them.</summary>
-public sealed class SimRunTests : IDisposable
+public sealed class SimRunTests
 {
-    public SimRunTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public SimRunTests() => Race.FreshWorld();
 
     [Fact]
     public void The_bot_climbs_past_level_5_within_the_50_races_of_the_sim_command()
@@ -198,7 +196,7 @@ public sealed class SimRunTests : IDisposable
             string error = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("Old-Level-1.json: $.segments[0].playerPath[0] (line ", error);
 
-            Race.ResetProcess();
+            Race.FreshWorld();
             output = new StringWriter();
             Assert.Equal(0, SimCommand.Run(Parse($"sim --level 2 --races 1 --seed 1 --courses {folder} --json"), output, TextWriter.Null, interactive: false));
             Assert.Contains("\"scene\":\"Old-Level-2\"", output.ToString());
@@ -231,7 +229,7 @@ public sealed class SimRunTests : IDisposable
     [Fact]
     public void Watching_the_videos_the_x3_offer_pays_three_times_the_level_coins_and_without_it_the_plain_coins()
     {
-        RaceResult[] watched = Races("sim --level 4 --races 3 --seed 1 --player bot --watch-videos --json");
+        RaceResult[] watched = Races("sim --level 4 --races 3 --seed 2 --player bot --watch-videos --json");
         RaceResult x3 = watched[0];
         Assert.Equal(4, x3.Level);
         Assert.True(x3.PlayerWon);
@@ -243,7 +241,7 @@ public sealed class SimRunTests : IDisposable
         Assert.All(watched.Skip(1), r => Assert.Null(r.Offer));
         Assert.All(watched, r => Assert.False(r.Revive));
 
-        RaceResult plain = Races("sim --level 4 --races 1 --seed 1 --player bot --json")[0];
+        RaceResult plain = Races("sim --level 4 --races 1 --seed 2 --player bot --json")[0];
         Assert.Equal("x3", plain.Offer);
         Assert.False(plain.VideoWatched);
         Assert.Equal(100, plain.CoinsAfter - plain.CoinsBefore);
@@ -272,12 +270,51 @@ public sealed class SimRunTests : IDisposable
         Assert.False(refused.Revive);
     }
 
+    [Fact]
+    public void Several_players_print_the_same_races_on_one_thread_or_many_as_separate_runs_of_their_seeds()
+    {
+        string[] oneThread = RaceLines(RunCommand("sim --level 1 --races 2 --runs 3 --seed 4 --jobs 1 --json"));
+        string[] threeThreads = RaceLines(RunCommand("sim --level 1 --races 2 --runs 3 --seed 4 --jobs 3 --json"));
+        Assert.Equal(oneThread, threeThreads);
+
+        Assert.Equal(["\"run\":1", "\"run\":1", "\"run\":2", "\"run\":2", "\"run\":3", "\"run\":3"], oneThread.Select(l => l[1..8]));
+        string[] separate = Enumerable.Range(4, 3).SelectMany(seed => RaceLines(RunCommand($"sim --level 1 --races 2 --seed {seed} --json"))).Select(WithoutRun).ToArray();
+        Assert.Equal(separate, oneThread.Select(WithoutRun));
+    }
+
+    [Fact]
+    public void Each_player_keeps_its_save_in_a_folder_of_its_own()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoth-runs-").FullName;
+        try
+        {
+            string output = RunCommand($"sim --level 3 --races 1 --runs 2 --seed 1 --jobs 2 --data-dir {folder} --json");
+            RaceResult[] played = [.. Races("sim --level 3 --races 1 --seed 1"), .. Races("sim --level 3 --races 1 --seed 2")];
+            for (int run = 1; run <= 2; run++)
+            {
+                using SqlitePreferenceStore save = SqlitePreferenceStore.Open(Path.Combine(folder, "run-" + run), _ => { });
+                Assert.Equal(played[run - 1].LevelAfter, save.GetInt("CurrentLevel"));
+                Assert.Equal(played[run - 1].CoinsAfter, save.GetInt("Coin"));
+            }
+
+            Assert.Contains("\"runs\":2", output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string[] RaceLines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.Contains("\"summary\"")).Select(Strip).ToArray();
+
+    private static string WithoutRun(string line) => System.Text.RegularExpressions.Regex.Replace(line, "^\\{\"run\":[0-9]+,", "{");
+
     private static RaceResult[] Races(string line) => new SimRunner(Parse(line), new MemoryPreferenceStore()).RunAll().ToArray();
 
     private static SimOptions Parse(string line)
     {
         Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);
-        return new SimOptions { Level = o.Level!.Value, Races = o.Races!.Value, Seed = o.Seed!.Value, Player = o.Player, DataDir = o.DataDir, CoursesDir = o.CoursesDir, Json = o.Json, WatchVideos = o.WatchVideos };
+        return SimOptions.Of(o);
     }
 
     private static string RunCommand(string line)

@@ -58,17 +58,9 @@ public class FrameRateOverlayTests
     [InlineData(true, 7)]
     public void The_game_shows_the_overlay_only_when_started_with_fps(bool showFps, int alignment)
     {
-        GameSetup.ShowFps = showFps;
-        try
-        {
-            using HudRig hud = HudRig.Boot();
-            G_AddSetDrawFPS overlay = hud.World.FindObjectOfType<G_AddSetDrawFPS>()!;
-            Assert.Equal(alignment, overlay.selectAlignment);
-            Assert.Equal(showFps, overlay.label!.Enabled);
-        }
-        finally
-        {
-            GameSetup.ShowFps = false;
-        }
+        using HudRig hud = HudRig.Boot(beforeBoot: () => GameSetup.ShowFps = showFps);
+        G_AddSetDrawFPS overlay = hud.World.FindObjectOfType<G_AddSetDrawFPS>()!;
+        Assert.Equal(alignment, overlay.selectAlignment);
+        Assert.Equal(showFps, overlay.label!.Enabled);
     }
 }

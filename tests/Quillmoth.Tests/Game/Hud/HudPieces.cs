@@ -18,9 +18,6 @@ internal sealed class HudPieces
 {
     public HudPieces(int width = 1080, int height = 1920, int seed = 3)
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        HapticFeedbackManager.ResetCount();
         World = new World(seed);
         InputState.Of(World).SetScreenSize(width, height);
         Host = new HeadlessHost(World);

@@ -49,14 +49,14 @@ internal sealed class HudRig : IDisposable
     public bool RunUntilReloaded(float maxSeconds, RoadManager? from = null)
     {
         RoadManager old = from ?? Owner;
-        return rig.RunUntil(() => RoadManager.Instance is { } owner && owner != old && owner.World == World && owner.CourseScene != null && Constants_Quillmoth.StartProcessing, maxSeconds);
+        return rig.RunUntil(() => RoadManager.Instance is { CourseScene: not null } owner && owner != old && Constants_Quillmoth.StartProcessing, maxSeconds);
     }
 
     /// <summary>Boots level <paramref name="level"/> (on a course of two roads unless told) on a screen of the given size and lets the start screen settle.</summary>
-    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7, CourseFixture? on = null, bool consentAnswered = true)
+    public static HudRig Boot(int level = 1, int width = 1080, int height = 1920, int seed = 7, CourseFixture? on = null, bool consentAnswered = true, Action? beforeBoot = null)
     {
         CourseFixture course = on ?? Course().Road().Road();
-        var hud = new HudRig(RunnerRig.Start(course, level, seed, traffic: false, screenWidth: width, screenHeight: height, consentAnswered: consentAnswered));
+        var hud = new HudRig(RunnerRig.Start(course, level, seed, traffic: false, screenWidth: width, screenHeight: height, consentAnswered: consentAnswered, beforeBoot: beforeBoot));
         // Every course scene gets the same small course, so the reload after any end screen finds one.
         for (int scene = 1; scene <= 25; scene++)
         {

@@ -93,11 +93,11 @@ public class RandomNamesTests
     [InlineData(null)]
     public void Without_a_usable_list_every_AI_runner_is_called_Player(string? text)
     {
+        var pieces = new HudPieces();
         string previous = RandomNames.NamesPath;
         RandomNames.NamesPath = Path.Combine(Path.GetTempPath(), "quillmoth-no-names-" + Guid.NewGuid().ToString("N") + ".txt");
         try
         {
-            var pieces = new HudPieces();
             RandomNames names = Names(pieces, text);
             pieces.Wait(0.5f);
             Assert.Equal(["Player", "Player", "Player"], Enumerable.Range(0, 3).Select(_ => names.GetRandomName()));

@@ -9,11 +9,9 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 namespace Quillmoth.Tests.Game.Hud;
 
 /// <summary>A save that cannot be written still plays with the player's progress, and the start screen says it will not be kept.</summary>
-public sealed class SaveNoticeTests : IDisposable
+public sealed class SaveNoticeTests
 {
-    public SaveNoticeTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public SaveNoticeTests() => Race.FreshWorld();
 
     /// <summary>A store read from a file that cannot be written: it answers and takes changes, and keeps none.</summary>
     private sealed class ReadOnlyStore : IPreferenceStore

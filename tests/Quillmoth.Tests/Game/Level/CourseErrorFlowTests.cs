@@ -16,7 +16,7 @@ public class CourseErrorFlowTests : IDisposable
 
     public CourseErrorFlowTests()
     {
-        Race.ResetProcess();
+        Race.FreshWorld();
         Directory.CreateDirectory(folder);
         oldSink = Log.SetSink(line => log.Add(line));
         PrefsFacade.Store = store;
@@ -28,7 +28,6 @@ public class CourseErrorFlowTests : IDisposable
     public void Dispose()
     {
         Log.SetSink(oldSink);
-        Race.ResetProcess();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);

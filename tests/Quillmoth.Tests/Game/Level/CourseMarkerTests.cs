@@ -9,11 +9,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class CourseMarkerTests : IDisposable
+public class CourseMarkerTests
 {
-    public CourseMarkerTests() => Race.ResetProcess();
+    public CourseMarkerTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Fact]
     public void Markers_become_tagged_triggers_and_the_finish_objects_are_found_by_name()

@@ -8,11 +8,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class LevelFlowTests : IDisposable
+public class LevelFlowTests
 {
-    public LevelFlowTests() => Race.ResetProcess();
+    public LevelFlowTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Theory]
     [InlineData(1, 1)]
@@ -86,6 +85,7 @@ public class LevelFlowTests : IDisposable
     {
         for (int seed = 1; seed <= 6; seed++)
         {
+            Race.FreshWorld();
             Constants_Quillmoth.DoRevive = true;
             Constants_Quillmoth.LastReviveAICount = 3;
             using Race race = Course().Road().Marker(Quillmoth.Game.Level.Course.MarkerKind.Revive, 3f).Start(level: 21, seed: seed);

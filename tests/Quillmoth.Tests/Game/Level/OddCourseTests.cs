@@ -6,11 +6,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class OddCourseTests : IDisposable
+public class OddCourseTests
 {
-    public OddCourseTests() => Race.ResetProcess();
+    public OddCourseTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     public static TheoryData<string> OddCourses() => new()
     {

@@ -40,18 +40,23 @@ internal sealed class Race : IDisposable
     public RoadSet Set(int index) => Owner.roadSets[index];
 
     /// <summary>
-    /// Starts every test on a clean process: fresh flags, fresh platform services, an empty save
-    /// but for a consent answer (so the consent screen stays away, as for any player who has
-    /// answered it), the shipped course folder.
+    /// Starts a test on a fresh world, current until the game boots in it (<see cref="BootWorld"/>):
+    /// fresh flags, platform services and course folder, an empty save but for a consent answer
+    /// (so the consent screen stays away, as for any player who has answered it).
     /// </summary>
-    public static void ResetProcess()
+    public static World FreshWorld()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
+        var world = new World();
         UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-        CourseCatalog.Reset();
-        RoadManager.CURRENT_LEVEL = 1;
+        return world;
+    }
+
+    /// <summary>Boots the game in the world <see cref="FreshWorld"/> made on this thread, with <paramref name="seed"/>.</summary>
+    public static World BootWorld(int seed)
+    {
+        World world = World.Current;
+        world.Reseed(seed);
+        return GameSetup.Start(world);
     }
 
     public static void WriteCourse(string folder, CourseFile course) =>
@@ -64,13 +69,10 @@ internal sealed class Race : IDisposable
     public static Race Boot(string folder, int seed = 7, bool ownsFolder = false)
     {
         CourseCatalog.Directory = folder;
-        var race = new Race(GameSetup.CreateWorld(seed), folder, ownsFolder);
-        World world = race.World;
-
-        // The level owner and stitcher of an earlier test's world may still be the static instances; wait for this world's.
+        var race = new Race(BootWorld(seed), folder, ownsFolder);
         race.Host.RunUntil(
-            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.World == world && StichLevels.Instance.mainPath != null)
-                || (RoadManager.Instance?.World == world && RoadManager.Instance.CourseError != null),
+            () => (Constants_Quillmoth.StartProcessing && StichLevels.Instance?.mainPath != null)
+                || RoadManager.Instance?.CourseError != null,
             2f);
         return race;
     }
@@ -79,7 +81,6 @@ internal sealed class Race : IDisposable
 
     public void Dispose()
     {
-        ResetProcess();
         if (!ownsFolder)
         {
             return;

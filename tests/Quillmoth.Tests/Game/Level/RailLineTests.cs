@@ -3,11 +3,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class RailLineTests : IDisposable
+public class RailLineTests
 {
-    public RailLineTests() => Race.ResetProcess();
+    public RailLineTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Theory]
     [InlineData(1f, 0.15f, 6)]
@@ -84,7 +83,7 @@ public class RailLineTests : IDisposable
     {
         for (int seed = 1; seed <= 6; seed++)
         {
-            Race.ResetProcess();
+            Race.FreshWorld();
             using Race race = Course().Rail(spawnDelay: 0.5f, speed: 60f).Start(seed: seed);
             SingleRailLine line = race.Set(0).railLine!.GetComponent<SingleRailLine>()!;
             float from = line.direction == TrainDirection.Right ? line.trainSpawnRight : line.trainSpawnLeft;

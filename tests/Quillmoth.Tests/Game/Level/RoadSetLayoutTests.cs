@@ -4,11 +4,10 @@ using Quillmoth.Game.Traffic;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class RoadSetLayoutTests : IDisposable
+public class RoadSetLayoutTests
 {
-    public RoadSetLayoutTests() => Race.ResetProcess();
+    public RoadSetLayoutTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Fact]
     public void Two_lanes_at_lane_width_one_lay_out_as_drawn()
@@ -115,7 +114,7 @@ public class RoadSetLayoutTests : IDisposable
         var firstSides = new HashSet<ScreenSide>();
         for (int seed = 1; seed <= 8; seed++)
         {
-            Race.ResetProcess();
+            Race.FreshWorld();
             using Race race = CourseFixture.Course().Road(3).Start(level: 5, seed: seed);
             ScreenSide[] sides = race.Set(0).spawners.Select(s => s.GetComponent<ScreenAligned>()!.side).ToArray();
             firstSides.Add(sides[0]);

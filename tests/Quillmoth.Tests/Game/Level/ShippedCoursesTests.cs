@@ -21,7 +21,7 @@ public class ShippedCoursesTests
     [MemberData(nameof(Courses))]
     public void Every_course_passes_validation(int number)
     {
-        CourseCatalog.Reset();
+        _ = new Quillmoth.Engine.Core.World();
         CourseValidationReport report = CourseValidator.Validate(CourseCatalog.SceneName(number));
         Assert.True(report.Passed, report.ToString());
     }
@@ -30,7 +30,7 @@ public class ShippedCoursesTests
     [MemberData(nameof(Courses))]
     public void Every_course_loads_in_the_game_and_runs_its_trains_and_platforms(int number)
     {
-        Race.ResetProcess();
+        Race.FreshWorld();
         Quillmoth.Engine.Prefs.Prefs.SetInt("CurrentLevel", number);
         using Race race = Race.Boot(CourseCatalog.DefaultDirectory);
         Assert.Null(race.Owner.CourseError);

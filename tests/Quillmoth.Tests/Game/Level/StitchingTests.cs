@@ -10,11 +10,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class StitchingTests : IDisposable
+public class StitchingTests
 {
-    public StitchingTests() => Race.ResetProcess();
+    public StitchingTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Fact]
     public void The_main_path_starts_at_z_zero_and_ends_five_past_its_last_anchor()
@@ -152,7 +151,7 @@ public class StitchingTests : IDisposable
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
         {
-            Race.ResetProcess();
+            Race.FreshWorld();
             using Race race = Course().Road().Road().Road()
                 .Checkpoints(2f, 6f, 10f, 14f, 18f)
                 .Marker(MarkerKind.Key, 1f)

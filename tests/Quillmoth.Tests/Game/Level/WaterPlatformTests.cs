@@ -3,11 +3,10 @@ using static Quillmoth.Tests.Game.Level.CourseFixture;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class WaterPlatformTests : IDisposable
+public class WaterPlatformTests
 {
-    public WaterPlatformTests() => Race.ResetProcess();
+    public WaterPlatformTests() => Race.FreshWorld();
 
-    public void Dispose() => Race.ResetProcess();
 
     [Fact]
     public void Water_six_wide_with_a_platform_two_long_runs_from_minus_two_to_two()

@@ -104,7 +104,7 @@ public class GameSettingsTests
         Action<string> previous = Log.SetSink(lines.Add);
         try
         {
-            GamePlatform.Reset();
+            _ = new World();
             string missing = Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid().ToString("N"), "GameSettings.json");
             (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(missing);
             Assert.Null(loaded);
@@ -118,7 +118,6 @@ public class GameSettingsTests
         finally
         {
             Log.SetSink(previous);
-            GamePlatform.Reset();
         }
     }
 
@@ -134,8 +133,9 @@ public class GameSettingsTests
     [Fact]
     public void The_game_alone_asks_no_one_for_its_network()
     {
+        _ = new World();
         GamePlatform.Network = new FixedNetworkReachability { Offline = true };
-        GamePlatform.Reset();
+        _ = new World();
 
         Assert.IsType<FixedNetworkReachability>(GamePlatform.Network);
         Assert.True(GamePlatform.IsOnline);

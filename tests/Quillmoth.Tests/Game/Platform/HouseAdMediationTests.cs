@@ -6,7 +6,7 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 namespace Quillmoth.Tests.Game.Platform;
 
 /// <summary>The desktop's house-ad service on its own, in a bare world stepped frame by frame.</summary>
-public sealed class HouseAdMediationTests : IDisposable
+public sealed class HouseAdMediationTests
 {
     private const string Unit = "0d00c34861c7df6c";
     private const string Inter = "c9d476b9f6c55ad8";
@@ -18,8 +18,6 @@ public sealed class HouseAdMediationTests : IDisposable
 
     public HouseAdMediationTests()
     {
-        GamePlatform.Reset();
-        PrefsFacade.Store = new MemoryPreferenceStore();
         world = new World(3);
         host = new HeadlessHost(world);
         house = new HouseAdMediation(new AdSettings
@@ -46,8 +44,6 @@ public sealed class HouseAdMediationTests : IDisposable
         house.RewardedHidden += (_, _) => events.Add("rewarded hidden");
         house.BannerLoaded += (_, _) => events.Add("banner loaded");
     }
-
-    public void Dispose() => GamePlatform.Reset();
 
     private void Start()
     {

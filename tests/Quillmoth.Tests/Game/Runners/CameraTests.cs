@@ -10,11 +10,9 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Runners;
 
-public class CameraTests : IDisposable
+public class CameraTests
 {
-    public CameraTests() => Race.ResetProcess();
-
-    public void Dispose() => Race.ResetProcess();
+    public CameraTests() => Race.FreshWorld();
 
     [Theory]
     [InlineData(1080, 2160, 51f, 47f)]

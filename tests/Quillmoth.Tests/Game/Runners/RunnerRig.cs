@@ -58,11 +58,12 @@ internal sealed class RunnerRig : IDisposable
     /// <summary>
     /// Writes the course for <paramref name="level"/> (changed by <paramref name="edit"/>), boots the
     /// game and runs until the runner is on its path. The player has answered the consent screen
-    /// unless <paramref name="consentAnswered"/> is false.
+    /// unless <paramref name="consentAnswered"/> is false; <paramref name="beforeBoot"/> sets up the new world before the game starts in it.
     /// </summary>
-    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null, bool consentAnswered = true)
+    public static RunnerRig Start(CourseFixture course, int level = 1, int seed = 7, bool traffic = true, int screenWidth = 1080, int screenHeight = 1920, Action<CourseFile>? edit = null, bool consentAnswered = true, Action? beforeBoot = null)
     {
-        Race.ResetProcess();
+        Race.FreshWorld();
+        beforeBoot?.Invoke();
         if (!consentAnswered)
         {
             PrefsFacade.DeleteKey(ConsentKeys.PrefKey);
@@ -81,19 +82,18 @@ internal sealed class RunnerRig : IDisposable
     /// <summary>Boots the game on the shipped course of <paramref name="level"/>.</summary>
     public static RunnerRig StartShipped(int level = 1, int seed = 7, int screenWidth = 1080, int screenHeight = 1920)
     {
-        Race.ResetProcess();
+        Race.FreshWorld();
         PrefsFacade.SetInt("CurrentLevel", level);
         return Boot(null, seed, traffic: true, screenWidth, screenHeight);
     }
 
     private static RunnerRig Boot(string? folder, int seed, bool traffic, int screenWidth, int screenHeight)
     {
-        World world = GameSetup.CreateWorld(seed);
+        World world = Race.BootWorld(seed);
         InputState.Of(world).SetScreenSize(screenWidth, screenHeight);
         var rig = new RunnerRig(world, folder);
-        // An earlier test's runner may still be the static instance; wait for this world's.
         bool ready = rig.Input.RunUntil(
-            () => PlayerController.Instance is { isOnPath: true, path: not null } p && p.World == world && Constants_Quillmoth.StartProcessing,
+            () => PlayerController.Instance is { isOnPath: true, path: not null } && Constants_Quillmoth.StartProcessing,
             3f);
         Assert.True(ready, "the course did not come up: " + (RoadManager.Instance?.CourseError?.ToString() ?? "no error"));
         if (!traffic)
@@ -198,7 +198,6 @@ internal sealed class RunnerRig : IDisposable
 
     public void Dispose()
     {
-        Race.ResetProcess();
         if (folder == null)
         {
             return;

@@ -18,10 +18,7 @@ internal sealed class AdWorld : IDisposable
 
     public AdWorld(bool configured = true, bool online = true, float loadSeconds = 0f, int forcedError = 0, (string Key, int Value)[]? saved = null)
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        GamePlatform.Reset();
-        AdController.DebugMode = false;
-        PrefsFacade.Store = new MemoryPreferenceStore();
+        World = new World(5);
         foreach ((string key, int value) in saved ?? [])
         {
             PrefsFacade.SetInt(key, value);
@@ -36,7 +33,6 @@ internal sealed class AdWorld : IDisposable
         GamePlatform.Network = Network;
         GamePlatform.Analytics = Analytics;
         previousSink = Log.SetSink(Lines.Add);
-        World = new World(5);
         Host = new HeadlessHost(World);
         House.LoadSeconds = loadSeconds;
         House.ForcedLoadErrorCode = forcedError;
@@ -105,9 +101,6 @@ internal sealed class AdWorld : IDisposable
     public void Dispose()
     {
         Log.SetSink(previousSink);
-        AdController.DebugMode = false;
-        Constants_Quillmoth.ResetToProcessStart();
-        GamePlatform.Reset();
     }
 
     /// <summary>A network that can be pulled and counts how often it was asked.</summary>

@@ -20,11 +20,7 @@ public sealed class ConsentTests : IDisposable
 
     public ConsentTests()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        GamePlatform.Reset();
-        GDPRConsentManager.ClearSubscribers();
-        GDPRConsentManager.StartAttribution = null;
+        _ = new World(3);
         GDPRConsentManager.OnGDPRVerified += announced.Add;
         previousSink = Log.SetSink(log.Add);
     }
@@ -32,15 +28,12 @@ public sealed class ConsentTests : IDisposable
     public void Dispose()
     {
         Log.SetSink(previousSink);
-        GDPRConsentManager.ClearSubscribers();
-        GDPRConsentManager.StartAttribution = null;
-        GamePlatform.Reset();
     }
 
-    // The consent step on its own: a world holding the two services, as the start scene makes them.
+    // The consent step on its own: the test's world holding the two services, as the start scene makes them.
     private static (World World, HeadlessHost Host) Services()
     {
-        var world = new World(3);
+        World world = World.Current;
         var host = new HeadlessHost(world);
         world.Build(() =>
         {
@@ -53,10 +46,9 @@ public sealed class ConsentTests : IDisposable
 
     private static UserConsentManager Consent => UserConsentManager.Instance;
 
-    // Booting a game starts the process afresh, which drops every listener; listen again after it.
+    // Booting a game makes a new world with a session of its own; listen in it.
     private void Listen()
     {
-        GDPRConsentManager.OnGDPRVerified -= announced.Add;
         GDPRConsentManager.OnGDPRVerified += announced.Add;
     }
 

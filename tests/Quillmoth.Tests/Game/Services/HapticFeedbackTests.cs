@@ -12,8 +12,6 @@ public sealed class HapticFeedbackTests
 
     public HapticFeedbackTests()
     {
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        HapticFeedbackManager.ResetCount();
         shake = world.Build(() => new GameObject("Camera").AddComponent<CameraShake>());
         new HeadlessHost(world).Frame();
     }

@@ -11,7 +11,7 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Services;
 
-public sealed class RatePopUpTests : IDisposable
+public sealed class RatePopUpTests
 {
     private readonly World world = new(9);
     private readonly HeadlessHost host;
@@ -20,9 +20,6 @@ public sealed class RatePopUpTests : IDisposable
 
     public RatePopUpTests()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        PrefsFacade.Store = new MemoryPreferenceStore();
-        GamePlatform.Reset();
         GamePlatform.Links = links;
         GamePlatform.Settings = GamePlatform.Settings with { ProductName = "Moth Dash", PackageId = "com.example.mothdash" };
         host = new HeadlessHost(world);
@@ -32,13 +29,6 @@ public sealed class RatePopUpTests : IDisposable
             return Fade.Create(Color.Black);
         });
         host.Frame();
-    }
-
-    public void Dispose()
-    {
-        Fade.RatingRequested = null;
-        GamePlatform.Reset();
-        Constants_Quillmoth.ResetToProcessStart();
     }
 
     private static RatePopUpAndroid Rating => RatePopUpAndroid.Instance;

@@ -15,7 +15,6 @@ public sealed class URLButtonTests : IDisposable
 
     public URLButtonTests()
     {
-        GamePlatform.Reset();
         GamePlatform.Links = links;
         previousSink = Log.SetSink(log.Add);
     }
@@ -23,7 +22,6 @@ public sealed class URLButtonTests : IDisposable
     public void Dispose()
     {
         Log.SetSink(previousSink);
-        GamePlatform.Reset();
     }
 
     // A link button as a scene would hold one: the button, and its caption as the first child.

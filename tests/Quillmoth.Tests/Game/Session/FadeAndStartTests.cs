@@ -4,7 +4,7 @@ using Quillmoth.Game.Session;
 
 namespace Quillmoth.Tests.Game.Session;
 
-public class FadeAndStartTests : IDisposable
+public class FadeAndStartTests
 {
     private readonly World world = new();
     private readonly HeadlessHost host;
@@ -12,15 +12,8 @@ public class FadeAndStartTests : IDisposable
 
     public FadeAndStartTests()
     {
-        Constants_Quillmoth.ResetToProcessStart();
         host = new HeadlessHost(world);
         Fade.RatingRequested = () => ratings++;
-    }
-
-    public void Dispose()
-    {
-        Fade.RatingRequested = null;
-        Constants_Quillmoth.ResetToProcessStart();
     }
 
     private Fade MakeFade()

@@ -1,19 +1,72 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
+using Quillmoth.Game;
+using Quillmoth.Game.Garage;
+using Quillmoth.Game.Level;
+using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
+using Quillmoth.Game.Runners;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Session;
 
-public class SessionStateTests : IDisposable
+public class SessionStateTests
 {
-    public SessionStateTests()
+    // Each named static member: a way to change it from its start value, and a way to read it.
+    private static readonly Dictionary<string, (Action Change, Func<object?> Read)> members = new()
     {
-        Constants_Quillmoth.ResetToProcessStart();
-        PrefsFacade.Store = new MemoryPreferenceStore();
+        ["GameStarted"] = (() => Constants_Quillmoth.GameStarted = true, () => Constants_Quillmoth.GameStarted),
+        ["DoRevive"] = (() => Constants_Quillmoth.DoRevive = true, () => Constants_Quillmoth.DoRevive),
+        ["LastReviveAICount"] = (() => Constants_Quillmoth.LastReviveAICount = 3, () => Constants_Quillmoth.LastReviveAICount),
+        ["KeyCounter"] = (() => Constants_Quillmoth.KeyCounter = 2, () => Constants_Quillmoth.KeyCounter),
+        ["CURRENT_LEVEL"] = (() => RoadManager.CURRENT_LEVEL = 9, () => RoadManager.CURRENT_LEVEL),
+        ["Ranking"] = (() => DefaultController.Ranking = 4, () => DefaultController.Ranking),
+        ["shuffleIndex"] = (() => CharColorManager.shuffleIndex[0] = 3, () => CharColorManager.shuffleIndex[0]),
+        ["isGameplayStart"] = (() => SDKManager.isGameplayStart = true, () => SDKManager.isGameplayStart),
+        ["DebugMode"] = (() => AdController.DebugMode = true, () => AdController.DebugMode),
+        ["ShowFps"] = (() => GameSetup.ShowFps = true, () => GameSetup.ShowFps),
+        ["RatingRequested"] = (() => Fade.RatingRequested = () => { }, () => Fade.RatingRequested),
+        ["OnKeyUI"] = (() => Constants_Quillmoth.OnKeyUI += KeyHeard, KeyEventHeard),
+        ["CourseCatalog.Directory"] = (() => CourseCatalog.Directory = "/elsewhere", () => CourseCatalog.Directory),
+        ["GamePlatform.Network"] = (() => GamePlatform.Network = new FixedNetworkReachability { Offline = true }, () => GamePlatform.IsOnline),
+        ["Prefs"] = (() => PrefsFacade.SetInt("Coin", 5), () => PrefsFacade.GetInt("Coin")),
+    };
+
+    public SessionStateTests() => _ = new World();
+
+    public static TheoryData<string> Members() => new(members.Keys);
+
+    [Theory]
+    [MemberData(nameof(Members))]
+    public void A_new_world_starts_a_fresh_session_and_the_old_one_keeps_its_own(string member)
+    {
+        (Action change, Func<object?> read) = members[member];
+        var first = new World(1);
+        object? start = read();
+        change();
+        object? changed = read();
+        Assert.NotEqual(start, changed);
+
+        _ = new World(2);
+        Assert.Equal(start, read());
+
+        first.MakeCurrent();
+        Assert.Equal(changed, read());
     }
 
-    public void Dispose() => Constants_Quillmoth.ResetToProcessStart();
+    private static int keysHeard;
+
+    private static void KeyHeard(int slot) => keysHeard++;
+
+    // Raises the key event and tells whether the listener heard it.
+    private static object? KeyEventHeard()
+    {
+        int before = keysHeard;
+        Constants_Quillmoth.OnKeyUIAnimation(0);
+        return keysHeard > before;
+    }
 
     [Fact]
     public void A_key_found_before_any_win_is_recorded_under_level_zero()

@@ -38,9 +38,8 @@ internal sealed class LaneRig : IDisposable
     /// <summary>A world with a car pool of <paramref name="models"/> models, at level <paramref name="level"/>.</summary>
     public static LaneRig Create(int level = 1, int models = 5, int seed = 3, float frameTime = 0.01f)
     {
-        Race.ResetProcess();
-        RoadManager.CURRENT_LEVEL = level;
         var world = new World(seed);
+        RoadManager.CURRENT_LEVEL = level;
         CarPooler pool = world.Build(() =>
         {
             var obj = new GameObject("CarPooler");
@@ -114,5 +113,7 @@ internal sealed class LaneRig : IDisposable
 
     public List<float> TimesOf(CarSpawner lane) => Releases.Where(r => r.Lane == lane).Select(r => r.At).ToList();
 
-    public void Dispose() => Race.ResetProcess();
+    public void Dispose()
+    {
+    }
 }

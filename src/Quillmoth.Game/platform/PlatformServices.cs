@@ -1,0 +1,16 @@
+using Quillmoth.Engine.Core;
+
+namespace Quillmoth.Game.Platform;
+
+/// <summary>The outside services of one world, behind the static members of <see cref="GamePlatform"/>.</summary>
+internal sealed class PlatformServices
+{
+    public GameSettings? Settings;
+    public INetworkReachability Network = new FixedNetworkReachability();
+    public IAdMediation? Ads;
+    public IGameAnalytics Analytics = new LogGameAnalytics();
+    public ILinkOpener Links = new RecordingLinkOpener();
+
+    /// <summary>The services of the current world of this thread.</summary>
+    public static PlatformServices Current => World.Current.Slot<PlatformServices>();
+}
