@@ -39,7 +39,8 @@ public static class CourseFuzz
 
         Parallel.For(0, mutations, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, workers) }, i =>
         {
-            var random = new Random(HashCode.Combine(seed, i));
+            // Mixed by hand, not by HashCode (seeded afresh in every process), so a seed repeats its mutations.
+            var random = new Random(unchecked((seed * 1_000_003) + i));
             int level = random.Next(1, CourseCatalog.CourseCount + 1);
             string fileName = CourseCatalog.SceneName(level) + ".json";
             (byte[] bytes, string what) = CourseMutator.Mutate(shipped[level - 1], random);
