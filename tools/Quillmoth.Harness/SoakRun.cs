@@ -19,9 +19,9 @@ public static class SoakRun
         int errorLines = 0;
         game.ErrorDataReceived += (_, e) =>
         {
-            if (!string.IsNullOrWhiteSpace(e.Data))
+            if (!string.IsNullOrWhiteSpace(e.Data) && Interlocked.Increment(ref errorLines) <= 5)
             {
-                Interlocked.Increment(ref errorLines);
+                progress.WriteLine("soak: the game says: " + e.Data);
             }
         };
         game.BeginErrorReadLine();

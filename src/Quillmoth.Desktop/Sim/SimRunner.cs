@@ -153,6 +153,7 @@ public sealed class SimRunner
             bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
+            StallGuard(steps, options.RaceTimeLimit, "the race");
             long now = GC.GetAllocatedBytesForCurrentThread();
 
             // The step that starts the race (menus fold away) and the one of the first finish (the
@@ -257,8 +258,10 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
+        int frames = 0;
         while (Live(RoadManager.Instance) == owner)
         {
+            StallGuard(++frames, LevelEndTimeLimit, "the level end");
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
             {
@@ -331,6 +334,18 @@ public sealed class SimRunner
     };
 
     private void CountReward(string adUnitId, AdReward reward, AdInfo info) => rewardsPaid++;
+
+    // A loop bounded by game time never ends when game time stands still: past four times its
+    // frames at full speed the run stops with what it was waiting for, instead of hanging.
+    private void StallGuard(int frames, float limitSeconds, string what)
+    {
+        if (frames > 4 * limitSeconds / GameClock.FixedStep)
+        {
+            World w = world!;
+            throw new SimException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"level {RoadManager.CURRENT_LEVEL}: {what} did not end within {frames} frames (game time {w.Time.GameTime:F1} s, time scale {w.Time.TimeScale}, ad showing: {GamePlatform.HouseAds?.ShowingFormat.ToString() ?? "none"})"));
+        }
+    }
 
     private void Step()
     {
