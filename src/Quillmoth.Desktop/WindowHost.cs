@@ -200,6 +200,35 @@ public sealed class WindowHost
         // Space is a finger with no place on the screen: it runs the runner but presses no button.
         Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
         input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
+        // Keys come from the press queue: a tap shorter than a frame is still counted.
+        int backspaces = IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
+        bool enter = false;
+        for (KeyboardKey key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        {
+            backspaces += key == KeyboardKey.Backspace ? 1 : 0;
+            enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+        }
+
+        input.FeedText(TypedText(), backspaces, enter);
+    }
+
+    // The characters typed since the last frame; no string is made on the frames without typing.
+    private static string TypedText()
+    {
+        int c = GetCharPressed();
+        if (c == 0)
+        {
+            return "";
+        }
+
+        var typed = new System.Text.StringBuilder();
+        while (c > 0)
+        {
+            typed.Append(char.ConvertFromUtf32(c));
+            c = GetCharPressed();
+        }
+
+        return typed.ToString();
     }
 
     private static bool OpenAudio()

@@ -12,9 +12,9 @@ namespace Quillmoth.Desktop.Bench;
 /// </summary>
 public static class LevelsBench
 {
-    private const double GoalMilliseconds = 50.0;
-    private const int Rounds = 7;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private const double goalMilliseconds = 50.0;
+    private const int rounds = 7;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
 
     /// <summary>Prints one line per course and a summary; returns 1 if a course fails to load, else 0.</summary>
     public static int Run(TextWriter output)
@@ -24,9 +24,9 @@ public static class LevelsBench
 
         // Let tiered JIT settle on the optimised code before anything is timed.
         var warm = Stopwatch.StartNew();
-        while (warm.Elapsed < WarmUp)
+        while (warm.Elapsed < warmUp)
         {
-            for (int n = 1; n <= CourseCatalog.CourseCount && warm.Elapsed < WarmUp; n++)
+            for (int n = 1; n <= CourseCatalog.CourseCount && warm.Elapsed < warmUp; n++)
             {
                 Load(n, out _, out _, out _);
             }
@@ -35,14 +35,14 @@ public static class LevelsBench
         int failed = 0;
         int overGoal = 0;
         double worst = 0;
-        var totals = new double[Rounds];
+        var totals = new double[rounds];
         for (int n = 1; n <= CourseCatalog.CourseCount; n++)
         {
-            var parse = new double[Rounds];
-            var build = new double[Rounds];
-            var start = new double[Rounds];
+            var parse = new double[rounds];
+            var build = new double[rounds];
+            var start = new double[rounds];
             bool ok = true;
-            for (int r = 0; r < Rounds; r++)
+            for (int r = 0; r < rounds; r++)
             {
                 ok &= Load(n, out parse[r], out build[r], out start[r]);
                 totals[r] = parse[r] + build[r] + start[r];
@@ -57,13 +57,13 @@ public static class LevelsBench
 
             double total = Median(totals);
             worst = Math.Max(worst, total);
-            overGoal += total > GoalMilliseconds ? 1 : 0;
+            overGoal += total > goalMilliseconds ? 1 : 0;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"levels: {CourseCatalog.SceneName(n),-13} {total,7:F2} ms  (read {Median(parse):F2}, build {Median(build):F2}, first frame {Median(start):F2}){(total > GoalMilliseconds ? "  over the 50 ms goal" : "")}"));
+                $"levels: {CourseCatalog.SceneName(n),-13} {total,7:F2} ms  (read {Median(parse):F2}, build {Median(build):F2}, first frame {Median(start):F2}){(total > goalMilliseconds ? "  over the 50 ms goal" : "")}"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels: {CourseCatalog.CourseCount - failed} of {CourseCatalog.CourseCount} loaded, slowest {worst:F2} ms, {overGoal} over the {GoalMilliseconds:F0} ms goal (median of {Rounds})"));
+            $"levels: {CourseCatalog.CourseCount - failed} of {CourseCatalog.CourseCount} loaded, slowest {worst:F2} ms, {overGoal} over the {goalMilliseconds:F0} ms goal (median of {rounds})"));
         return failed == 0 ? 0 : 1;
     }
 

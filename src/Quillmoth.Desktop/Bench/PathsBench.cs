@@ -11,20 +11,20 @@ namespace Quillmoth.Desktop.Bench;
 /// </summary>
 public static class PathsBench
 {
-    private const int Samples = 1024;
-    private const int DistanceQueries = 4_000_000;
-    private const int ClosestQueries = 1_000_000;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private const int samples = 1024;
+    private const int distanceQueries = 4_000_000;
+    private const int closestQueries = 1_000_000;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
 
     /// <summary>Runs the bench and prints one line per query; returns 1 if any query loop allocated, else 0.</summary>
     public static int Run(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
         VertexPath path = BuildCourse();
-        var distances = new float[Samples];
-        var spots = new Vector3[Samples];
+        var distances = new float[samples];
+        var spots = new Vector3[samples];
         var random = new Random(20240611);
-        for (int i = 0; i < Samples; i++)
+        for (int i = 0; i < samples; i++)
         {
             distances[i] = random.NextSingle() * path.Length;
             Vector3 jitter = new(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
@@ -36,17 +36,17 @@ public static class PathsBench
         // Let tiered JIT settle on the optimised code before anything is timed.
         var warm = Stopwatch.StartNew();
         float sink = 0f;
-        while (warm.Elapsed < WarmUp)
+        while (warm.Elapsed < warmUp)
         {
             sink += PointLoop(path, distances, 20_000) + RotationLoop(path, distances, 20_000);
             sink += ClosestDistanceLoop(path, spots, 5_000) + ClosestPointLoop(path, spots, 5_000);
         }
 
         bool allocated = false;
-        allocated |= Measure(output, "GetPointAtDistance", DistanceQueries, () => PointLoop(path, distances, DistanceQueries), ref sink);
-        allocated |= Measure(output, "GetRotationAtDistance", DistanceQueries, () => RotationLoop(path, distances, DistanceQueries), ref sink);
-        allocated |= Measure(output, "GetClosestDistanceAlongPath", ClosestQueries, () => ClosestDistanceLoop(path, spots, ClosestQueries), ref sink);
-        allocated |= Measure(output, "GetClosestPointOnPath", ClosestQueries, () => ClosestPointLoop(path, spots, ClosestQueries), ref sink);
+        allocated |= Measure(output, "GetPointAtDistance", distanceQueries, () => PointLoop(path, distances, distanceQueries), ref sink);
+        allocated |= Measure(output, "GetRotationAtDistance", distanceQueries, () => RotationLoop(path, distances, distanceQueries), ref sink);
+        allocated |= Measure(output, "GetClosestDistanceAlongPath", closestQueries, () => ClosestDistanceLoop(path, spots, closestQueries), ref sink);
+        allocated |= Measure(output, "GetClosestPointOnPath", closestQueries, () => ClosestPointLoop(path, spots, closestQueries), ref sink);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"paths: checksum {sink:G6}"));
         return allocated ? 1 : 0;
     }
@@ -81,7 +81,7 @@ public static class PathsBench
         float sink = 0f;
         for (int i = 0; i < queries; i++)
         {
-            sink += path.GetPointAtDistance(distances[i & (Samples - 1)]).X;
+            sink += path.GetPointAtDistance(distances[i & (samples - 1)]).X;
         }
 
         return sink;
@@ -92,7 +92,7 @@ public static class PathsBench
         float sink = 0f;
         for (int i = 0; i < queries; i++)
         {
-            sink += path.GetRotationAtDistance(distances[i & (Samples - 1)]).W;
+            sink += path.GetRotationAtDistance(distances[i & (samples - 1)]).W;
         }
 
         return sink;
@@ -103,7 +103,7 @@ public static class PathsBench
         float sink = 0f;
         for (int i = 0; i < queries; i++)
         {
-            sink += path.GetClosestDistanceAlongPath(spots[i & (Samples - 1)]);
+            sink += path.GetClosestDistanceAlongPath(spots[i & (samples - 1)]);
         }
 
         return sink;
@@ -114,7 +114,7 @@ public static class PathsBench
         float sink = 0f;
         for (int i = 0; i < queries; i++)
         {
-            sink += path.GetClosestPointOnPath(spots[i & (Samples - 1)]).Z;
+            sink += path.GetClosestPointOnPath(spots[i & (samples - 1)]).Z;
         }
 
         return sink;

@@ -14,8 +14,8 @@ namespace Quillmoth.Desktop.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    private const int MeasuredSteps = 5000;
-    private const double WarmUpSeconds = 3.0;
+    private const int measuredSteps = 5000;
+    private const double warmUpSeconds = 3.0;
 
     /// <summary>Builds the scene, runs it and writes one line per figure; returns 0.</summary>
     public static int Run(TextWriter output)
@@ -30,16 +30,16 @@ public static class PhysicsBench
         Build(world, physics, queries);
 
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmUpSeconds)
+        while (clock.Elapsed.TotalSeconds < warmUpSeconds)
         {
             world.Step(GameClock.FixedStep);
         }
 
-        var stepTicks = new long[MeasuredSteps];
-        var queryTicks = new long[MeasuredSteps];
+        var stepTicks = new long[measuredSteps];
+        var queryTicks = new long[measuredSteps];
         long physicsBytes = 0;
         long frameStart = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
+        for (int i = 0; i < measuredSteps; i++)
         {
             queries.Ticks = 0;
             world.Step(GameClock.FixedStep);
@@ -51,9 +51,9 @@ public static class PhysicsBench
 
         CultureInfo inv = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(inv, "physics step: mean {0:F1} us, p99 {1:F1} us over {2} steps (5 runners, 60 kinematic cars, 100 static boxes, {3} contact pairs at the end)",
-            Micro(Mean(stepTicks)), Micro(Percentile(stepTicks, 0.99)), MeasuredSteps, physics.ContactPairCount));
+            Micro(Mean(stepTicks)), Micro(Percentile(stepTicks, 0.99)), measuredSteps, physics.ContactPairCount));
         output.WriteLine(string.Format(inv, "physics allocation: {0:F1} bytes per step ({1:F1} bytes per whole frame)",
-            (double)physicsBytes / MeasuredSteps, (double)frameBytes / MeasuredSteps));
+            (double)physicsBytes / measuredSteps, (double)frameBytes / measuredSteps));
         output.WriteLine(string.Format(inv, "sensor queries: mean {0:F1} us, p99 {1:F1} us per step (4 box casts and 8 rays)",
             Micro(Mean(queryTicks)), Micro(Percentile(queryTicks, 0.99))));
         return 0;

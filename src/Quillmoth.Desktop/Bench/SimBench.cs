@@ -24,12 +24,12 @@ public static class SimBench
     /// <summary>Goal: simulated seconds per wall-clock second.</summary>
     public const double SpeedGoal = 200.0;
 
-    private const int MeasuredRaces = 3;
+    private const int measuredRaces = 3;
 
     // Each race runs in a fresh game; its first seconds hold the run's start-up (the consent
     // answer, the first ad loads), which a player meets once per launch, not in every race.
-    private const float SettleSeconds = 2f;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private const float settleSeconds = 2f;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
 
     /// <summary>Runs the bench and writes its figures; returns 0 when both goals held, else 1.</summary>
     public static int Run(TextWriter output)
@@ -39,7 +39,7 @@ public static class SimBench
         Action<string> sink = Log.SetSink(static _ => { });
         try
         {
-            int[] seeds = SeedsWithFourOpponents(MeasuredRaces + 1);
+            int[] seeds = SeedsWithFourOpponents(measuredRaces + 1);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, one core"));
 
             // Races on the first seed warm the code up for a few seconds; they are not counted.
@@ -48,7 +48,7 @@ public static class SimBench
             {
                 Race(seeds[0]);
             }
-            while (warm.Elapsed < WarmUp);
+            while (warm.Elapsed < warmUp);
 
             double game = 0;
             double wall = 0;
@@ -56,7 +56,7 @@ public static class SimBench
             long steps = 0;
             long allocating = 0;
             long mostInARace = 0;
-            for (int i = 0; i < MeasuredRaces; i++)
+            for (int i = 0; i < measuredRaces; i++)
             {
                 RaceResult r = Race(seeds[i + 1]);
                 game += r.RaceSeconds;
@@ -92,7 +92,7 @@ public static class SimBench
 
     private static RaceResult Race(int seed)
     {
-        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = SettleSeconds }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 

@@ -12,10 +12,10 @@ namespace Quillmoth.Desktop.Bench;
 /// </summary>
 public static class TweensBench
 {
-    private const int TweenCount = 500;
-    private const int SequenceCount = 20;
-    private const int MeasuredFrames = 2000;
-    private const double WarmUpSeconds = 3.0;
+    private const int tweenCount = 500;
+    private const int sequenceCount = 20;
+    private const int measuredFrames = 2000;
+    private const double warmUpSeconds = 3.0;
 
     private static readonly Ease[] eases =
     {
@@ -32,29 +32,29 @@ public static class TweensBench
         Build(tweens);
 
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < WarmUpSeconds)
+        while (clock.Elapsed.TotalSeconds < warmUpSeconds)
         {
             host.RunFrames(60);
         }
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.RunFrames(MeasuredFrames);
+        host.RunFrames(measuredFrames);
         long ticks = Stopwatch.GetTimestamp() - start;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        double nsPerFrame = ticks * (1e9 / Stopwatch.Frequency) / MeasuredFrames;
-        double nsPerTween = nsPerFrame / TweenCount;
-        double bytesPerFrame = (double)bytes / MeasuredFrames;
+        double nsPerFrame = ticks * (1e9 / Stopwatch.Frequency) / measuredFrames;
+        double nsPerTween = nsPerFrame / tweenCount;
+        double bytesPerFrame = (double)bytes / measuredFrames;
         int live = tweens.ActiveCount;
-        output.WriteLine($"tweens: {nsPerTween:F1} ns per tween per frame ({nsPerFrame / 1000.0:F1} us per frame, {live} live, {SequenceCount} of them sequences, {MeasuredFrames} frames)");
-        output.WriteLine($"tweens: {bytesPerFrame:F1} bytes allocated per frame ({bytes} over {MeasuredFrames} frames)");
-        return bytes == 0 && live == TweenCount ? 0 : 1;
+        output.WriteLine($"tweens: {nsPerTween:F1} ns per tween per frame ({nsPerFrame / 1000.0:F1} us per frame, {live} live, {sequenceCount} of them sequences, {measuredFrames} frames)");
+        output.WriteLine($"tweens: {bytesPerFrame:F1} bytes allocated per frame ({bytes} over {measuredFrames} frames)");
+        return bytes == 0 && live == tweenCount ? 0 : 1;
     }
 
     private static void Build(Tweens tweens)
     {
-        for (int i = 0; i < TweenCount - SequenceCount; i++)
+        for (int i = 0; i < tweenCount - sequenceCount; i++)
         {
             Transform t = new GameObject("tween" + i).Transform;
             Ease ease = eases[i % eases.Length];
@@ -81,7 +81,7 @@ public static class TweensBench
                     break;
             }
         }
-        for (int i = 0; i < SequenceCount; i++)
+        for (int i = 0; i < sequenceCount; i++)
         {
             Transform box = new GameObject("box" + i).Transform;
             Transform lid = new GameObject("lid" + i, box).Transform;

@@ -12,6 +12,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     private static readonly int[] sizes = { 36, 72, 144 };
 
+    // Typographic marks and the euro sign, beyond Latin-1.
+    private static readonly int[] punctuation = { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC };
+
     private readonly Face[] regular;
     private readonly Face[] bold;
 
@@ -110,7 +113,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         {
             list.Add(c);
         }
-        list.AddRange(new[] { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC });
+        list.AddRange(punctuation);
         return list.ToArray();
     }
 

@@ -22,7 +22,7 @@ namespace Quillmoth.Engine.Paths;
 /// </remarks>
 public sealed class BezierPath
 {
-    private const float Epsilon = 1e-6f;
+    private const float epsilon = 1e-6f;
 
     private readonly Vector3[] points;
     private float autoControlLength;
@@ -268,22 +268,22 @@ public sealed class BezierPath
             float nextDistance = toNext.Length();
 
             Vector3 direction = Vector3.Zero;
-            if (prevDistance > Epsilon)
+            if (prevDistance > epsilon)
             {
                 direction -= toPrev / prevDistance;
             }
 
-            if (nextDistance > Epsilon)
+            if (nextDistance > epsilon)
             {
                 direction += toNext / nextDistance;
             }
 
             // A hairpin (next straight back over prev) or coincident anchors leave no bisector:
             // fall back to heading at the next anchor, or away from the previous one.
-            if (direction.LengthSquared() < Epsilon)
+            if (direction.LengthSquared() < epsilon)
             {
-                direction = nextDistance > Epsilon ? toNext / nextDistance
-                    : prevDistance > Epsilon ? -toPrev / prevDistance
+                direction = nextDistance > epsilon ? toNext / nextDistance
+                    : prevDistance > epsilon ? -toPrev / prevDistance
                     : Vector3.Zero;
             }
             else
@@ -317,7 +317,7 @@ public sealed class BezierPath
         Vector3 toInner = points[innerControlIndex] - anchor;
         float innerDistance = toInner.Length();
         float neighbourDistance = Vector3.Distance(anchor, points[neighbourAnchorIndex]);
-        points[controlIndex] = innerDistance > Epsilon
+        points[controlIndex] = innerDistance > epsilon
             ? anchor + toInner * (neighbourDistance * autoControlLength / innerDistance)
             : anchor;
     }

@@ -17,7 +17,7 @@ namespace Quillmoth.Engine.Paths;
 /// </summary>
 public static class QuaternionUtil
 {
-    private const float Epsilon = 1e-12f;
+    private const float epsilon = 1e-12f;
 
     /// <summary>
     /// The rotation that turns +z into <paramref name="forward"/> and +y as close to
@@ -29,7 +29,7 @@ public static class QuaternionUtil
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         float forwardLengthSq = forward.LengthSquared();
-        if (!(forwardLengthSq > Epsilon))
+        if (!(forwardLengthSq > epsilon))
         {
             return Quaternion.Identity;
         }
@@ -37,7 +37,7 @@ public static class QuaternionUtil
         Vector3 f = forward / MathF.Sqrt(forwardLengthSq);
         Vector3 r = Vector3.Cross(up, f);
         float rightLengthSq = r.LengthSquared();
-        if (!(rightLengthSq > Epsilon * Math.Max(1f, up.LengthSquared())))
+        if (!(rightLengthSq > epsilon * Math.Max(1f, up.LengthSquared())))
         {
             return FromToRotation(Vector3.UnitZ, f);
         }
@@ -66,7 +66,7 @@ public static class QuaternionUtil
     {
         float fromLengthSq = from.LengthSquared();
         float toLengthSq = to.LengthSquared();
-        if (!(fromLengthSq > Epsilon) || !(toLengthSq > Epsilon))
+        if (!(fromLengthSq > epsilon) || !(toLengthSq > epsilon))
         {
             return Quaternion.Identity;
         }

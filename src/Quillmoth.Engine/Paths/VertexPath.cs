@@ -33,8 +33,8 @@ public sealed class VertexPath
     /// <summary>The most vertices one path may have; a finer spacing is widened to fit.</summary>
     public const int MaxVertices = 1 << 20;
 
-    private const int ChunkSegments = 16;
-    private const float Epsilon = 1e-12f;
+    private const int chunkSegments = 16;
+    private const float epsilon = 1e-12f;
 
     private readonly int count;
     private readonly int segmentCount;
@@ -89,7 +89,7 @@ public sealed class VertexPath
         worldNormals = new Vector3[count];
         distances = new float[segmentCount + 1];
         times = new float[count];
-        int chunkCount = (segmentCount + ChunkSegments - 1) / ChunkSegments;
+        int chunkCount = (segmentCount + chunkSegments - 1) / chunkSegments;
         chunkCentres = new Vector3[chunkCount];
         chunkRadii = new float[chunkCount];
         SetTransform(localToWorld);
@@ -267,7 +267,7 @@ public sealed class VertexPath
     private static Vector3 NormalizeOr(Vector3 v, Vector3 fallback)
     {
         float lengthSq = v.LengthSquared();
-        return lengthSq > Epsilon ? v / MathF.Sqrt(lengthSq) : fallback;
+        return lengthSq > epsilon ? v / MathF.Sqrt(lengthSq) : fallback;
     }
 
     private static Vector3 Perpendicular(Vector3 tangent)
@@ -435,7 +435,7 @@ public sealed class VertexPath
         float c1 = v1.LengthSquared();
         Vector3 r = normal;
         Vector3 t = tFrom;
-        if (c1 > Epsilon)
+        if (c1 > epsilon)
         {
             r -= (2f / c1) * Vector3.Dot(v1, r) * v1;
             t -= (2f / c1) * Vector3.Dot(v1, t) * v1;
@@ -443,7 +443,7 @@ public sealed class VertexPath
 
         Vector3 v2 = tTo - t;
         float c2 = v2.LengthSquared();
-        if (c2 > Epsilon)
+        if (c2 > epsilon)
         {
             r -= (2f / c2) * Vector3.Dot(v2, r) * v2;
         }
@@ -528,8 +528,8 @@ public sealed class VertexPath
     {
         for (int c = 0; c < chunkCentres.Length; c++)
         {
-            int first = c * ChunkSegments;
-            int lastSegment = Math.Min(first + ChunkSegments, segmentCount) - 1;
+            int first = c * chunkSegments;
+            int lastSegment = Math.Min(first + chunkSegments, segmentCount) - 1;
             Vector3 min = worldPoints[first];
             Vector3 max = min;
             for (int k = first; k <= lastSegment; k++)
@@ -594,8 +594,8 @@ public sealed class VertexPath
 
     private void ScanChunk(int chunk, Vector3 world, ref float bestSq, ref int bestSegment, ref float bestFraction)
     {
-        int first = chunk * ChunkSegments;
-        int end = Math.Min(first + ChunkSegments, segmentCount);
+        int first = chunk * chunkSegments;
+        int end = Math.Min(first + chunkSegments, segmentCount);
         Vector3[] points = worldPoints;
         for (int k = first; k < end; k++)
         {

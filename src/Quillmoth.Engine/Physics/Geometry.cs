@@ -10,7 +10,7 @@ namespace Quillmoth.Engine.Physics;
 /// </summary>
 internal static class Geometry
 {
-    private const float Epsilon = 1e-12f;
+    private const float epsilon = 1e-12f;
 
     /// <summary>
     /// Signed penetration of <paramref name="a"/> into <paramref name="b"/>: positive depth when
@@ -45,19 +45,19 @@ internal static class Geometry
         float a = Vector3.Dot(d1, d1);
         float e = Vector3.Dot(d2, d2);
         float f = Vector3.Dot(d2, r);
-        if (a <= Epsilon && e <= Epsilon)
+        if (a <= epsilon && e <= epsilon)
         {
             s = t = 0f;
             return;
         }
-        if (a <= Epsilon)
+        if (a <= epsilon)
         {
             s = 0f;
             t = Math.Clamp(f / e, 0f, 1f);
             return;
         }
         float c = Vector3.Dot(d1, r);
-        if (e <= Epsilon)
+        if (e <= epsilon)
         {
             t = 0f;
             s = Math.Clamp(-c / a, 0f, 1f);
@@ -65,7 +65,7 @@ internal static class Geometry
         }
         float b = Vector3.Dot(d1, d2);
         float denom = a * e - b * b;
-        s = denom > Epsilon ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+        s = denom > epsilon ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
         t = (b * s + f) / e;
         if (t < 0f)
         {
@@ -87,7 +87,7 @@ internal static class Geometry
         Vector3 delta = pa - pb;
         float distSq = delta.LengthSquared();
         float dist;
-        if (distSq > Epsilon)
+        if (distSq > epsilon)
         {
             dist = MathF.Sqrt(distSq);
             normal = delta / dist;
@@ -97,7 +97,7 @@ internal static class Geometry
             // Cores touch: part them along the line between the centres, or straight up.
             dist = 0f;
             Vector3 c = a.Center - b.Center;
-            normal = c.LengthSquared() > Epsilon ? Vector3.Normalize(c) : Vector3.UnitY;
+            normal = c.LengthSquared() > epsilon ? Vector3.Normalize(c) : Vector3.UnitY;
         }
         point = pb + normal * b.Radius;
         return a.Radius + b.Radius - dist;
@@ -224,7 +224,7 @@ internal static class Geometry
         for (int i = 0; i < 3; i++)
         {
             float di = Component(d, i);
-            if (MathF.Abs(di) <= Epsilon)
+            if (MathF.Abs(di) <= epsilon)
             {
                 continue;
             }
@@ -256,7 +256,7 @@ internal static class Geometry
 
         bestT = 0f;
         float best = DistanceSquaredAt(a, d, h, 0f);
-        if (d.LengthSquared() <= Epsilon)
+        if (d.LengthSquared() <= epsilon)
         {
             return best;
         }
@@ -288,7 +288,7 @@ internal static class Geometry
                 qa += di * di;
                 qb += 2f * off * di;
             }
-            float t = qa > Epsilon ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0;
+            float t = qa > epsilon ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0;
             float v = DistanceSquaredAt(a, d, h, t);
             if (v < best)
             {
@@ -342,7 +342,7 @@ internal static class Geometry
             float oi = Component(o, i);
             float di = Component(d, i);
             float hi = Component(h, i);
-            if (MathF.Abs(di) <= Epsilon)
+            if (MathF.Abs(di) <= epsilon)
             {
                 if (oi < -hi || oi > hi)
                 {
@@ -390,7 +390,7 @@ internal static class Geometry
         float segLenSq = seg.LengthSquared();
         float r = s.Radius;
         // Inside test against the whole round shape.
-        float tIn = segLenSq > Epsilon ? Math.Clamp(Vector3.Dot(origin - s.P0, seg) / segLenSq, 0f, 1f) : 0f;
+        float tIn = segLenSq > epsilon ? Math.Clamp(Vector3.Dot(origin - s.P0, seg) / segLenSq, 0f, 1f) : 0f;
         if ((origin - (s.P0 + seg * tIn)).LengthSquared() <= r * r)
         {
             return false;
@@ -402,7 +402,7 @@ internal static class Geometry
             best = t0;
             bestNormal = (origin + dir * t0 - s.P0) / r;
         }
-        if (segLenSq > Epsilon)
+        if (segLenSq > epsilon)
         {
             if (RaySphere(s.P1, r, origin, dir, out float t1) && t1 < best)
             {
@@ -415,7 +415,7 @@ internal static class Geometry
             Vector3 dp = dir - u * Vector3.Dot(dir, u);
             Vector3 mp = m - u * Vector3.Dot(m, u);
             float qa = Vector3.Dot(dp, dp);
-            if (qa > Epsilon)
+            if (qa > epsilon)
             {
                 float qb = Vector3.Dot(mp, dp);
                 float qc = Vector3.Dot(mp, mp) - r * r;

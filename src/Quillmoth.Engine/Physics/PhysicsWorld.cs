@@ -37,8 +37,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Solid pairs closer than this count as touching, so a resting body keeps its contact.</summary>
     public const float ContactOffset = 0.01f;
 
-    private const int SolverPasses = 4;
-    private const float SweepMargin = 0.05f;
+    private const int solverPasses = 4;
+    private const float sweepMargin = 0.05f;
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
@@ -56,18 +56,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // The step's buffers double when full; they start large enough for a busy level-25 race
     // (four runners in a pile of cars over triggers), so a crowded moment does not allocate.
-    private const int PairBufferSize = 256;
+    private const int pairBufferSize = 256;
 
-    private ContactCandidate[] candidates = new ContactCandidate[PairBufferSize];
-    private long[] candidateKeys = new long[PairBufferSize];
+    private ContactCandidate[] candidates = new ContactCandidate[pairBufferSize];
+    private long[] candidateKeys = new long[pairBufferSize];
     private int candidateCount;
 
-    private PairState[] previousPairs = new PairState[PairBufferSize];
+    private PairState[] previousPairs = new PairState[pairBufferSize];
     private int previousCount;
-    private PairState[] currentPairs = new PairState[PairBufferSize];
+    private PairState[] currentPairs = new PairState[pairBufferSize];
     private int currentCount;
 
-    private PhysicsEvent[] events = new PhysicsEvent[PairBufferSize];
+    private PhysicsEvent[] events = new PhysicsEvent[pairBufferSize];
     private int eventCount;
 
     internal int bodyEpoch;
@@ -561,7 +561,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void SyncColliders(float dt)
     {
-        var margin = new Vector3(SweepMargin);
+        var margin = new Vector3(sweepMargin);
         for (int i = 0; i < sweepCount; i++)
         {
             Collider c = sweep[i];
@@ -731,7 +731,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void SolveVelocities(float dt)
     {
-        for (int pass = 0; pass < SolverPasses; pass++)
+        for (int pass = 0; pass < solverPasses; pass++)
         {
             bool changed = false;
             for (int i = 0; i < candidateCount; i++)
@@ -829,7 +829,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     private void SolvePositions()
     {
-        for (int pass = 0; pass < SolverPasses; pass++)
+        for (int pass = 0; pass < solverPasses; pass++)
         {
             float deepest = 0f;
             for (int i = 0; i < candidateCount; i++)

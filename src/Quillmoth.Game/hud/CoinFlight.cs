@@ -81,6 +81,9 @@ public static class CoinFlight
         tweens.Kill(PopId(index));
     }
 
+    /// <summary>Where <paramref name="rect"/>'s centre lies, as the anchored position of a child of <paramref name="space"/> anchored at its centre.</summary>
+    public static Vector2 CentreIn(RectTransform space, RectTransform rect) => ToOwner(space, CentreOf(rect));
+
     private static Vector2 CentreOf(RectTransform rect) => rect.LocalToCanvas(rect.Rect.Center);
 
     // A canvas point as the anchored position of a child anchored at the owner's centre.

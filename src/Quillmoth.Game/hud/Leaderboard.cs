@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
@@ -180,6 +181,7 @@ public sealed class Leaderboard : Component
     protected override void Update() => Flow.Frame(Time.DeltaTime);
 
     /// <summary>The coins of this level, by the stored level (already advanced by a win).</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public int coinInthisLevel() => CoinsForLevel(StoredLevel);
 
     /// <summary>Names the first racer over the line on the winner's row and takes it out of <see cref="players"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
@@ -17,6 +18,7 @@ namespace Quillmoth.Game.Hud;
 public sealed class ProgressBar : Component
 {
     /// <summary>The bar of the loaded game scene.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static ProgressBar? instance { get => World.CurrentSlot<ProgressBar>(); set => World.Current.SetSlot(value); }
 
     /// <summary>One bubble per racer slot; each sits under its own holder object.</summary>

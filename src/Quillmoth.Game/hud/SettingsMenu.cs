@@ -42,6 +42,12 @@ public sealed class SettingsMenu : Component
     /// <summary>An opening or closing move is running; the gear ignores presses.</summary>
     public bool disableButton;
 
+    /// <summary>
+    /// An invisible screen-wide catcher under the open menu: while the menu is open a press
+    /// anywhere (Space too) is the menu's, never the race's, and a tap outside closes it.
+    /// </summary>
+    public GameObject? shield;
+
     /// <summary>Kept for the scene; the behaviour does not read it.</summary>
     public bool isHapticOn;
 
@@ -84,6 +90,7 @@ public sealed class SettingsMenu : Component
         disableButton = true;
         Tweens tweens = Tweens.Of(World);
         isOpen = !isOpen;
+        shield?.SetActive(isOpen);
         gear?.Transform.RotateLocalTo(new Vector3(0f, 0f, isOpen ? -90f : 0f), duration);
         if (bg != null)
         {

@@ -340,6 +340,7 @@ public sealed partial class RoadManager : Component
         }
 
         charPanel?.SetActive(true);
+        Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
     }
 
     /// <summary>Hides the garage panel and shows again what it covered.</summary>

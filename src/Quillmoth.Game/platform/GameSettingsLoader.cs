@@ -110,6 +110,11 @@ public static class GameSettingsLoader
             return ("$.packageId", "the store page made from the address and the package id leaves the store's host");
         }
 
+        if (s.SocialPageUrl.Length > 0 && !IsWebAddress(s.SocialPageUrl))
+        {
+            return ("$.socialPageUrl", "expected an http or https address");
+        }
+
         AdSettings ads = s.Ads;
         if (ads.MediationSdkKey.Length > 0 && !IsSdkKey(ads.MediationSdkKey))
         {

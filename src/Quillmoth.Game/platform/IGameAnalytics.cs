@@ -7,6 +7,6 @@ namespace Quillmoth.Game.Platform;
 /// </summary>
 public interface IGameAnalytics
 {
-    /// <summary>One ad event: what happened, to which format, served by which network, for which ad unit, and why it failed.</summary>
-    void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? error);
+    /// <summary>One ad event: what happened, to which format, served by which network, for which ad unit, and why it failed (null when it did not).</summary>
+    void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? failure);
 }

@@ -10,10 +10,10 @@ namespace Quillmoth.Game.Platform;
 public sealed class LogGameAnalytics : IGameAnalytics
 {
     /// <inheritdoc />
-    public void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? error)
+    public void AdEvent(AdAction action, AdFormat format, string adNetwork, string adUnitId, AdErrorKind? failure)
     {
         string line = "Analytics :: ad " + Name(action) + " | " + Name(format) + " | " + adNetwork + " | " + adUnitId;
-        if (error is { } kind)
+        if (failure is { } kind)
         {
             line += " | " + Name(kind);
         }

@@ -17,11 +17,11 @@ public sealed class CrossingPlanner
     public const int MaxCells = 96;
 
     // Plan steps either side of a spring's landing that must be clear too: the flight's timing is not exact.
-    private const int LandingSlack = 2;
+    private const int landingSlack = 2;
 
-    private const byte Unreached = 0;
-    private const byte FirstRan = 1;
-    private const byte FirstStood = 2;
+    private const byte unreached = 0;
+    private const byte firstRan = 1;
+    private const byte firstStood = 2;
 
     private readonly byte[] label = new byte[(MaxSteps + 1) * (MaxCells + 1)];
 
@@ -67,7 +67,7 @@ public sealed class CrossingPlanner
             return true;
         }
 
-        label[0] = FirstStood;
+        label[0] = firstStood;
         int lastAlive = 0;
         int lastAliveCell = 0;
         for (int k = 0; k < steps; k++)
@@ -78,7 +78,7 @@ public sealed class CrossingPlanner
             for (int j = 0; j <= goal; j++)
             {
                 byte here = label[k * width + j];
-                if (here == Unreached)
+                if (here == unreached)
                 {
                     continue;
                 }
@@ -88,20 +88,20 @@ public sealed class CrossingPlanner
                 if (j + 1 == leapFrom && leapFrom > 0)
                 {
                     // Onto the spring: through the air to the landing, if the landing is clear then.
-                    byte first = k == 0 ? FirstRan : here;
+                    byte first = k == 0 ? firstRan : here;
                     int landing = k + 1 + leapSteps;
                     Vector3 ground = start + direction * (leapTo * cell);
                     if (landing <= steps && !Taken(leapTo, landing * step, lanes, seenFor)
-                        && !Blocked(ground, (landing - LandingSlack) * step, cars) && !Blocked(ground, landing * step, cars) && !Blocked(ground, (landing + LandingSlack) * step, cars)
+                        && !Blocked(ground, (landing - landingSlack) * step, cars) && !Blocked(ground, landing * step, cars) && !Blocked(ground, (landing + landingSlack) * step, cars)
                         && !LowFlightBlocked(start, direction, leap, landing * step, cars))
                     {
                         if (leapTo >= goal)
                         {
-                            return first == FirstRan;
+                            return first == firstRan;
                         }
 
                         int to = landing * width + leapTo;
-                        if (label[to] != FirstRan)
+                        if (label[to] != firstRan)
                         {
                             label[to] = first;
                         }
@@ -111,8 +111,8 @@ public sealed class CrossingPlanner
                 }
                 else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
                 {
-                    byte first = k == 0 ? FirstRan : here;
-                    if (label[next + j + 1] != FirstRan)
+                    byte first = k == 0 ? firstRan : here;
+                    if (label[next + j + 1] != firstRan)
                     {
                         label[next + j + 1] = first;
                     }
@@ -120,13 +120,13 @@ public sealed class CrossingPlanner
                     any = true;
                     if (j + 1 == goal)
                     {
-                        return first == FirstRan;
+                        return first == firstRan;
                     }
                 }
 
-                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != FirstRan)
+                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != firstRan)
                 {
-                    label[next + j] = k == 0 ? FirstStood : here;
+                    label[next + j] = k == 0 ? firstStood : here;
                     any = true;
                 }
             }
@@ -139,7 +139,7 @@ public sealed class CrossingPlanner
             lastAlive = k + 1;
             for (int j = goal; j >= 0; j--)
             {
-                if (label[lastAlive * width + j] != Unreached)
+                if (label[lastAlive * width + j] != unreached)
                 {
                     lastAliveCell = j;
                     break;
@@ -152,7 +152,7 @@ public sealed class CrossingPlanner
             return false;
         }
 
-        return label[lastAlive * width + lastAliveCell] != FirstStood;
+        return label[lastAlive * width + lastAliveCell] != firstStood;
     }
 
     // The end of a spring's flight runs low over the road: cars must be clear of it too.

@@ -14,7 +14,7 @@ namespace Quillmoth.Game.Runners;
 public sealed class PointerListener : Component
 {
     // The pressed flag: set when a finger goes down on the play area, cleared when it comes up.
-    private bool _pressed;
+    private bool pressed;
     private bool pressOnInterface;
     private int syncedFrame = -1;
 
@@ -27,7 +27,7 @@ public sealed class PointerListener : Component
         get
         {
             Sync();
-            return _pressed;
+            return pressed;
         }
     }
 
@@ -79,6 +79,6 @@ public sealed class PointerListener : Component
             pressOnInterface = true;
         }
 
-        _pressed = input.PointerHeld && !pressOnInterface && !dialogShowing;
+        pressed = input.PointerHeld && !pressOnInterface && !dialogShowing;
     }
 }

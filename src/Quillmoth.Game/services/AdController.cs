@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
@@ -206,6 +207,7 @@ public sealed partial class AdController : Singleton<AdController>
     }
 
     /// <summary>True when the platform reaches the network through a carrier or a local network.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isInternetAvailable() =>
         GamePlatform.Network.Reachability is NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork;
 
@@ -296,6 +298,7 @@ public sealed partial class AdController : Singleton<AdController>
     }
 
     /// <summary>True when the service has an interstitial ready.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isInterstitialAvailable() => mediation != null && interstitialAdUnitId.Length > 0 && mediation.IsInterstitialReady(interstitialAdUnitId);
 
     /// <summary>Shows the ready interstitial, stopping the game's time while it is up; nothing without one.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game.Services;
@@ -13,5 +14,6 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public int GamesPlayedSession;
 
     /// <summary>A level-end interstitial request: counted, and an interstitial shown when the pacing rule allows one.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void showInterestitial() => InterstitialPacing.RequestAtLevelEnd(InterstitialPacing.DataManagerCaller);
 }

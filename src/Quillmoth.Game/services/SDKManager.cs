@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game.Services;
@@ -13,6 +14,7 @@ public static class SDKManager
     public static bool IsAnalyticsInitialized { get => SessionState.Current.IsAnalyticsInitialized; set => SessionState.Current.IsAnalyticsInitialized = value; }
 
     /// <summary>A race is running: from the player's first moving step to the first finish.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static bool isGameplayStart { get => SessionState.Current.IsGameplayStart; set => SessionState.Current.IsGameplayStart = value; }
 
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game.Session;
@@ -26,6 +27,7 @@ public sealed class TimerManager : Singleton<TimerManager>
     public float Now => Time.RealtimeSinceStartup;
 
     /// <summary>The race starts being timed now.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public void recordTime() => recordedTime = Now;
 
     /// <summary>The first racer finished: the race's timed seconds are added to <see cref="AdTimer"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 
@@ -80,6 +81,7 @@ public static class Constants_Quillmoth
     public static bool ShowReview { get => SessionState.Current.ShowReview; set => SessionState.Current.ShowReview = value; }
 
     /// <summary>The player won but the level end went to the key prize room.</summary>
+    [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public static bool hasWon { get => SessionState.Current.HasWon; set => SessionState.Current.HasWon = value; }
 
     /// <summary>The current level was started by a revive.</summary>

@@ -14,7 +14,7 @@ public sealed class CarPooler : Component
     /// <summary>Copies made per model at start.</summary>
     public const int CopiesAtStart = 3;
 
-    private readonly Dictionary<int, List<GameObject>> _pool = new();
+    private readonly Dictionary<int, List<GameObject>> pool = new();
     private readonly List<CarSpawner> lanes = new();
 
     /// <summary>The pool of the current level.</summary>
@@ -40,7 +40,7 @@ public sealed class CarPooler : Component
     {
         for (int k = 0; k < carTemplates.Length; k++)
         {
-            if (!_pool.ContainsKey(k))
+            if (!pool.ContainsKey(k))
             {
                 FillModel(k, CopiesAtStart);
             }
@@ -48,17 +48,17 @@ public sealed class CarPooler : Component
     }
 
     /// <summary>Every car object made so far for a model, in order of creation (empty before any).</summary>
-    public IReadOnlyList<GameObject> CarsOf(int index) => _pool.TryGetValue(index, out List<GameObject>? list) ? list : Array.Empty<GameObject>();
+    public IReadOnlyList<GameObject> CarsOf(int index) => pool.TryGetValue(index, out List<GameObject>? list) ? list : Array.Empty<GameObject>();
 
     /// <summary>An idle car of model <paramref name="index"/> (the last idle one in its list), or a new copy when all are busy.</summary>
     public GameObject Get(int index)
     {
-        if (!_pool.TryGetValue(index, out List<GameObject>? list))
+        if (!pool.TryGetValue(index, out List<GameObject>? list))
         {
             list = new List<GameObject>(CopiesAtStart + 1);
             GameObject first = World.Instantiate(carTemplates[index], Transform);
             list.Add(first);
-            _pool[index] = list;
+            pool[index] = list;
             return first;
         }
 
@@ -112,7 +112,7 @@ public sealed class CarPooler : Component
         lanes.Clear();
         FillTo(perModel);
         var readied = new List<CarController>();
-        foreach (List<GameObject> list in _pool.Values)
+        foreach (List<GameObject> list in pool.Values)
         {
             foreach (GameObject car in list)
             {
@@ -186,10 +186,10 @@ public sealed class CarPooler : Component
 
     private void FillModel(int index, int count)
     {
-        if (!_pool.TryGetValue(index, out List<GameObject>? list))
+        if (!pool.TryGetValue(index, out List<GameObject>? list))
         {
             list = new List<GameObject>(Math.Max(count, CopiesAtStart) + 1);
-            _pool[index] = list;
+            pool[index] = list;
         }
 
         while (list.Count < count)

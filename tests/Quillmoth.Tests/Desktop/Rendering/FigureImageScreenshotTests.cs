@@ -15,8 +15,8 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 [Collection("Window")]
 public sealed class FigureImageScreenshotTests
 {
-    private const int W = 270;
-    private const int H = 480;
+    private const int w = 270;
+    private const int h = 480;
     private static readonly Color panel = Color.FromHex("808890");
 
     private static (World World, FigureImage Figure) Scene(int outfit, int dance = -1)
@@ -45,7 +45,7 @@ public sealed class FigureImageScreenshotTests
     private static Picture Shoot(World world, int frames = 2)
     {
         using var renderer = new SceneRenderer();
-        return new Picture(RenderHarness.Capture(world, renderer, W, H, frames), W, H);
+        return new Picture(RenderHarness.Capture(world, renderer, w, h, frames), w, h);
     }
 
     private static bool Near((int R, int G, int B) c, Color target, int tolerance) =>
@@ -65,8 +65,8 @@ public sealed class FigureImageScreenshotTests
         int figure = (x1 - x0) * (y1 - y0) - pic.Count(x0, y0, x1, y1, Background);
         Assert.True(figure > 1500, $"only {figure} pixels of figure in the rectangle");
         // Nothing of it outside the rectangle.
-        Assert.Equal(0, pic.Count(0, 0, W, y0 - 2, c => !Background(c)));
-        Assert.Equal(0, pic.Count(0, y1 + 2, W, H, c => !Background(c)));
+        Assert.Equal(0, pic.Count(0, 0, w, y0 - 2, c => !Background(c)));
+        Assert.Equal(0, pic.Count(0, y1 + 2, w, h, c => !Background(c)));
 
         // The cloth's own colour shows (lit a little lighter or darker), and so does the skin.
         OutfitLook look = OutfitCatalog.Look(outfit);
@@ -152,11 +152,11 @@ public sealed class FigureImageScreenshotTests
         var (still, stillFigure) = Scene(4);
         using (var renderer = new SceneRenderer())
         {
-            RenderHarness.Capture(still, renderer, W, H, frames: 30);
+            RenderHarness.Capture(still, renderer, w, h, frames: 30);
             Assert.Equal(1, renderer.FigureIconRenders);
             // Turned, it is drawn again into the same picture, once.
             stillFigure.Yaw = 90f;
-            RenderHarness.Capture(still, renderer, W, H, frames: 10);
+            RenderHarness.Capture(still, renderer, w, h, frames: 10);
             Assert.Equal(2, renderer.FigureIconRenders);
             Assert.Equal(1, renderer.FigureIconCount);
         }
@@ -165,7 +165,7 @@ public sealed class FigureImageScreenshotTests
         var (dancing, _) = Scene(4, dance: 3);
         using (var renderer = new SceneRenderer())
         {
-            RenderHarness.Capture(dancing, renderer, W, H, frames: 30);
+            RenderHarness.Capture(dancing, renderer, w, h, frames: 30);
             Assert.InRange(renderer.FigureIconRenders, 4, 12);
         }
     }
@@ -177,7 +177,7 @@ public sealed class FigureImageScreenshotTests
         var (world, figure) = Scene(5);
         figure.Alpha = 0f;
         using var renderer = new SceneRenderer();
-        var pic = new Picture(RenderHarness.Capture(world, renderer, W, H, frames: 3), W, H);
+        var pic = new Picture(RenderHarness.Capture(world, renderer, w, h, frames: 3), w, h);
         Assert.Equal(0, pic.CountAll(c => !Near(c, panel, 6)));
         Assert.Equal(0, renderer.FigureIconRenders);
     }

@@ -10,8 +10,8 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 [Collection("Window")]
 public sealed class HandednessTests
 {
-    private const int W = 160;
-    private const int H = 120;
+    private const int w = 160;
+    private const int h = 120;
 
     private static World Empty()
     {
@@ -36,7 +36,7 @@ public sealed class HandednessTests
     private static Picture Shoot(World world)
     {
         using var renderer = new SceneRenderer();
-        return new Picture(RenderHarness.Capture(world, renderer, W, H, frames: 1), W, H);
+        return new Picture(RenderHarness.Capture(world, renderer, w, h, frames: 1), w, h);
     }
 
     private static bool Red((int R, int G, int B) c) => c.R > 200 && c.G < 60 && c.B < 60;
@@ -54,12 +54,12 @@ public sealed class HandednessTests
         Thing(Mesh.Cube, new Vector3(-3f, 0f, 10f), new Color(0f, 0f, 1f));
         Thing(Mesh.Sphere, new Vector3(0f, 2.5f, 10f), new Color(0f, 1f, 0f));
         Picture pic = Shoot(world);
-        Assert.True(pic.Count(W / 2, 0, W, H, Red) > 50);
-        Assert.Equal(0, pic.Count(0, 0, W / 2, H, Red));
-        Assert.True(pic.Count(0, 0, W / 2, H, Blue) > 50);
-        Assert.Equal(0, pic.Count(W / 2, 0, W, H, Blue));
-        Assert.True(pic.Count(0, 0, W, H / 2, Green) > 20);
-        Assert.Equal(0, pic.Count(0, H / 2, W, H, Green));
+        Assert.True(pic.Count(w / 2, 0, w, h, Red) > 50);
+        Assert.Equal(0, pic.Count(0, 0, w / 2, h, Red));
+        Assert.True(pic.Count(0, 0, w / 2, h, Blue) > 50);
+        Assert.Equal(0, pic.Count(w / 2, 0, w, h, Blue));
+        Assert.True(pic.Count(0, 0, w, h / 2, Green) > 20);
+        Assert.Equal(0, pic.Count(0, h / 2, w, h, Green));
     }
 
     [SkippableFact]
@@ -70,7 +70,7 @@ public sealed class HandednessTests
         Thing(Mesh.Cube, new Vector3(10f, 0f, 0f), new Color(1f, 0f, 0f));
         world.FindObjectOfType<Camera>()!.Transform.Rotation = EulerAngles.Yaw(90f);
         Picture pic = Shoot(world);
-        Assert.True(pic.Count(W / 3, H / 3, 2 * W / 3, 2 * H / 3, Red) > 50);
+        Assert.True(pic.Count(w / 3, h / 3, 2 * w / 3, 2 * h / 3, Red) > 50);
     }
 
     [SkippableFact]

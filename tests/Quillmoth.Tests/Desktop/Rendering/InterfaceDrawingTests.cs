@@ -11,8 +11,8 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 [Collection("Window")]
 public sealed class InterfaceDrawingTests
 {
-    private const int W = 180;
-    private const int H = 320;
+    private const int w = 180;
+    private const int h = 320;
 
     private static (World World, Canvas Canvas) Empty()
     {
@@ -42,7 +42,7 @@ public sealed class InterfaceDrawingTests
     private static Picture Shoot(World world)
     {
         using var renderer = new SceneRenderer();
-        return new Picture(RenderHarness.Capture(world, renderer, W, H, frames: 2), W, H);
+        return new Picture(RenderHarness.Capture(world, renderer, w, h, frames: 2), w, h);
     }
 
     private static bool Red((int R, int G, int B) c) => c.R > 200 && c.G < 60 && c.B < 60;
@@ -60,8 +60,8 @@ public sealed class InterfaceDrawingTests
         Image content = Box(viewport.Transform, Vector2.Zero, new Vector2(1620f, 1920f), new Color(1f, 0f, 0f));
         scroll.Content = content.RectTransform;
         Picture pic = Shoot(world);
-        Assert.True(pic.Count(0, 0, W / 2 - 2, H, Red) > (W / 2 - 2) * H * 9 / 10);
-        Assert.Equal(0, pic.Count(W / 2 + 2, 0, W, H, Red));
+        Assert.True(pic.Count(0, 0, w / 2 - 2, h, Red) > (w / 2 - 2) * h * 9 / 10);
+        Assert.Equal(0, pic.Count(w / 2 + 2, 0, w, h, Red));
     }
 
     [SkippableFact]
@@ -73,16 +73,16 @@ public sealed class InterfaceDrawingTests
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.FillAmount = 0.25f;
         Picture pic = Shoot(world);
-        Assert.True(pic.Count(0, 0, W / 4 - 2, H, Green) > (W / 4 - 2) * H * 9 / 10);
-        Assert.Equal(0, pic.Count(W / 4 + 2, 0, W, H, Green));
+        Assert.True(pic.Count(0, 0, w / 4 - 2, h, Green) > (w / 4 - 2) * h * 9 / 10);
+        Assert.Equal(0, pic.Count(w / 4 + 2, 0, w, h, Green));
 
         bar.FillMethod = ImageFillMethod.Radial;
         bar.FillAmount = 0.25f;
         pic = Shoot(world);
         // A quarter pie clockwise from twelve o'clock: the upper right quadrant.
-        Assert.True(pic.Count(W / 2 + 2, 2, W - 2, H / 2 - 2, Green) > (W / 2 - 4) * (H / 2 - 4) * 9 / 10);
-        Assert.Equal(0, pic.Count(0, 0, W / 2 - 2, H, Green));
-        Assert.Equal(0, pic.Count(0, H / 2 + 2, W, H, Green));
+        Assert.True(pic.Count(w / 2 + 2, 2, w - 2, h / 2 - 2, Green) > (w / 2 - 4) * (h / 2 - 4) * 9 / 10);
+        Assert.Equal(0, pic.Count(0, 0, w / 2 - 2, h, Green));
+        Assert.Equal(0, pic.Count(0, h / 2 + 2, w, h, Green));
     }
 
     [SkippableFact]
@@ -103,7 +103,7 @@ public sealed class InterfaceDrawingTests
         mr.Material = new Material(new Color(1f, 0f, 0f)) { Unlit = true };
 
         Picture pic = Shoot(world);
-        Assert.True(pic.Count(W / 2 - 8, H / 2 - 8, W / 2 + 8, H / 2 + 8, Red) > 200, "the interface camera's cube is not over the panel");
+        Assert.True(pic.Count(w / 2 - 8, h / 2 - 8, w / 2 + 8, h / 2 + 8, Red) > 200, "the interface camera's cube is not over the panel");
         Assert.True(pic.Count(0, 0, 10, 10, Green) > 90, "the panel is gone");
 
         // Without the interface camera the cube belongs to the main camera and the panel covers it.

@@ -13,8 +13,8 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 [Collection("Window")]
 public sealed class OutfitsAtRaceDistanceTests
 {
-    private const int W = 540;
-    private const int H = 960;
+    private const int frameWidth = 540;
+    private const int frameHeight = 960;
 
     // The runner is a little ahead of the camera's own runner, as the leader of a race is.
     private static readonly Vector3 runnerAt = new(0f, 0f, 3f);
@@ -52,14 +52,14 @@ public sealed class OutfitsAtRaceDistanceTests
         Skip.IfNot(RenderHarness.HasDisplay, "no display");
         World world = Race(out Camera cam, out RunnerFigure figure);
         var (x0, y0, x1, y1) = Picture.Box(4f,
-            cam.WorldToScreenPoint(runnerAt + new Vector3(-0.3f, 0f, 0f), W, H),
-            cam.WorldToScreenPoint(runnerAt + new Vector3(0.3f, 0.85f, 0f), W, H));
+            cam.WorldToScreenPoint(runnerAt + new Vector3(-0.3f, 0f, 0f), frameWidth, frameHeight),
+            cam.WorldToScreenPoint(runnerAt + new Vector3(0.3f, 0.85f, 0f), frameWidth, frameHeight));
         var crops = new Picture[Texture.OutfitCount];
         using var renderer = new SceneRenderer();
         for (int i = 0; i < crops.Length; i++)
         {
             figure.OutfitTexture = Texture.Outfit(i);
-            var pic = new Picture(RenderHarness.Capture(world, renderer, W, H, frames: 1), W, H);
+            var pic = new Picture(RenderHarness.Capture(world, renderer, frameWidth, frameHeight, frames: 1), frameWidth, frameHeight);
             crops[i] = pic;
         }
         SaveSheet(crops, x0, y0, x1, y1);

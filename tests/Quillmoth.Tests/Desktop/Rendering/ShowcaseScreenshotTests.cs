@@ -13,8 +13,8 @@ namespace Quillmoth.Tests.Desktop.Rendering;
 [Collection("Window")]
 public sealed class ShowcaseScreenshotTests
 {
-    private const int W = 540;
-    private const int H = 960;
+    private const int w = 540;
+    private const int h = 960;
 
     private static (Picture Picture, ShowcaseParts Parts) Shoot(Action<ShowcaseParts>? change = null)
     {
@@ -22,8 +22,8 @@ public sealed class ShowcaseScreenshotTests
         ShowcaseParts parts = ShowcaseScene.Build(world);
         change?.Invoke(parts);
         using var renderer = new SceneRenderer();
-        byte[] rgba = RenderHarness.Capture(world, renderer, W, H, frames: 20);
-        return (new Picture(rgba, W, H), parts);
+        byte[] rgba = RenderHarness.Capture(world, renderer, w, h, frames: 20);
+        return (new Picture(rgba, w, h), parts);
     }
 
     [SkippableFact]
@@ -34,8 +34,8 @@ public sealed class ShowcaseScreenshotTests
         Assert.InRange(pic.MeanBrightness(), 90.0, 225.0);
         Assert.True(pic.DistinctColours() > 1500, $"only {pic.DistinctColours()} colours: flat or blank frame");
         // Saturated greens of the grass and blues of sky and water, not a grey wash.
-        Assert.True(pic.CountAll(c => c.G > c.R + 40 && c.G > c.B + 30) > W * H / 20, "too little grass green");
-        Assert.True(pic.CountAll(c => c.B > c.R + 60) > W * H / 40, "too little blue");
+        Assert.True(pic.CountAll(c => c.G > c.R + 40 && c.G > c.B + 30) > w * h / 20, "too little grass green");
+        Assert.True(pic.CountAll(c => c.B > c.R + 60) > w * h / 40, "too little blue");
 
         // Lighting: the same grey road material shows more than one brightness under the sun.
         var (unlitPic, _) = Shoot(p => p.World.FindObjectOfType<DirectionalLight>()!.Intensity = 0f);
@@ -54,8 +54,8 @@ public sealed class ShowcaseScreenshotTests
         });
         Camera cam = parts.Camera;
         RunnerFigure runner = parts.Runner;
-        Vector3 feet = cam.WorldToScreenPoint(runner.Transform.Position, W, H);
-        Vector3 head = cam.WorldToScreenPoint(runner.Transform.Position + Vector3.UnitY * runner.Height, W, H);
+        Vector3 feet = cam.WorldToScreenPoint(runner.Transform.Position, w, h);
+        Vector3 head = cam.WorldToScreenPoint(runner.Transform.Position + Vector3.UnitY * runner.Height, w, h);
         var (rx0, ry0, rx1, ry1) = Picture.Box(12f, feet, head);
         int changed = pic.Differences(without, rx0, ry0, rx1, ry1);
         Assert.True(changed > 150, $"runner region changed by {changed} pixels only");
@@ -68,14 +68,14 @@ public sealed class ShowcaseScreenshotTests
         Vector3 carPos = parts.Car.Transform.Position;
         Assert.True(carPos.X < 0f);
         var (cx0, cy0, cx1, cy1) = Picture.Box(6f,
-            cam.WorldToScreenPoint(carPos + new Vector3(-1.8f, 0f, 0f), W, H),
-            cam.WorldToScreenPoint(carPos + new Vector3(1.8f, 1.4f, 0f), W, H));
-        Assert.True(cx1 < W * 0.6f, "the car at negative x is not on the left of the screen");
+            cam.WorldToScreenPoint(carPos + new Vector3(-1.8f, 0f, 0f), w, h),
+            cam.WorldToScreenPoint(carPos + new Vector3(1.8f, 1.4f, 0f), w, h));
+        Assert.True(cx1 < w * 0.6f, "the car at negative x is not on the left of the screen");
         static bool Red((int R, int G, int B) c) => c.R > 150 && c.R > c.G + 70 && c.R > c.B + 50;
         Assert.True(pic.Gained(without, cx0, cy0, cx1, cy1, Red) > 100, "no red car body where the car stands");
 
         // Road grey beside the zebra crossing, under the taxi's lane.
-        Vector3 roadPoint = cam.WorldToScreenPoint(new Vector3(3.5f, 0f, 10.4f), W, H);
+        Vector3 roadPoint = cam.WorldToScreenPoint(new Vector3(3.5f, 0f, 10.4f), w, h);
         var (gx0, gy0, gx1, gy1) = Picture.Box(10f, roadPoint);
         static bool Asphalt((int R, int G, int B) c) => Math.Abs(c.R - c.G) < 20 && Math.Abs(c.G - c.B) < 28 && c.R is > 40 and < 140;
         Assert.True(pic.Count(gx0, gy0, gx1, gy1, Asphalt) > 150, "no asphalt where the road is");

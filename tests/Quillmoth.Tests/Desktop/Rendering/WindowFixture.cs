@@ -25,6 +25,6 @@ public sealed class WindowFixture : IDisposable
 }
 
 [CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+public sealed class WindowTestGroup : ICollectionFixture<WindowFixture>
 {
 }

@@ -5,7 +5,7 @@ namespace Quillmoth.Tests.Engine.Animation;
 
 public class AnimatorTests
 {
-    private const float Frame = 1f / 60f;
+    private const float frame = 1f / 60f;
 
     private static Animator Runner(World world)
     {
@@ -23,16 +23,16 @@ public class AnimatorTests
 
         a.SetTrigger("Jump");
         Assert.True(a.IsTriggerSet("Jump"));
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.Equal("Jump", a.CurrentStateName);
         Assert.False(a.IsTriggerSet("Jump"));
 
         a.SetTrigger("StopJump");
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.Equal("Idle", a.CurrentStateName);
         for (int i = 0; i < 30; i++)
         {
-            a.Advance(Frame);
+            a.Advance(frame);
         }
         Assert.Equal("Idle", a.CurrentStateName);
         Assert.Equal(2, a.StateChangeCount);
@@ -48,22 +48,22 @@ public class AnimatorTests
         a.SetTrigger("StopJump");
         for (int i = 0; i < 10; i++)
         {
-            a.Advance(Frame);
+            a.Advance(frame);
         }
         Assert.True(a.IsTriggerSet("StopJump"));
 
         // …and ends the next jump at once, which is why the game resets it before a spring jump.
         a.SetTrigger("Jump");
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.Equal("Jump", a.CurrentStateName);
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.Equal("Idle", a.CurrentStateName);
 
         a.SetTrigger("StopJump");
         a.ResetTrigger("StopJump");
         a.SetTrigger("Jump");
-        a.Advance(Frame);
-        a.Advance(Frame);
+        a.Advance(frame);
+        a.Advance(frame);
         Assert.Equal("Jump", a.CurrentStateName);
     }
 
@@ -83,8 +83,8 @@ public class AnimatorTests
         a.Play(from);
 
         a.SetFloat("Speed", speed);
-        a.Advance(Frame);
-        a.Advance(Frame);
+        a.Advance(frame);
+        a.Advance(frame);
 
         Assert.Equal(expected, a.CurrentStateName);
         Assert.Equal(speed, a.GetFloat("Speed"));
@@ -100,16 +100,16 @@ public class AnimatorTests
         var world = new World();
         Animator a = Runner(world);
         a.SetFloat("Speed", 3f);
-        a.Advance(Frame);
+        a.Advance(frame);
 
         a.SetInteger("EmoteID", id);
         a.SetTrigger("PlayEmotes");
-        a.Advance(Frame);
+        a.Advance(frame);
 
         Assert.Equal("Emote" + id, a.CurrentStateName);
         Assert.False(a.IsTriggerSet("PlayEmotes"));
         a.SetTrigger("Idle");
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.True(a.IsInState("Idle"));
     }
 
@@ -121,25 +121,25 @@ public class AnimatorTests
 
         a.SetInteger("EmoteID", 9);
         a.SetTrigger("PlayEmotes");
-        a.Advance(Frame);
+        a.Advance(frame);
 
         Assert.Equal("Idle", a.CurrentStateName);
         Assert.True(a.IsTriggerSet("PlayEmotes"));
         a.SetInteger("EmoteID", 2);
-        a.Advance(Frame);
+        a.Advance(frame);
         Assert.Equal("Emote2", a.CurrentStateName);
     }
 
     public static TheoryData<string, Action<Animator>, string> FlagCases => new()
     {
-        { "sliding from a run", a => { a.SetFloat("Speed", 3f); a.Advance(Frame); a.SetBool("IsSliding", true); }, "Slide" },
+        { "sliding from a run", a => { a.SetFloat("Speed", 3f); a.Advance(frame); a.SetBool("IsSliding", true); }, "Slide" },
         { "slide ends back into the run", a => { a.Play("Slide"); a.SetFloat("Speed", 3f); a.SetBool("IsSliding", false); }, "Run" },
         { "slide ends standing", a => { a.Play("Slide"); a.SetBool("IsSliding", false); }, "Idle" },
         { "dancing", a => a.SetBool("isDancing", true), "Dance" },
-        { "dance over", a => { a.SetBool("isDancing", true); a.Advance(Frame); a.SetBool("isDancing", false); }, "Idle" },
+        { "dance over", a => { a.SetBool("isDancing", true); a.Advance(frame); a.SetBool("isDancing", false); }, "Idle" },
         { "hanging from the slide line", a => a.SetTrigger("Hanging"), "Hanging" },
         { "hanging set as a flag", a => a.SetBool("Hanging", true), "Hanging" },
-        { "jumping down from the line", a => { a.SetTrigger("Hanging"); a.Advance(Frame); a.SetTrigger("JumpDown"); }, "JumpDown" },
+        { "jumping down from the line", a => { a.SetTrigger("Hanging"); a.Advance(frame); a.SetTrigger("JumpDown"); }, "JumpDown" },
     };
 
     [Theory]
@@ -150,7 +150,7 @@ public class AnimatorTests
         Animator a = Runner(world);
 
         act(a);
-        a.Advance(Frame);
+        a.Advance(frame);
 
         Assert.True(a.IsInState(expected), $"{name}: in {a.CurrentStateName}");
     }
@@ -161,7 +161,7 @@ public class AnimatorTests
         var world = new World();
         Animator a = Runner(world);
         a.SetTrigger("JumpDown");
-        a.Advance(Frame);
+        a.Advance(frame);
 
         a.Advance(0.5f);
         Assert.Equal("JumpDown", a.CurrentStateName);

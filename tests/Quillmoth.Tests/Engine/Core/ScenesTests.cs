@@ -9,9 +9,9 @@ public class ScenesTests
         var log = new List<string>();
         built = log;
         var world = new World();
-        world.Scenes.Register("Start", _ => { log.Add("Start"); new GameObject("start-thing"); });
-        world.Scenes.Register("Game", _ => { log.Add("Game"); new GameObject("hud"); new GameObject("player"); });
-        world.Scenes.Register("Old-Level-1", _ => { log.Add("Old-Level-1"); new GameObject("EOL"); });
+        world.Scenes.Register("Start", scene => { log.Add("Start"); _ = new GameObject("start-thing"); });
+        world.Scenes.Register("Game", scene => { log.Add("Game"); _ = new GameObject("hud"); _ = new GameObject("player"); });
+        world.Scenes.Register("Old-Level-1", scene => { log.Add("Old-Level-1"); _ = new GameObject("EOL"); });
         return world;
     }
 

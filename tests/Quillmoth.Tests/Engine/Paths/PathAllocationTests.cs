@@ -6,9 +6,9 @@ namespace Quillmoth.Tests.Engine.Paths;
 
 public class PathAllocationTests
 {
-    private const int Queries = 10_000;
+    private const int queries = 10_000;
 
-    private static readonly EndOfPathInstruction[] Ends = [EndOfPathInstruction.Stop, EndOfPathInstruction.Loop, EndOfPathInstruction.Reverse];
+    private static readonly EndOfPathInstruction[] ends = [EndOfPathInstruction.Stop, EndOfPathInstruction.Loop, EndOfPathInstruction.Reverse];
 
     [Fact]
     public void QueriesAndTransformUpdatesAllocateNothing()
@@ -32,11 +32,11 @@ public class PathAllocationTests
     private static float RunQueries(VertexPath path)
     {
         float sink = 0f;
-        float step = path.Length / Queries;
-        for (int i = 0; i < Queries; i++)
+        float step = path.Length / queries;
+        for (int i = 0; i < queries; i++)
         {
             float d = i * step * 1.7f - 3f;
-            var end = Ends[i % 3];
+            var end = ends[i % 3];
             Vector3 p = path.GetPointAtDistance(d, end);
             sink += p.X + path.GetPointAtTime(d / path.Length, end).Y;
             sink += path.GetDirectionAtDistance(d, end).Z + path.GetNormalAtDistance(d, end).X;

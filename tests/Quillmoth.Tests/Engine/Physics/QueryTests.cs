@@ -6,18 +6,18 @@ namespace Quillmoth.Tests.Engine.Physics;
 
 public class QueryTests
 {
-    private static readonly int Cars = Layers.NameToLayer("Cars");
-    private static readonly int Ground = Layers.NameToLayer("Ground");
+    private static readonly int carsLayer = Layers.NameToLayer("Cars");
+    private static readonly int groundLayer = Layers.NameToLayer("Ground");
 
     /// <summary>Along +z from the origin: a ground-layer box at 5, a trigger on the car layer at 3, car boxes at 10 and 15, a car sphere at 20.</summary>
     private static PhysicsScene Lane()
     {
         var scene = new PhysicsScene();
-        PhysicsScene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One, layer: Ground);
-        PhysicsScene.Box("Marker", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true, layer: Cars);
-        PhysicsScene.Box("NearCar", new Vector3(0f, 0f, 10f), new Vector3(2f, 1f, 1f), layer: Cars).Tag = "Car";
-        PhysicsScene.Box("FarCar", new Vector3(0f, 0f, 15f), new Vector3(2f, 1f, 1f), layer: Cars).Tag = "Car";
-        var ball = new GameObject("Ball") { Layer = Cars };
+        PhysicsScene.Box("Wall", new Vector3(0f, 0f, 5f), Vector3.One, layer: groundLayer);
+        PhysicsScene.Box("Marker", new Vector3(0f, 0f, 3f), Vector3.One, trigger: true, layer: carsLayer);
+        PhysicsScene.Box("NearCar", new Vector3(0f, 0f, 10f), new Vector3(2f, 1f, 1f), layer: carsLayer).Tag = "Car";
+        PhysicsScene.Box("FarCar", new Vector3(0f, 0f, 15f), new Vector3(2f, 1f, 1f), layer: carsLayer).Tag = "Car";
+        var ball = new GameObject("Ball") { Layer = carsLayer };
         ball.Transform.Position = new Vector3(0f, 0f, 20f);
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         return scene;
@@ -26,10 +26,10 @@ public class QueryTests
     public static TheoryData<string, int, QueryTriggerInteraction, string, float> RayCases => new()
     {
         { "every layer hits the nearest solid", PhysicsWorld.AllLayers, QueryTriggerInteraction.UseGlobal, "Wall", 4.5f },
-        { "car mask skips the ground box", 1 << Cars, QueryTriggerInteraction.UseGlobal, "NearCar", 9.5f },
-        { "triggers ignored when asked", 1 << Cars, QueryTriggerInteraction.Ignore, "NearCar", 9.5f },
-        { "triggers seen when asked", 1 << Cars, QueryTriggerInteraction.Collide, "Marker", 2.5f },
-        { "ground mask only", 1 << Ground, QueryTriggerInteraction.Collide, "Wall", 4.5f },
+        { "car mask skips the ground box", 1 << carsLayer, QueryTriggerInteraction.UseGlobal, "NearCar", 9.5f },
+        { "triggers ignored when asked", 1 << carsLayer, QueryTriggerInteraction.Ignore, "NearCar", 9.5f },
+        { "triggers seen when asked", 1 << carsLayer, QueryTriggerInteraction.Collide, "Marker", 2.5f },
+        { "ground mask only", 1 << groundLayer, QueryTriggerInteraction.Collide, "Wall", 4.5f },
     };
 
     [Theory]
@@ -106,9 +106,9 @@ public class QueryTests
     {
         // The sensor box of an AI runner: half extents (0.5, 0.4, 0.1).
         { "nearest solid on every layer", PhysicsWorld.AllLayers, 50f, "Wall", 4.4f },
-        { "cars only", 1 << Cars, 50f, "NearCar", 9.4f },
-        { "too short to reach", 1 << Cars, 9f, "", 0f },
-        { "ground only", 1 << Ground, 50f, "Wall", 4.4f },
+        { "cars only", 1 << carsLayer, 50f, "NearCar", 9.4f },
+        { "too short to reach", 1 << carsLayer, 9f, "", 0f },
+        { "ground only", 1 << groundLayer, 50f, "Wall", 4.4f },
     };
 
     [Theory]
@@ -160,7 +160,7 @@ public class QueryTests
     {
         PhysicsScene scene = Lane();
 
-        Assert.True(scene.Physics.BoxCast(new Vector3(0f, 0f, 10f), new Vector3(0.5f, 0.4f, 0.1f), Vector3.UnitZ, Quaternion.Identity, 5f, 1 << Cars, out RaycastHit h));
+        Assert.True(scene.Physics.BoxCast(new Vector3(0f, 0f, 10f), new Vector3(0.5f, 0.4f, 0.1f), Vector3.UnitZ, Quaternion.Identity, 5f, 1 << carsLayer, out RaycastHit h));
 
         Assert.Equal("NearCar", h.GameObject.Name);
         Assert.Equal(0f, h.Distance);
@@ -171,7 +171,7 @@ public class QueryTests
     public void TurnedSensorRaysFindACarOnlyWhenAimedAtIt()
     {
         var scene = new PhysicsScene();
-        var car = PhysicsScene.KinematicBox("Car", new Vector3(3f, 0.5f, 3f), new Vector3(2f, 1f, 1f), Cars);
+        var car = PhysicsScene.KinematicBox("Car", new Vector3(3f, 0.5f, 3f), new Vector3(2f, 1f, 1f), carsLayer);
         car.Tag = "Car";
         var runner = PhysicsScene.Capsule("Runner", new Vector3(0f, 0.5f, 0f), gravity: false);
         runner.GameObject.Layer = Layers.NameToLayer("Runner");
@@ -197,7 +197,7 @@ public class QueryTests
         Assert.Equal(new[] { "Wall", "NearCar" }, buffer.Select(c => c.GameObject.Name));
 
         var wide = new Collider[8];
-        int cars = scene.Physics.OverlapSphere(new Vector3(0f, 0f, 12f), 3.5f, wide, 1 << Cars);
+        int cars = scene.Physics.OverlapSphere(new Vector3(0f, 0f, 12f), 3.5f, wide, 1 << carsLayer);
         Assert.Equal(new[] { "NearCar", "FarCar" }, wide.Take(cars).Select(c => c.GameObject.Name));
         Assert.True(scene.Physics.CheckSphere(new Vector3(0f, 0f, 20.9f), 0.5f));
         Assert.False(scene.Physics.CheckSphere(new Vector3(0f, 0f, 3f), 0.4f));
@@ -208,14 +208,14 @@ public class QueryTests
     public void QueriesSeeWhereTheGameMovedThingsBeforeTheNextStep()
     {
         var scene = new PhysicsScene();
-        GameObject car = PhysicsScene.KinematicBox("Car", new Vector3(0f, 0f, 10f), Vector3.One, Cars);
+        GameObject car = PhysicsScene.KinematicBox("Car", new Vector3(0f, 0f, 10f), Vector3.One, carsLayer);
         scene.Steps(1);
 
         car.Transform.Position = new Vector3(0f, 0f, 3f);
-        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << Cars, out RaycastHit h));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << carsLayer, out RaycastHit h));
         Assert.Equal(2.5f, h.Distance, 4);
 
         car.SetActive(false);
-        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << Cars, out _));
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << carsLayer, out _));
     }
 }

@@ -13,7 +13,7 @@ public sealed class TexturePainterTests
         {
             byte[] px = Texture.Outfit(i).GetRgba();
             Assert.Equal(64 * 64 * 4, px.Length);
-            Assert.True(hashes.Add(Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(px))), $"outfit {i} repeats another");
+            Assert.True(hashes.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(px))), $"outfit {i} repeats another");
             int saturated = 0;
             for (int p = 0; p < px.Length; p += 4)
             {

@@ -29,7 +29,7 @@ public sealed class TextLayoutTests
         var result = new List<string>();
         foreach (TextLine l in t.GetLines(width))
         {
-            result.Add(t.Value.Substring(l.Start, l.Length) + (l.Ellipsis ? "…" : ""));
+            result.Add(string.Concat(t.Value.AsSpan(l.Start, l.Length), l.Ellipsis ? "…" : ""));
         }
         return result.ToArray();
     }

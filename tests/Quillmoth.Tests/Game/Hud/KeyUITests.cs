@@ -9,8 +9,8 @@ namespace Quillmoth.Tests.Game.Hud;
 
 public class KeyUITests
 {
-    private static readonly Texture Golden = HudArt.GoldenKey;
-    private static readonly Texture Empty = HudArt.EmptyKey;
+    private static readonly Texture goldenColor = HudArt.GoldenKey;
+    private static readonly Texture emptyColor = HudArt.EmptyKey;
 
     private static (HudPieces Pieces, KeyUI Keys) Display(int stored)
     {
@@ -20,12 +20,12 @@ public class KeyUITests
         {
             GameObject row = pieces.Element("Keys");
             KeyUI k = row.AddComponent<KeyUI>();
-            k.goldenKey = Golden;
+            k.goldenKey = goldenColor;
             k.keys = new Image?[3];
             for (int i = 0; i < 3; i++)
             {
                 Image slot = pieces.Element("Slot-" + i, row.Transform).GetComponent<Image>()!;
-                slot.Sprite = Empty;
+                slot.Sprite = emptyColor;
                 k.keys[i] = slot;
             }
 
@@ -45,7 +45,7 @@ public class KeyUITests
     public void The_slots_show_the_stored_key_count(int stored, int golden)
     {
         (_, KeyUI keys) = Display(stored);
-        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < golden ? Golden : Empty), Sprites(keys));
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < golden ? goldenColor : emptyColor), Sprites(keys));
     }
 
     [Fact]
@@ -58,9 +58,9 @@ public class KeyUITests
 
         pieces.Wait(0.15f);
         Assert.Equal(1.6f, slot.LocalScale.X, 2);
-        Assert.Same(Empty, keys.keys[2]!.Sprite);
+        Assert.Same(emptyColor, keys.keys[2]!.Sprite);
         pieces.Wait(0.12f);
-        Assert.Same(Golden, keys.keys[2]!.Sprite);
+        Assert.Same(goldenColor, keys.keys[2]!.Sprite);
         Assert.True(slot.LocalScale.X > 1.2f);
         pieces.Wait(0.15f);
         Assert.Equal(1f, slot.LocalScale.X, 3);
@@ -74,11 +74,11 @@ public class KeyUITests
         PrefsFacade.SetInt("KeyCollected", 2);
         Constants_Quillmoth.OnKeyUIAnimation(1);
         pieces.Wait(0.5f);
-        Assert.Same(Empty, keys.keys[1]!.Sprite);
+        Assert.Same(emptyColor, keys.keys[1]!.Sprite);
         Assert.Equal(1f, keys.keys[1]!.Transform.LocalScale.X);
 
         keys.GameObject.SetActive(true);
-        Assert.Same(Golden, keys.keys[1]!.Sprite);
+        Assert.Same(goldenColor, keys.keys[1]!.Sprite);
     }
 
     [Fact]

@@ -7,14 +7,14 @@ namespace Quillmoth.Tests.Game.Hud;
 
 public class ProgressBarTests
 {
-    private const float DesignY = -300f;
+    private const float designY = -300f;
 
     private static (HudPieces Pieces, ProgressBar Bar) Bar(int width, int height)
     {
         var pieces = new HudPieces(width, height);
         ProgressBar bar = pieces.Build(() =>
         {
-            GameObject obj = pieces.Element("Bar", position: new Vector2(0f, DesignY));
+            GameObject obj = pieces.Element("Bar", position: new Vector2(0f, designY));
             GameObject keys = pieces.Element("Keys", obj.Transform);
             ProgressBar b = obj.AddComponent<ProgressBar>();
             b.keyUI = keys;
@@ -34,15 +34,15 @@ public class ProgressBarTests
     {
         (HudPieces pieces, ProgressBar bar) = Bar(width, height);
         Assert.Equal(createdScale, bar.Transform.LocalScale.X, 4);
-        Assert.Equal(DesignY + lowered, Y(bar), 3);
+        Assert.Equal(designY + lowered, Y(bar), 3);
         Assert.False(bar.keyUI!.ActiveSelf);
 
         bar.OnTap(true);
         pieces.Wait(0.1f);
-        Assert.InRange(Y(bar), DesignY + lowered + 1f, DesignY + lowered + rise - 1f);
+        Assert.InRange(Y(bar), designY + lowered + 1f, designY + lowered + rise - 1f);
         pieces.Wait(0.2f);
         Assert.Equal(racingScale, bar.Transform.LocalScale.X, 3);
-        Assert.Equal(DesignY + lowered + rise, Y(bar), 3);
+        Assert.Equal(designY + lowered + rise, Y(bar), 3);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class ProgressBarTests
         (_, ProgressBar bar) = Bar(1080, 2160);
         bar.keyUI!.SetActive(true);
         bar.OnTap(false);
-        Assert.Equal(DesignY - 30f + 80f, Y(bar), 3);
+        Assert.Equal(designY - 30f + 80f, Y(bar), 3);
         Assert.Equal(0.9f, bar.Transform.LocalScale.X, 3);
         Assert.False(bar.keyUI.ActiveSelf);
     }
@@ -93,8 +93,10 @@ public class ProgressBarTests
     public void Each_bubble_takes_its_racer_slot_colour()
     {
         using HudRig hud = HudRig.Boot(level: 18);
+        // Six skin colours are dealt; the five slots of the bar show the first five.
         Color[] colours = hud.Owner.ccm!.uiColors;
-        Assert.Equal(colours, hud.Bar.progressBubbles.Select(b => b!.Color));
+        Assert.Equal(6, colours.Length);
+        Assert.Equal(colours.Take(hud.Bar.progressBubbles.Length), hud.Bar.progressBubbles.Select(b => b!.Color));
         Assert.Equal(colours.Distinct().Count(), colours.Length);
     }
 }

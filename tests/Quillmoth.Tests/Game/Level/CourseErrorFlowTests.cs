@@ -7,7 +7,7 @@ using PrefsFacade = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Tests.Game.Level;
 
-public class CourseErrorFlowTests : IDisposable
+public sealed class CourseErrorFlowTests : IDisposable
 {
     private readonly List<string> log = new();
     private readonly Action<string> oldSink;

@@ -55,7 +55,7 @@ public class CourseFileErrorTests
     };
 
     // The valid course with one building group, for the lists inside it.
-    private static readonly string WithBuildings = Valid.TrimEnd().TrimEnd('}').TrimEnd() + """
+    private static readonly string withBuildings = Valid.TrimEnd().TrimEnd('}').TrimEnd() + """
         ,
           "buildings": [
             { "position": [-6, 0, 0], "lots": [
@@ -72,9 +72,9 @@ public class CourseFileErrorTests
     [InlineData("\"variants\": [", "$.buildings[0].lots[0].variants[0]")]
     public void A_null_building_group_lot_or_variant_is_a_fault_at_that_entry(string list, string field)
     {
-        Assert.True(CourseLoader.Parse(Encoding.UTF8.GetBytes(WithBuildings), "Old-Level-1.json").Succeeded);
-        int at = WithBuildings.IndexOf(list, StringComparison.Ordinal) + list.Length;
-        string text = WithBuildings[..at] + "null, " + WithBuildings[at..];
+        Assert.True(CourseLoader.Parse(Encoding.UTF8.GetBytes(withBuildings), "Old-Level-1.json").Succeeded);
+        int at = withBuildings.IndexOf(list, StringComparison.Ordinal) + list.Length;
+        string text = withBuildings[..at] + "null, " + withBuildings[at..];
 
         CourseLoadError error = CourseLoader.Parse(Encoding.UTF8.GetBytes(text), "Old-Level-1.json").Error!;
 

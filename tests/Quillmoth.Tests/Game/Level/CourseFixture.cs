@@ -13,7 +13,7 @@ namespace Quillmoth.Tests.Game.Level;
 /// </summary>
 internal sealed class CourseFixture
 {
-    private const float Gap = 4f;
+    private const float gap = 4f;
     private readonly List<RoadSetFile> sets = new();
     private readonly List<MarkerFile> markers = new();
     private List<SegmentFile>? segments;
@@ -83,7 +83,7 @@ internal sealed class CourseFixture
     /// <summary>The course as a file for the scene of <paramref name="number"/>.</summary>
     public CourseFile ToFile(int number = 1)
     {
-        float eol = cursor + Gap;
+        float eol = cursor + gap;
         var all = new List<MarkerFile>(markers) { new() { Kind = MarkerKind.EOL, Position = new Vector3(0f, 0f, eol) } };
         return new CourseFile
         {
@@ -108,7 +108,7 @@ internal sealed class CourseFixture
 
     private CourseFixture Add(RoadSetDataFile data, float half, Action<RoadSetFile>? extra = null)
     {
-        float z = cursor + Gap + half;
+        float z = cursor + gap + half;
         var set = new RoadSetFile { RoadIndex = sets.Count, Position = new Vector3(0f, 0f, z), Data = data };
         extra?.Invoke(set);
         sets.Add(set);

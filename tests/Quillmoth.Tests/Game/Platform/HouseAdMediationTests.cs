@@ -8,8 +8,8 @@ namespace Quillmoth.Tests.Game.Platform;
 /// <summary>The desktop's house-ad service on its own, in a bare world stepped frame by frame.</summary>
 public sealed class HouseAdMediationTests
 {
-    private const string Unit = "0d00c34861c7df6c";
-    private const string Inter = "c9d476b9f6c55ad8";
+    private const string rewardedUnit = "0d00c34861c7df6c";
+    private const string interstitialUnit = "c9d476b9f6c55ad8";
 
     private readonly World world;
     private readonly HeadlessHost host;
@@ -24,8 +24,8 @@ public sealed class HouseAdMediationTests
         {
             MediationSdkKey = "k",
             BannerAdUnitId = "b",
-            InterstitialAdUnitId = Inter,
-            RewardedAdUnitId = Unit,
+            InterstitialAdUnitId = interstitialUnit,
+            RewardedAdUnitId = rewardedUnit,
             LoadSeconds = 0.5f,
             InterstitialSeconds = 3f,
             RewardedSeconds = 5f,
@@ -57,9 +57,9 @@ public sealed class HouseAdMediationTests
 
     private void LoadVideo()
     {
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.55f);
-        Assert.True(house.IsRewardedAdReady(Unit));
+        Assert.True(house.IsRewardedAdReady(rewardedUnit));
         events.Clear();
     }
 
@@ -67,16 +67,16 @@ public sealed class HouseAdMediationTests
     public void A_load_is_ready_after_the_load_delay_and_says_so_once()
     {
         Start();
-        house.LoadRewardedAd(Unit);
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.45f);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         Assert.Empty(events);
 
         host.RunSeconds(0.1f);
-        Assert.True(house.IsRewardedAdReady(Unit));
+        Assert.True(house.IsRewardedAdReady(rewardedUnit));
         Assert.False(house.IsRewardedAdReady("another unit"));
-        Assert.Equal(["rewarded loaded " + Unit], events);
+        Assert.Equal(["rewarded loaded " + rewardedUnit], events);
     }
 
     [Theory]
@@ -87,19 +87,19 @@ public sealed class HouseAdMediationTests
     {
         Start();
         house.ForcedLoadErrorCode = code;
-        house.LoadInterstitial(Inter);
-        house.LoadRewardedAd(Unit);
+        house.LoadInterstitial(interstitialUnit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(0.6f);
 
-        Assert.False(house.IsInterstitialReady(Inter));
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsInterstitialReady(interstitialUnit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         Assert.Equal(["interstitial failed " + code, "rewarded failed " + code], events);
     }
 
     [Fact]
     public void Nothing_loads_before_the_service_has_started()
     {
-        house.LoadRewardedAd(Unit);
+        house.LoadRewardedAd(rewardedUnit);
         host.RunSeconds(1f);
         Assert.Equal(["rewarded failed -1"], events);
     }
@@ -109,7 +109,7 @@ public sealed class HouseAdMediationTests
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         // Raised in the next frame, not inside the call.
         Assert.Empty(events);
         Assert.True(house.IsShowing);
@@ -122,7 +122,7 @@ public sealed class HouseAdMediationTests
         Assert.Equal(["rewarded displayed", "reward 1", "rewarded hidden"], events);
         Assert.False(house.IsShowing);
         Assert.False(house.Overlay!.GameObject.ActiveSelf);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class HouseAdMediationTests
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.RunSeconds(4.5f);
         Assert.True(house.PressClose());
         host.RunSeconds(2f);
@@ -142,10 +142,10 @@ public sealed class HouseAdMediationTests
     public void An_interstitial_shows_its_close_button_only_once_its_time_is_up_and_runs_on_real_time()
     {
         Start();
-        house.LoadInterstitial(Inter);
+        house.LoadInterstitial(interstitialUnit);
         host.RunSeconds(0.55f);
         events.Clear();
-        house.ShowInterstitial(Inter, null);
+        house.ShowInterstitial(interstitialUnit, null);
         // The game stops its time for an interstitial; the ad's clock must not stop with it.
         world.Time.TimeScale = 0f;
         host.RunSeconds(2.9f);
@@ -165,16 +165,16 @@ public sealed class HouseAdMediationTests
     public void Showing_without_a_loaded_ad_or_over_another_fails_to_display()
     {
         Start();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.Frame();
         Assert.Equal(["rewarded display failed " + HouseAdMediation.NotReadyErrorCode], events);
 
         LoadVideo();
-        house.LoadInterstitial(Inter);
+        house.LoadInterstitial(interstitialUnit);
         host.RunSeconds(0.55f);
         events.Clear();
-        house.ShowRewardedAd(Unit, null);
-        house.ShowInterstitial(Inter, null);
+        house.ShowRewardedAd(rewardedUnit, null);
+        house.ShowInterstitial(interstitialUnit, null);
         host.Frame();
         Assert.Equal(["rewarded displayed", "interstitial display failed " + HouseAdMediation.BusyErrorCode], events);
         Assert.Equal(AdFormat.RewardedVideo, house.ShowingFormat);
@@ -185,7 +185,7 @@ public sealed class HouseAdMediationTests
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         Assert.True(house.ClickAd());
         host.Frame();
         Assert.Equal(["rewarded displayed", "rewarded clicked"], events);
@@ -213,13 +213,13 @@ public sealed class HouseAdMediationTests
     {
         Start();
         LoadVideo();
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
 
         var second = new World(4);
         var secondHost = new HeadlessHost(second);
         house.Initialize("key", () => { });
         Assert.False(house.IsShowing);
-        Assert.False(house.IsRewardedAdReady(Unit));
+        Assert.False(house.IsRewardedAdReady(rewardedUnit));
         secondHost.Frame();
         Assert.True(house.IsInitialized);
         // The first world's host no longer runs the service.
@@ -241,7 +241,7 @@ public sealed class HouseAdMediationTests
         host.RunFrames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        house.ShowRewardedAd(Unit, null);
+        house.ShowRewardedAd(rewardedUnit, null);
         host.RunFrames(10);
         before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(180);

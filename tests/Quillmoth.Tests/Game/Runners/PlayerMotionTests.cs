@@ -10,7 +10,7 @@ namespace Quillmoth.Tests.Game.Runners;
 
 public class PlayerMotionTests
 {
-    private const float PathSpeed = 155f * 0.02f;
+    private const float pathSpeed = 155f * 0.02f;
 
     [Fact]
     public void The_scene_runs_the_player_at_155_which_is_3_1_units_a_second()
@@ -39,7 +39,7 @@ public class PlayerMotionTests
         Assert.True(Constants_Quillmoth.PlayerWon);
         // The finish trigger is 0.5 deep; the runner's capsule touches it a radius before its front edge.
         float reach = rig.Eol.Position.Z - 0.25f - 0.14f;
-        Assert.Equal(reach / PathSpeed, rig.Now - started, 1);
+        Assert.Equal(reach / pathSpeed, rig.Now - started, 1);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class PlayerMotionTests
         Assert.True(rig.Player.anim!.IsInState("Slide"));
         float z = rig.Z;
         rig.Run(0.4f);
-        Assert.Equal(0.4f * PathSpeed * 2f, rig.Z - z, 1);
+        Assert.Equal(0.4f * pathSpeed * 2f, rig.Z - z, 1);
         Assert.True(rig.Player.anim.GetBool("IsSliding"));
 
         // Past the downhill the runner stops again.

@@ -170,5 +170,5 @@ public class RunnerHazardTests
         }
     }
 
-    private static Collider Capsule(RunnerBody runner) => runner.GetComponent<CapsuleCollider>()!;
+    private static CapsuleCollider Capsule(RunnerBody runner) => runner.GetComponent<CapsuleCollider>()!;
 }

@@ -119,7 +119,7 @@ public sealed class RatePopUpTests
     [Fact]
     public void The_rating_prompt_outlives_scene_reloads()
     {
-        world.Scenes.Register("Game", _ => new GameObject("Ground"));
+        world.Scenes.Register("Game", scene => { _ = new GameObject("Ground"); });
         RatePopUpAndroid first = Rating;
         first.RequestStoreReview();
         world.Scenes.LoadScene(0);
