@@ -11,7 +11,7 @@ public sealed class HarnessTests
     [Fact]
     public void Twenty_kills_mid_run_leave_every_save_sound_and_every_printed_race_kept()
     {
-        CrashReport report = CrashHarness.Run(kills: 20, seed: 1, minSeconds: 0.2, maxSeconds: 1.2, TextWriter.Null);
+        CrashReport report = CrashHarness.Run(kills: 20, seed: 1, minSeconds: 0.3, maxSeconds: 2.0, TextWriter.Null);
 
         Assert.True(report.Sound, report.ToString());
         Assert.Equal(20, report.Kills);
