@@ -63,6 +63,8 @@ public static partial class GameSceneBuilder
         owner.getKeyRewardScene.SetActive(false);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
+        (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
@@ -82,6 +84,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -121,7 +124,8 @@ public static partial class GameSceneBuilder
         notice.SetActive(!Prefs.Store.KeepsProgress);
 
         menu.toFadeTexts = [prompt, hint, noticeText];
-        menu.toFadeImages = [hintPlate, noticePlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring, noticePlate];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }
@@ -269,7 +273,7 @@ public static partial class GameSceneBuilder
         pop.isLoop = true;
         garage.GameObject.AddComponent<CharPanelIndicator>().indicator = badge;
         (Button noAds, _) = ChunkyButton("NoAdsButton", side.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(176f, 176f), pink, pinkShade, "No Ads", 40f);
-        noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
+        Services.NoAdsDialog.Create(new GameObject("NoAds").Transform, noAds);
         owner.rightSideMenu = side.Transform;
         return side;
     }
@@ -283,6 +287,8 @@ public static partial class GameSceneBuilder
         shield.AddComponent<Services.PointerBlocker>();
         Button close = shield.AddComponent<Button>();
         close.PressScale = 1f;
+        // Nothing to see: the keys and the pad move through the menu's own buttons instead.
+        close.Focusable = false;
         close.OnClick += () =>
         {
             if (shield.Transform.Parent?.GetComponentInChildren<Quillmoth.SettingsMenu>() is { isOpen: true } menu)
@@ -317,6 +323,9 @@ public static partial class GameSceneBuilder
         menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(68f, -325f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
         menu.vibration.LocalScale = Vector3.Zero;
         menu.gdpr.LocalScale = Vector3.Zero;
+        SoundScreenPanel panel = SoundScreenPanel.Create(new GameObject("SoundScreen").Transform);
+        menu.sound = IconButton("Sound", menuObj.Transform, new Vector2(68f, -450f), HudArt.Speaker, panel.Show).Transform;
+        menu.sound.LocalScale = Vector3.Zero;
 
         Image gear = IconButton("Gear", menuObj.Transform, new Vector2(68f, -68f), HudArt.Gear, menu.SettingsPressed);
         menu.gear = gear;
@@ -579,7 +588,8 @@ public static partial class GameSceneBuilder
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
         GameObject labelObj = Stretched("Label", overlay.Transform);
-        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        // The lower edge stays above the ad banner's strip.
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f + Platform.HouseAdBanner.Height, 16f, 12f);
         Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;
