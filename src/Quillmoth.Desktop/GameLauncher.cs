@@ -9,6 +9,7 @@ using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
+using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop;
 
@@ -110,6 +111,11 @@ public static class GameLauncher
         if (options.Offline)
         {
             Log.Info("Platform :: offline: the network reports none");
+        }
+
+        if (options.Variation is { } variation)
+        {
+            GameVariation.Override = variation;
         }
     }
 

@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             textures.Get(EngineTexture.Outfit(i));
         }
-        for (int i = 0; i < EngineTexture.SkinCount; i++)
+        for (int i = 0; i < SkinPalette.VariantCount; i++)
         {
             textures.Get(EngineTexture.Skin(i));
         }

@@ -45,6 +45,7 @@ public sealed class SimRunner
     private PlayerBot? bot;
     private RoadManager? lastOwner;
     private int rewardsPaid;
+    private SimPrizePlayer? prizePlayer;
     private bool interstitialSeen;
     private bool bannerSeen;
 
@@ -108,6 +109,11 @@ public sealed class SimRunner
                 CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
             }
 
+            if (options.Variation is { } variation)
+            {
+                GameVariation.Override = variation;
+            }
+
             // The simulated player has answered the consent screen (yes, unless the save says no), so
             // it never stands in front of the race.
             if (UserConsentManager.StoredAnswer == ConsentAnswer.Unanswered)
@@ -129,6 +135,7 @@ public sealed class SimRunner
         world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
+        prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
         // Nobody touches the screen meanwhile, so the race has not started when it ends.
@@ -151,6 +158,7 @@ public sealed class SimRunner
         int aiCount = owner.toActivate;
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
+        prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
         bannerSeen = false;
 
@@ -217,6 +225,9 @@ public sealed class SimRunner
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
+            KeysAfter = Prefs.GetInt(Constants_Quillmoth.KeyCollected),
+            PrizeRoom = prizePlayer.Visit,
+            VideoCharOffer = prizePlayer.Offer,
             InterstitialShown = interstitialSeen,
             BannerShown = bannerSeen,
             Revive = revive,
@@ -298,6 +309,12 @@ public sealed class SimRunner
                 // Nothing behind a full-screen ad can be touched.
                 Step();
                 continue;
+            }
+
+            // The key reward and the outfit offer keep the level end open as long as the player is busy there.
+            if (prizePlayer!.Act(owner))
+            {
+                end = w.Time.GameTime + LevelEndTimeLimit;
             }
 
             if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy

@@ -31,6 +31,13 @@ public sealed record GameSettings
     /// <summary>The publisher's social-media page the garage's social-link outfit opens; empty for none.</summary>
     public string SocialPageUrl { get; init; } = "";
 
+    /// <summary>
+    /// The game's second way of playing: keys on the courses, the prize room they open, the
+    /// new-outfit bar on the end screen and the key-outfit pages of the garage. Off unless the
+    /// file says <c>"variation": true</c>; <c>--variation on|off</c> overrides it for one run.
+    /// </summary>
+    public bool Variation { get; init; }
+
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;
 
