@@ -39,6 +39,7 @@ public static class GameLauncher
         }
 
         using SaveSession saves = opened;
+        using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         World world;
         try
         {
@@ -52,6 +53,7 @@ public static class GameLauncher
                 }
 
                 ConfigurePlatform(options);
+                services.Install();
             });
         }
         catch (Exception e)
@@ -106,6 +108,7 @@ public static class GameLauncher
         }
 
         bool windowed = !options.Headless;
+        SDKManager.CollectOnSceneUnload = windowed;
         GamePlatform.Network = new DesktopNetworkReachability { Offline = options.Offline, AskSystem = windowed };
         GamePlatform.Links = windowed ? new SystemBrowserLinkOpener() : new RecordingLinkOpener();
         if (options.Offline)

@@ -38,6 +38,7 @@ public sealed class SimRunner
 
     private readonly SimOptions options;
     private readonly IPreferenceStore store;
+    private readonly Action? setUpServices;
     private readonly List<AIController> ais = new();
     private readonly List<DefaultController> order = new();
     private World? world;
@@ -49,11 +50,16 @@ public sealed class SimRunner
     private bool interstitialSeen;
     private bool bannerSeen;
 
-    /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
-    public SimRunner(SimOptions options, IPreferenceStore store)
+    /// <summary>
+    /// A run of <paramref name="options"/> on the save store <paramref name="store"/>;
+    /// <paramref name="setUpServices"/>, when given, installs the outside services in the run's
+    /// world while it is set up (the sim command's event log).
+    /// </summary>
+    public SimRunner(SimOptions options, IPreferenceStore store, Action? setUpServices = null)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         this.store = store ?? throw new ArgumentNullException(nameof(store));
+        this.setUpServices = setUpServices;
     }
 
     /// <summary>The world the races run in, once the first race began.</summary>
@@ -130,6 +136,8 @@ public sealed class SimRunner
             {
                 AudioSettings.Install(sound.Mixer);
             }
+
+            setUpServices?.Invoke();
         });
         // As in the game: a broken component is switched off and counted, and the races go on.
         world.CatchComponentErrors = true;
@@ -138,13 +146,20 @@ public sealed class SimRunner
         prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
-        // Nobody touches the screen meanwhile, so the race has not started when it ends.
-        for (double until = world.Time.GameTime + options.SettleSeconds; world.Time.GameTime < until;)
+        // Nobody touches the screen meanwhile, so the race has not started when it ends. The
+        // player waits at least until the consent answer is out and the services it starts are
+        // up, as one who reads the consent screen does, so every race reaches the event log.
+        for (double until = world.Time.GameTime + options.SettleSeconds, limit = world.Time.GameTime + LoadTimeLimit;
+             world.Time.GameTime < until || (!ServicesUp() && world.Time.GameTime < limit);)
         {
             InputState.Of(world).Feed(false, null);
             host.Frame();
         }
     }
+
+    private static bool ServicesUp() =>
+        GDPRConsentManager.Exists && GDPRConsentManager.Instance.IsVerified
+        && RemoteConfigController.Exists && RemoteConfigController.Instance.isServiceInitialized;
 
     private RaceResult PlayRace(int race)
     {
