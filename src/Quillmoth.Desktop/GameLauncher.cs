@@ -132,17 +132,7 @@ public static class GameLauncher
     /// <summary>Sets the thread's culture so numbers are written with a decimal point.</summary>
     public static void UseEnglishNumbers()
     {
-        CultureInfo culture;
-        try
-        {
-            culture = CultureInfo.GetCultureInfo("en-US");
-        }
-        catch (CultureNotFoundException)
-        {
-            // The build runs in globalization-invariant mode, where only the invariant culture
-            // exists; it formats numbers exactly as en-US does.
-            culture = CultureInfo.InvariantCulture;
-        }
+        CultureInfo culture = Quillmoth.Engine.Core.NumberCulture.English;
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
         CultureInfo.CurrentCulture = culture;

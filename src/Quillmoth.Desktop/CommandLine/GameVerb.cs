@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quillmoth.Game.Session;
 using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
@@ -17,14 +18,15 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot, audio dump or headless run lasts", 1);
+    private readonly Option<string?> frameLog = LineOptions.Text("--frame-log", "FILE", "write each frame's end time, duration and mesh draws of a windowed run to FILE (CSV); frames are not capped at 60 per second meanwhile");
+    private readonly Option<Autoplayer?> autoplay = LineOptions.Choice("--autoplay", "WHO", "who holds the finger in the window: bot (the player's bot races; menus still need a click)", ("bot", Autoplayer.Bot));
     private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
-    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
-    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
+    private readonly Option<VariationMode?> variation = LineOptions.Variation();
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off] [--audio-dump FILE] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off|ab] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -33,7 +35,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump })
+        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
         {
             Add(option);
         }
@@ -56,6 +58,11 @@ public sealed class GameVerb : Verb<LaunchOptions>
         if (o.ScreenshotPath != null && o.Frames == null)
         {
             return "--screenshot needs --frames N";
+        }
+
+        if (o.Headless && (o.FrameLogPath != null || o.Autoplay != Autoplayer.None))
+        {
+            return o.FrameLogPath != null ? "--frame-log needs a window, so it cannot go with --headless" : "--autoplay needs a window, so it cannot go with --headless";
         }
 
         if (o.Headless && o.Frames == null)
@@ -82,11 +89,13 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ShowFps = parse.GetValue(fps),
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
-        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
+        Variation = parse.GetValue(variation),
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),
         AudioDumpPath = parse.GetValue(audioDump),
+        FrameLogPath = parse.GetValue(frameLog),
+        Autoplay = parse.GetValue(autoplay) ?? Autoplayer.None,
     };
 
     /// <inheritdoc />

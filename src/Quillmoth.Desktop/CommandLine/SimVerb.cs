@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quillmoth.Game.Session;
 using Quillmoth.Desktop.Sim;
 
 namespace Quillmoth.Desktop.CommandLine;
@@ -16,14 +17,13 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<bool> json = LineOptions.Flag("--json", "one JSON object per race and a summary object, instead of a table");
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
-    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
-    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
+    private readonly Option<VariationMode?> variation = LineOptions.Variation();
     private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--variation on|off] [--data-dir DIR] [--courses DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--variation on|off|ab] [--data-dir DIR] [--courses DIR] [--json]")
     {
         foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, courses, json, noAds, variation })
         {
@@ -54,7 +54,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Seed = parse.GetValue(seed),
         Player = parse.GetValue(player) ?? SimPlayer.Bot,
         WatchVideos = parse.GetValue(watchVideos),
-        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
+        Variation = parse.GetValue(variation),
         DataDir = parse.GetValue(dataDir),
         CoursesDir = parse.GetValue(courses),
         Json = parse.GetValue(json),

@@ -40,8 +40,8 @@ public sealed record SimOptions
     /// <summary>Accept every rewarded offer (x3, x5, second chance) and watch the video to the end; otherwise take the plain payout and let a second chance run out.</summary>
     public bool WatchVideos { get; init; }
 
-    /// <summary>The game's variation on or off for these races; null follows the settings file.</summary>
-    public bool? Variation { get; init; }
+    /// <summary>The game's variation on, off or left to the A/B group for these races; null follows the settings file.</summary>
+    public Game.Session.VariationMode? Variation { get; init; }
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;

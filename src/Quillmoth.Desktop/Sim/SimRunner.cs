@@ -106,8 +106,10 @@ public sealed class SimRunner
 
     private void Start()
     {
-        world = GameSetup.CreateWorld(options.Seed, _ =>
+        world = GameSetup.CreateWorld(options.Seed, w =>
         {
+            // Nobody looks at a simulated race: no render lists, no interface layout.
+            w.Presented = false;
             Prefs.Store = store;
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
             if (options.CoursesDir != null)

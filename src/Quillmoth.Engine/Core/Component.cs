@@ -139,9 +139,12 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
+    // Where the render registry holds this component while it is listed, or -1.
+    internal int registryIndex = -1;
+
     internal void ResetEngineState()
     {
-        updateSlot = fixedSlot = lateSlot = -1;
+        updateSlot = fixedSlot = lateSlot = registryIndex = -1;
         awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
     }
 

@@ -80,6 +80,13 @@ public sealed class World
 
     internal FaultBoundary Faults { get; } = new();
 
+    /// <summary>
+    /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
+    /// renderer and lays the interface out only when a pointer needs it. Set before the world's
+    /// scenes are built; true by default, so tests and windows see everything kept up to date.
+    /// </summary>
+    public bool Presented { get; set; } = true;
+
     /// <summary>Raised at the very end of every frame (the save store flushes here).</summary>
     public event Action? FrameEnded;
 

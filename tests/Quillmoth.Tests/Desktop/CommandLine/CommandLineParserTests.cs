@@ -17,6 +17,8 @@ public class CommandLineParserTests
         { "--width 200 --height 8192", new LaunchOptions { Width = 200, Height = 8192 } },
         { "--height 720", new LaunchOptions { Height = 720 } },
         { "--fps", new LaunchOptions { ShowFps = true } },
+        { "--frame-log f.csv --autoplay bot", new LaunchOptions { FrameLogPath = "f.csv", Autoplay = Autoplayer.Bot } },
+        { "--screenshot out.png --frames 3 --autoplay bot", new LaunchOptions { ScreenshotPath = "out.png", Frames = 3, Autoplay = Autoplayer.Bot } },
         { "--screenshot out.png --frames 30", new LaunchOptions { ScreenshotPath = "out.png", Frames = 30 } },
         { "--frames 1 --screenshot=a/b.png --width 300", new LaunchOptions { ScreenshotPath = "a/b.png", Frames = 1, Width = 300 } },
         { "--headless --frames 120 --data-dir d", new LaunchOptions { Headless = true, Frames = 120, DataDir = "d" } },
@@ -60,6 +62,8 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--headless --frames 5 --frame-log f.csv", "--frame-log needs a window, so it cannot go with --headless")]
+    [InlineData("--headless --frames 5 --autoplay bot", "--autoplay needs a window, so it cannot go with --headless")]
     [InlineData("-x", "unknown option '-x'")]
     [InlineData("--", "unknown option '--'")]
     [InlineData("--bogus=3", "unknown option '--bogus'")]
@@ -142,7 +146,8 @@ public class CommandLineParserTests
     [InlineData("[diagram] --fps", "unknown command '[diagram]'")]
     [InlineData("@args.txt", "unknown command '@args.txt'")]
     [InlineData("-hx", "unknown option '-hx'")]
-    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--version --fps", "unknown option '--version'")]
+    [InlineData("sim --version", "unknown option '--version'")]
     [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
@@ -174,6 +179,17 @@ public class CommandLineParserTests
         }
         Assert.Contains("core", help);
         Assert.Contains("prefs", help);
+    }
+
+    [Fact]
+    public void Version_alone_asks_for_the_version_and_names_the_build()
+    {
+        ParsedLine line = CommandLineParser.Parse(["--version"], [("core", "engine core")]);
+
+        Assert.True(line.Version);
+        Assert.Null(line.Error);
+        Assert.Matches(@"^quillmoth \d+\.\d+\.\d+$", CommandLineParser.VersionText());
+        Assert.Contains("--version", CommandLineParser.HelpText([("core", "engine core")]));
     }
 
     [Fact]
