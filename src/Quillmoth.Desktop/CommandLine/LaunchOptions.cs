@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Folder of the save file; null means the player's usual data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to play instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Seed of the world's random source; null lets the launcher choose.</summary>
     public int? Seed { get; init; }
 

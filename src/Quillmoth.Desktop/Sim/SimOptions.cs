@@ -31,6 +31,9 @@ public sealed record SimOptions
     /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to race instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
     public bool Json { get; init; }
 
@@ -67,6 +70,7 @@ public sealed record SimOptions
             Seed = options.Seed ?? 0,
             Player = options.Player,
             DataDir = options.DataDir,
+            CoursesDir = options.CoursesDir,
             Json = options.Json,
             WatchVideos = options.WatchVideos,
             Variation = options.Variation,

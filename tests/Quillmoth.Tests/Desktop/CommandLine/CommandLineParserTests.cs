@@ -35,6 +35,8 @@ public class CommandLineParserTests
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
+        { "--courses /tmp --headless --frames 2", new LaunchOptions { CoursesDir = "/tmp", Headless = true, Frames = 2 } },
+        { "sim --level 3 --races 1 --seed 1 --courses /tmp", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 1, Seed = 1, CoursesDir = "/tmp" } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
         { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
         { "bench prefs --writes 50", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", Writes = 50 } },
