@@ -17,5 +17,6 @@ public static class CommandCatalog
         new GameVerb(),
         new BenchVerb(benches),
         new SimVerb(),
+        new BalanceVerb(),
     ];
 }

@@ -42,6 +42,8 @@ public sealed class SimRunner
     private World? world;
     private HeadlessHost? host;
     private PlayerBot? bot;
+    private readonly List<AiWatch> watches = new(4);
+    private bool tapped;
     private RoadManager? lastOwner;
     private int rewardsPaid;
     private bool interstitialSeen;
@@ -79,7 +81,9 @@ public sealed class SimRunner
         ads.RewardedReceivedReward += CountReward;
         try
         {
-            for (int race = 1; race <= options.Races; race++)
+            // Without the level end the game scene does not come back for another race.
+            int races = options.RaceOnly ? Math.Min(1, options.Races) : options.Races;
+            for (int race = 1; race <= races; race++)
             {
                 yield return PlayRace(race);
             }
@@ -110,7 +114,7 @@ public sealed class SimRunner
             }
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
-        bot = new PlayerBot(world);
+        bot = new PlayerBot(world, options.Player == SimPlayer.Human ? BotSenses.Human : BotSenses.Expert);
         lastOwner = null;
 
         // Nobody touches the screen meanwhile, so the race has not started when it ends.
@@ -134,8 +138,20 @@ public sealed class SimRunner
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+        ais.Clear();
+        w.FindObjectsOfType(ais);
+        watches.Clear();
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                watches.Add(new AiWatch(ai));
+            }
+        }
 
+        tapped = false;
         double start = w.Time.GameTime;
+        counter.StartAt(start);
         int steps = 0;
         var raceClock = Stopwatch.StartNew();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -147,6 +163,11 @@ public sealed class SimRunner
             bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
+            foreach (AiWatch watch in watches)
+            {
+                watch.Step(w.Time.GameTime, Constants_Quillmoth.GameStarted);
+            }
+
             long now = GC.GetAllocatedBytesForCurrentThread();
 
             // The step that starts the race (menus fold away) and the one of the first finish (the
@@ -168,10 +189,14 @@ public sealed class SimRunner
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
         PlayerHits hits = counter.Hits;
+        HitEvent[] timeline = [.. counter.Timeline];
         int respawns = player.Respawns;
+        bool downAtEnd = player.IsInvoking(nameof(RunnerBody.ReSpawn));
+        AiRaceResult[] aiResults = watches.Select(a => a.Result(start)).ToArray();
+        double margin = Margin(player);
         int paidBefore = rewardsPaid;
         interstitialSeen = false;
-        (int rank, string? offer) = FinishLevel(owner, player);
+        (int rank, string? offer) = options.RaceOnly ? (PlayerRank(player), null) : FinishLevel(owner, player, level);
         Prefs.Flush();
 
         RacesPlayed++;
@@ -192,6 +217,10 @@ public sealed class SimRunner
             RaceSeconds = raceSeconds,
             PlayerHits = hits,
             Respawns = respawns,
+            DownAtEnd = downAtEnd,
+            HitTimeline = timeline,
+            Ais = aiResults,
+            Margin = margin,
             CoinsBefore = coinsBefore,
             CoinsAfter = Prefs.GetInt(Constants_Quillmoth.Coin),
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
@@ -243,7 +272,7 @@ public sealed class SimRunner
     // the simulated player takes the offer (when it watches videos) or taps the end screen's next
     // or restart button once it has popped in, and closes the interstitials. Returns the player's
     // place when the end screen opened and the offer it made.
-    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player)
+    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player, int level)
     {
         World w = world!;
         double end = w.Time.GameTime + LevelEndTimeLimit;
@@ -289,6 +318,12 @@ public sealed class SimRunner
                 rank ??= PlayerRank(player);
                 reloadAsked = true;
                 owner.ReloadScene(0f);
+            }
+
+            if (options.Repeat && (tapped || reloadAsked))
+            {
+                // The next race reads the stored level when the game scene comes back.
+                Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
             }
 
             Step();
@@ -339,8 +374,9 @@ public sealed class SimRunner
 
         bool held = options.Player switch
         {
-            SimPlayer.Bot => bot!.Decide(),
+            SimPlayer.Expert or SimPlayer.Human => bot!.Decide(),
             SimPlayer.Hold => true,
+            SimPlayer.Tap => Tap(),
             _ => false,
         };
         InputState.Of(w).Feed(held, null);
@@ -351,6 +387,52 @@ public sealed class SimRunner
         {
             interstitialSeen = true;
             house.PressClose();
+        }
+    }
+
+    // One press, held until the race has started, then never again.
+    private bool Tap()
+    {
+        if (tapped || !Constants_Quillmoth.StartProcessing)
+        {
+            return false;
+        }
+
+        tapped = Constants_Quillmoth.GameStarted;
+        return !tapped;
+    }
+
+    // The first finisher's lead along the course over the racer nearest behind it.
+    private double Margin(PlayerController player)
+    {
+        if (!Constants_Quillmoth.FirsFound)
+        {
+            return 0;
+        }
+
+        float first = float.NegativeInfinity;
+        float second = float.NegativeInfinity;
+        Consider(player.Transform.Position.Z, Constants_Quillmoth.PlayerWon);
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                Consider(ai.Transform.Position.Z, ai.Won);
+            }
+        }
+
+        return float.IsFinite(first) && float.IsFinite(second) ? first - second : 0;
+
+        void Consider(float z, bool won)
+        {
+            if (won)
+            {
+                first = z;
+            }
+            else
+            {
+                second = MathF.Max(second, z);
+            }
         }
     }
 

@@ -30,7 +30,7 @@ public class CommandLineParserTests
         { "sim --level 1 --races 25 --runs 8 --jobs 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 1, Races = 25, Runs = 8, Jobs = 3, Seed = 1 } },
         { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
         { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
-        { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
+        { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Expert } },
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
