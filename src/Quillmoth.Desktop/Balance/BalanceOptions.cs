@@ -17,6 +17,9 @@ public sealed record BalanceOptions
     /// <summary>The player whose curve is measured; the hold and tap players race the same seeds beside it.</summary>
     public SimPlayer Player { get; init; } = SimPlayer.Human;
 
+    /// <summary>Race the hold and tap players on the same seeds too.</summary>
+    public bool WithHoldAndTap { get; init; } = true;
+
     /// <summary>Races played at once, one world per thread.</summary>
     public int Jobs { get; init; } = Math.Min(8, Environment.ProcessorCount);
 

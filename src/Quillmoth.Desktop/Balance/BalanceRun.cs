@@ -16,7 +16,7 @@ public static class BalanceRun
     public static List<BalanceLevel> Measure(BalanceOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        SimPlayer[] players = options.Player is SimPlayer.Hold or SimPlayer.Tap ? [options.Player] : [options.Player, SimPlayer.Hold, SimPlayer.Tap];
+        SimPlayer[] players = options.Player is SimPlayer.Hold or SimPlayer.Tap || !options.WithHoldAndTap ? [options.Player] : [options.Player, SimPlayer.Hold, SimPlayer.Tap];
         var jobs = new List<(int Level, int Seed, SimPlayer Player)>();
         for (int level = options.FirstLevel; level <= options.LastLevel; level++)
         {

@@ -4,6 +4,7 @@ using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Tests.Game.Level;
+using SimPlayer = Quillmoth.Desktop.Sim.SimPlayer;
 
 namespace Quillmoth.Tests.Desktop.Sim;
 
@@ -158,6 +159,61 @@ public sealed class SimRunTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    public static TheoryData<int, SimPlayer> HitCases => new()
+    {
+        { 12, SimPlayer.Human },
+        { 17, SimPlayer.Human },
+        { 25, SimPlayer.Expert },
+        { 8, SimPlayer.Hold },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitCases))]
+    public void Every_respawn_of_the_player_is_a_counted_knock_down_and_the_timeline_lists_them_all(int level, SimPlayer player)
+    {
+        RaceResult[] races = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = 3, Runs = 1, Player = player, RaceTimeLimit = 300f }, new MemoryPreferenceStore()).RunAll().ToArray();
+        RaceResult race = Assert.Single(races);
+
+        int down = race.PlayerHits.Car + race.PlayerHits.Train + race.PlayerHits.Water;
+        Assert.Equal(down, race.Respawns + (race.DownAtEnd ? 1 : 0));
+        Assert.Equal(down, race.HitTimeline.Count);
+        Assert.Equal(race.PlayerHits.Car, race.HitTimeline.Count(h => h.Kind == "car"));
+        Assert.All(race.HitTimeline, h => Assert.InRange(h.Seconds, 0, race.RaceSeconds));
+        Assert.Equal(race.AiCount, race.Ais.Count);
+        Assert.All(race.Ais, a => Assert.InRange(a.Respawns, a.Hits.Car + a.Hits.Train + a.Hits.Water - 1, a.Hits.Car + a.Hits.Train + a.Hits.Water));
+    }
+
+    [Fact]
+    public void Cars_knock_the_player_down_in_the_report_on_a_busy_course()
+    {
+        // Hold runs into every road: the cars must show in the count.
+        RaceResult race = Races("sim --level 12 --races 1 --seed 1 --player hold --json")[0];
+        Assert.True(race.PlayerHits.Car > 0, "no car hit counted for a runner that never stops");
+    }
+
+    [Fact]
+    public void A_tap_starts_the_race_and_the_AI_wins_it()
+    {
+        RaceResult race = Races("sim --level 5 --races 1 --seed 2 --player tap --time-limit 200")[0];
+        Assert.False(race.PlayerWon);
+        Assert.NotEqual("none", race.Winner);
+        double? finish = race.Ais.Single(a => a.Name == race.Winner).FinishSeconds;
+        Assert.Equal(race.RaceSeconds, finish!.Value, 2);
+        Assert.True(race.Margin > 0);
+    }
+
+    [Fact]
+    public void Repeat_plays_the_first_level_again_after_a_win_and_the_time_limit_calls_a_race_off()
+    {
+        RaceResult[] races = Races("sim --level 2 --races 2 --seed 1 --player expert --repeat");
+        Assert.True(races[0].PlayerWon);
+        Assert.All(races, r => Assert.Equal(2, r.Level));
+
+        RaceResult idle = Races("sim --level 1 --races 1 --seed 1 --player idle --time-limit 15")[0];
+        Assert.Equal("none", idle.Winner);
+        Assert.Equal(15.0, idle.RaceSeconds, 1);
     }
 
     [Fact]
