@@ -25,10 +25,14 @@ public sealed partial class AIController : RunnerBody
     /// <summary>How far short of the water's edge an AI waiting at a crossing stands, units.</summary>
     public const float BankMargin = 0.02f;
 
+    /// <summary>How far ahead in time an AI well ahead of the player looks for a car about to hit it, seconds.</summary>
+    public const float ImminentSeconds = 0.45f;
+
     /// <summary>Seconds an AI on its path holds after a stop for a car.</summary>
     public const float HoldAfterStop = 0.1f;
 
     private readonly SweepRecord leftSweep = new();
+    private readonly Collider[] nearCars = new Collider[16];
     private readonly SweepRecord rightSweep = new();
     private bool runningOffPath;
 
@@ -311,7 +315,8 @@ public sealed partial class AIController : RunnerBody
     {
         if (!RunnerSensors.BoxSeesCar(World, Transform.Position, Transform.Forward, sensorWidth, sensorDistance))
         {
-            return false;
+            // Well ahead of the player the AI takes every risk but one: a car about to run into it.
+            return FarAheadOfPlayer() && RunnerSensors.CarAboutToHit(World, Transform.Position, Transform.Forward, speed * PathUnit * speedMultiplier, ImminentSeconds, nearCars);
         }
 
         return DecideForCar(carAtHand: true);
@@ -564,6 +569,12 @@ public sealed partial class AIController : RunnerBody
         distance = Vector3.Distance(me, them);
         ahead = me.Z > them.Z;
         behind = me.Z < them.Z;
+    }
+
+    private bool FarAheadOfPlayer()
+    {
+        PlayerSide(out float distance, out bool ahead, out _);
+        return distance > 8f && ahead;
     }
 
     private bool FarBehindPlayer()
