@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
+using FocusNavigator = Quillmoth.Engine.Ui.FocusNavigator;
+using Quillmoth.Desktop.Platform;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
@@ -27,6 +32,9 @@ public sealed class WindowHost
     private readonly LaunchOptions options;
     private readonly QuitSignal quit;
 
+    /// <summary>Where the mix goes (a WAV dump) when set before <see cref="Run"/>; otherwise an interactive game opens the sound device.</summary>
+    public IAudioOut? AudioOut { get; set; }
+
     /// <summary>A host for one run with these options, stopping early when <paramref name="quit"/> is requested.</summary>
     public WindowHost(LaunchOptions options, QuitSignal quit)
     {
@@ -40,7 +48,8 @@ public sealed class WindowHost
     /// </summary>
     public int Run(World world, IWorldRenderer renderer)
     {
-        bool capturing = options.ScreenshotPath != null;
+        // A run of a set number of frames (a screenshot, an audio dump) steps simulated 1/60 s frames.
+        bool capturing = options.Frames != null;
         // Raylib chatters on stdout; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
         // MSAA stays off: the software renderer pays dearly for it.
@@ -56,7 +65,8 @@ public sealed class WindowHost
         SetTargetFPS(TargetFps);
 
         // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
-        bool audio = !capturing && OpenAudio();
+        RaylibAudioOut? device = AudioOut == null && !capturing ? OpenDevice() : null;
+        AudioOut ??= device;
         RenderTexture2D target = default;
         try
         {
@@ -70,17 +80,20 @@ public sealed class WindowHost
             {
                 UnloadRenderTexture(target);
             }
-            if (audio)
-            {
-                CloseAudioDevice();
-            }
+            device?.Dispose();
             CloseWindow();
         }
     }
 
     private int RunInteractive(World world, IWorldRenderer renderer)
     {
+        // The stored choice from the last run; F11 and the settings panel switch it.
+        var display = new RaylibDisplay { Fullscreen = GamePlatform.FullscreenChosen };
+        GamePlatform.Display = display;
         InputState input = InputState.Of(world);
+        FocusNavigator focus = FocusNavigator.Of(world);
+        using X11PointerWatch clicks = X11PointerWatch.Start();
+        var controls = new DesktopControls(clicks);
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
         AppLifetime lifetime = AppLifetime.Of(world);
@@ -96,15 +109,21 @@ public sealed class WindowHost
             if (focused != inFront)
             {
                 inFront = focused;
+                // The sound holds with the game.
+                if (AudioOut is RaylibAudioOut sound)
+                {
+                    sound.Paused = !inFront;
+                }
                 SetTargetFPS(inFront ? TargetFps : BackgroundFps);
                 Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
             }
 
+            display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
             if (inFront)
             {
-                FeedInput(input, width, height, hasFocus: true);
+                controls.Feed(input, focus, width, height, hasFocus: true);
                 world.RunFrame(delta);
             }
             BeginDrawing();
@@ -113,6 +132,7 @@ public sealed class WindowHost
             if (inFront)
             {
                 world.EndFrame();
+                AudioOut?.Pump(delta);
             }
         }
         return 0;
@@ -121,6 +141,7 @@ public sealed class WindowHost
     private int RunCapture(World world, IWorldRenderer renderer, ref RenderTexture2D target)
     {
         InputState input = InputState.Of(world);
+        var controls = new DesktopControls();
         int frames = options.Frames ?? 1;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -142,7 +163,7 @@ public sealed class WindowHost
 
             // A capture runs on simulated 1/60 s frames whatever the machine's speed, so the same
             // seed and frame count give the same picture. It ignores focus: nobody is at the window.
-            FeedInput(input, width, height, hasFocus: true);
+            controls.Feed(input, FocusNavigator.Of(world), width, height, hasFocus: true);
             world.RunFrame(1f / 60f);
             renderer.OutputTarget = target;
             BeginTextureMode(target);
@@ -153,8 +174,9 @@ public sealed class WindowHost
             DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
             EndDrawing();
             world.EndFrame();
+            AudioOut?.Pump(1f / 60f);
         }
-        return SaveScreenshot(target.Texture, options.ScreenshotPath!);
+        return options.ScreenshotPath is { } path ? SaveScreenshot(target.Texture, path) : 0;
     }
 
     private static int SaveScreenshot(Texture2D texture, string path)
@@ -191,25 +213,13 @@ public sealed class WindowHost
         return 0;
     }
 
-    private static void FeedInput(InputState input, int width, int height, bool hasFocus)
+    private static RaylibAudioOut? OpenDevice()
     {
-        input.SetScreenSize(width, height);
-        bool touching = GetTouchPointCount() > 0;
-        bool mouse = IsMouseButtonDown(MouseButton.Left);
-        bool space = IsKeyDown(KeyboardKey.Space);
-        // Space is a finger with no place on the screen: it runs the runner but presses no button.
-        Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
-        input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
-    }
-
-    private static bool OpenAudio()
-    {
-        InitAudioDevice();
-        if (IsAudioDeviceReady())
+        RaylibAudioOut? device = RaylibAudioOut.TryOpen(static () => new SoundMixer(SoundBank.Synthesise()));
+        if (device != null)
         {
-            return true;
+            AudioSettings.Install(device.Mixer);
         }
-        Log.Info("Audio :: no audio device; the game plays silently");
-        return false;
+        return device;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
@@ -49,7 +50,9 @@ public static partial class GameSceneBuilder
         BuildProgressBar(owner, root);
         player.inputField = NameField(root);
         GameObject side = SideMenu(owner, root);
+        GameObject shield = SettingsShield(root);
         owner.settingsMenu = Settings(root);
+        owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!.shield = shield;
         CashDisplay wallet = Wallet(root);
         owner.cashDisplay = wallet;
 
@@ -59,6 +62,8 @@ public static partial class GameSceneBuilder
         owner.getKeyRewardScene.SetActive(false);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
+        (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
@@ -75,6 +80,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -103,7 +109,8 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         menu.toFadeTexts = [prompt, hint];
-        menu.toFadeImages = [hintPlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }
@@ -203,17 +210,32 @@ public static partial class GameSceneBuilder
         return keysObj;
     }
 
-    // The player's name under the bar, shown before the race.
+    // The player's name under the bar, shown before the race; a tap opens it for typing.
     private static GameObject NameField(Transform root)
     {
         GameObject field = Element("NameField", root, new Vector2(0.5f, 1f), new Vector2(460f, 88f), new Vector2(0f, -480f), new Vector2(0.5f, 0.5f));
         Image plate = field.AddComponent<Image>();
         plate.Color = ink.WithAlpha(0.4f);
         plate.CornerRadius = 44f;
-        plate.RaycastTarget = false;
         Text name = Label("Name", field.Transform, "Player1", new Vector2(0.5f, 0.5f), new Vector2(420f, 80f), 46f);
         name.Overflow = TextOverflow.Shrink;
         name.OutlineColor = null;
+        InputField input = field.AddComponent<InputField>();
+        input.TextComponent = name;
+
+        // While the name is typed a tap anywhere else ends the edit and never starts the race.
+        GameObject shield = Stretched("NameShield", root);
+        shield.AddComponent<Image>().Color = Color.Black.WithAlpha(0.25f);
+        shield.AddComponent<Services.PointerBlocker>();
+        Button done = shield.AddComponent<Button>();
+        done.PressScale = 1f;
+        done.OnClick += input.EndEdit;
+        shield.SetActive(false);
+        field.Transform.SetAsLastSibling();
+
+        Hud.NameField editor = field.AddComponent<Hud.NameField>();
+        editor.field = input;
+        editor.shield = shield;
         return field;
     }
 
@@ -223,10 +245,44 @@ public static partial class GameSceneBuilder
         GameObject side = Element("RightSideMenu", root, new Vector2(1f, 0.6f), new Vector2(200f, 420f), new Vector2(-24f, 0f), new Vector2(1f, 0.5f));
         (Button garage, _) = ChunkyButton("GarageButton", side.Transform, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(176f, 176f), orange, orangeShade, "Garage", 40f);
         garage.OnClick += () => RoadManager.Instance?.ShowCharacterPanel();
+        // The badge invites a random unlock when one is affordable.
+        GameObject badge = Element("Badge", garage.Transform, new Vector2(1f, 1f), new Vector2(64f, 64f), new Vector2(8f, 8f), new Vector2(0.5f, 0.5f));
+        Image dot = badge.AddComponent<Image>();
+        dot.Color = pink;
+        dot.CornerRadius = 32f;
+        dot.ShadowColor = pinkShade;
+        dot.ShadowOffset = 4f;
+        dot.RaycastTarget = false;
+        Label("Mark", badge.Transform, "!", new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), 44f).OutlineColor = null;
+        TweenScaleAnim pop = badge.AddComponent<TweenScaleAnim>();
+        pop.isLoop = true;
+        garage.GameObject.AddComponent<CharPanelIndicator>().indicator = badge;
         (Button noAds, _) = ChunkyButton("NoAdsButton", side.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(176f, 176f), pink, pinkShade, "No Ads", 40f);
-        noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
+        Services.NoAdsDialog.Create(new GameObject("NoAds").Transform, noAds);
         owner.rightSideMenu = side.Transform;
         return side;
+    }
+
+    // What covers the race while the settings menu is open: nothing to see, but it takes every
+    // press; a tap on it closes the menu.
+    private static GameObject SettingsShield(Transform root)
+    {
+        GameObject shield = Stretched("SettingsShield", root);
+        shield.AddComponent<Image>().Color = Color.Black.WithAlpha(0f);
+        shield.AddComponent<Services.PointerBlocker>();
+        Button close = shield.AddComponent<Button>();
+        close.PressScale = 1f;
+        // Nothing to see: the keys and the pad move through the menu's own buttons instead.
+        close.Focusable = false;
+        close.OnClick += () =>
+        {
+            if (shield.Transform.Parent?.GetComponentInChildren<Quillmoth.SettingsMenu>() is { isOpen: true } menu)
+            {
+                menu.SettingsPressed();
+            }
+        };
+        shield.SetActive(false);
+        return shield;
     }
 
     // The gear at the top left and the panel it drops with the vibration and privacy buttons.
@@ -252,6 +308,9 @@ public static partial class GameSceneBuilder
         menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(68f, -325f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
         menu.vibration.LocalScale = Vector3.Zero;
         menu.gdpr.LocalScale = Vector3.Zero;
+        SoundScreenPanel panel = SoundScreenPanel.Create(new GameObject("SoundScreen").Transform);
+        menu.sound = IconButton("Sound", menuObj.Transform, new Vector2(68f, -450f), HudArt.Speaker, panel.Show).Transform;
+        menu.sound.LocalScale = Vector3.Zero;
 
         Image gear = IconButton("Gear", menuObj.Transform, new Vector2(68f, -68f), HudArt.Gear, menu.SettingsPressed);
         menu.gear = gear;
@@ -275,16 +334,23 @@ public static partial class GameSceneBuilder
     private static CashDisplay Wallet(Transform root)
     {
         GameObject panel = Stretched("TopPanel", root);
-        GameObject coins = Element("TopCoinDisplay", panel.Transform, new Vector2(1f, 1f), new Vector2(290f, 96f), new Vector2(-36f, -47f), new Vector2(1f, 1f));
+        return CoinCounter(panel.Transform, new Vector2(290f, 96f), new Vector2(-36f, -47f), 116f, 58f);
+    }
+
+    // A coin counter anchored at the top right of its parent: a plate, the coin icon (child 0)
+    // and the amount (child 1).
+    private static CashDisplay CoinCounter(Transform parent, Vector2 size, Vector2 offset, float iconSize, float fontSize)
+    {
+        GameObject coins = Element("TopCoinDisplay", parent, new Vector2(1f, 1f), size, offset, new Vector2(1f, 1f));
         Image plate = coins.AddComponent<Image>();
         plate.Color = ink.WithAlpha(0.35f);
-        plate.CornerRadius = 48f;
+        plate.CornerRadius = size.Y / 2f;
         plate.RaycastTarget = false;
-        GameObject icon = Element("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(116f, 116f), new Vector2(-20f, 0f), new Vector2(0f, 0.5f));
+        GameObject icon = Element("CoinIcon", coins.Transform, new Vector2(0f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(-20f, 0f), new Vector2(0f, 0.5f));
         Image coinImage = icon.AddComponent<Image>();
         coinImage.Sprite = HudArt.Coin;
         coinImage.RaycastTarget = false;
-        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(180f, 90f), 58f);
+        Text amount = Label("Amount", coins.Transform, "0", new Vector2(1f, 0.5f), new Vector2(size.X - iconSize + 6f, size.Y - 6f), fontSize);
         amount.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-14f, 0f);
         amount.Overflow = TextOverflow.Shrink;
         CashDisplay wallet = coins.AddComponent<CashDisplay>();
@@ -293,24 +359,12 @@ public static partial class GameSceneBuilder
         return wallet;
     }
 
-    // Stands in for the garage until it is built: a plain panel with a way back.
-    private static GameObject GaragePanel(Transform root)
-    {
-        GameObject panel = Stretched("CharPanel", root);
-        Image back = panel.AddComponent<Image>();
-        back.Color = night.WithAlpha(0.92f);
-        Label("Title", panel.Transform, "Garage", new Vector2(0.5f, 0.8f), new Vector2(800f, 140f), 96f);
-        Label("Soon", panel.Transform, "New outfits are on their way!", new Vector2(0.5f, 0.6f), new Vector2(800f, 200f), 52f).OutlineColor = null;
-        (Button close, _) = ChunkyButton("Back", panel.Transform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420f, 150f), green, greenShade, "Back", 60f);
-        close.OnClick += () => RoadManager.Instance?.HideCharacterPanel();
-        panel.SetActive(false);
-        return panel;
-    }
-
     private static Leaderboard BuildLeaderboard(Transform root, CashDisplay wallet)
     {
         GameObject end = Stretched("Leaderboard", root);
         Leaderboard board = end.AddComponent<Leaderboard>();
+        // The end screen covers the race: its presses, Space included, never reach the runner.
+        end.AddComponent<Services.PointerBlocker>();
         Image dim = Stretched("Dim", end.Transform).AddComponent<Image>();
         dim.Color = Color.FromHex("10142A").WithAlpha(0.62f);
 
@@ -519,7 +573,8 @@ public static partial class GameSceneBuilder
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
         GameObject labelObj = Stretched("Label", overlay.Transform);
-        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        // The lower edge stays above the ad banner's strip.
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f + Platform.HouseAdBanner.Height, 16f, 12f);
         Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;
@@ -539,6 +594,7 @@ public static partial class GameSceneBuilder
         back.Color = Color.FromHex("1E1E22").WithAlpha(0.94f);
         back.CornerRadius = 40f;
         CourseErrorPanel error = panel.AddComponent<CourseErrorPanel>();
+        panel.AddComponent<Services.PointerBlocker>();
         error.title = Label("Title", panel.Transform, "", new Vector2(0.5f, 0.88f), new Vector2(920f, 120f), 54f);
         error.message = Label("Message", panel.Transform, "", new Vector2(0.5f, 0.52f), new Vector2(900f, 560f), 40f);
         error.backButton = ChunkyButton("Back", panel.Transform, new Vector2(0.5f, 0.12f), Vector2.Zero, new Vector2(360f, 130f), orange, orangeShade, "Back", 52f).Button;

@@ -17,13 +17,14 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<bool> json = LineOptions.Flag("--json", "one JSON object per race and a summary object, instead of a table");
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
+    private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player expert|bot|human|hold|tap|idle] [--repeat] [--time-limit S] [--watch-videos] [--data-dir DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player expert|bot|human|hold|tap|idle] [--repeat] [--time-limit S] [--watch-videos] [--no-ads] [--data-dir DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, repeat, timeLimit, watchVideos, dataDir, json })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, repeat, timeLimit, watchVideos, dataDir, json, noAds })
         {
             Add(option);
         }
@@ -58,6 +59,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Json = parse.GetValue(json),
         Runs = parse.GetValue(runs) ?? 1,
         Jobs = parse.GetValue(jobs),
+        NoAds = parse.GetValue(noAds),
     };
 
     /// <inheritdoc />

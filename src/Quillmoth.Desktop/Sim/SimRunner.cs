@@ -4,6 +4,7 @@ using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
@@ -47,6 +48,7 @@ public sealed class SimRunner
     private RoadManager? lastOwner;
     private int rewardsPaid;
     private bool interstitialSeen;
+    private bool bannerSeen;
 
     /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
     public SimRunner(SimOptions options, IPreferenceStore store)
@@ -112,6 +114,16 @@ public sealed class SimRunner
             {
                 UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
             }
+
+            if (options.NoAds)
+            {
+                Prefs.SetInt(AdsRemoval.PrefKey, 1);
+            }
+
+            if (options.Sound is { } sound)
+            {
+                AudioSettings.Install(sound.Mixer);
+            }
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world, options.Player == SimPlayer.Human ? BotSenses.Human : BotSenses.Expert);
@@ -148,6 +160,7 @@ public sealed class SimRunner
                 watches.Add(new AiWatch(ai));
             }
         }
+        bannerSeen = false;
 
         tapped = false;
         double start = w.Time.GameTime;
@@ -227,6 +240,7 @@ public sealed class SimRunner
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
             InterstitialShown = interstitialSeen,
+            BannerShown = bannerSeen,
             Revive = revive,
             GameSeconds = gameSeconds,
             WallMs = wall * 1000.0,
@@ -381,6 +395,8 @@ public sealed class SimRunner
         };
         InputState.Of(w).Feed(held, null);
         host!.Frame();
+        options.Sound?.Pump(GameClock.FixedStep);
+        bannerSeen |= GamePlatform.HouseAds is { IsBannerShown: true };
 
         // The simulated player closes an interstitial as soon as its close button shows.
         if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)

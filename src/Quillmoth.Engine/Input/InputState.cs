@@ -31,6 +31,15 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin top left, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Characters typed on the keyboard this frame, in order (empty when none).</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Times Backspace was pressed (or repeated while held) this frame.</summary>
+    public int Backspaces { get; private set; }
+
+    /// <summary>True on the frame Enter was pressed.</summary>
+    public bool EnterPressed { get; private set; }
+
     /// <summary>True on the frame Escape was pressed.</summary>
     public bool EscapePressed { get; private set; }
 
@@ -67,6 +76,20 @@ public sealed class InputState
         }
         EscapePressed = escapePressed;
         HasFocus = hasFocus;
+        TypedText = "";
+        Backspaces = 0;
+        EnterPressed = false;
+    }
+
+    /// <summary>
+    /// Records this frame's typing, after <see cref="Feed"/> (which clears it): the characters
+    /// typed, how often Backspace was pressed and whether Enter was.
+    /// </summary>
+    public void FeedText(string typed, int backspaces, bool enter)
+    {
+        TypedText = typed ?? "";
+        Backspaces = Math.Max(0, backspaces);
+        EnterPressed = enter;
     }
 
     /// <summary>True when the screen is tall: height divided by width, in whole numbers, is at least 2.</summary>

@@ -76,9 +76,9 @@ public sealed class Texture
     public static Texture Stripes(Color a, Color b, int count, bool vertical = false) =>
         new(TextureKind.Stripes, 64, 64) { ColorA = a, ColorB = b, Count = Math.Max(1, count), Vertical = vertical };
 
-    /// <summary>A chequerboard with <paramref name="cells"/> squares a side.</summary>
-    public static Texture Checker(Color a, Color b, int cells) =>
-        new(TextureKind.Checker, 64, 64) { ColorA = a, ColorB = b, Count = Math.Clamp(cells, 1, 64), Smooth = false };
+    /// <summary>A chequerboard with <paramref name="cells"/> squares a side; crisp, or smooth (mipmapped) for checks seen small.</summary>
+    public static Texture Checker(Color a, Color b, int cells, bool smooth = false) =>
+        new(TextureKind.Checker, 64, 64) { ColorA = a, ColorB = b, Count = Math.Clamp(cells, 1, 64), Smooth = smooth };
 
     /// <summary>A vertical blend from top to bottom.</summary>
     public static Texture Gradient(Color top, Color bottom) => new(TextureKind.Gradient, 4, 64) { ColorA = top, ColorB = bottom };

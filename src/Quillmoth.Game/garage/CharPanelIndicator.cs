@@ -1,11 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
+using Quillmoth.Game.Session;
+using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game.Garage;
 
 /// <summary>
-/// The badge on the garage entry button. The level owner asks it to re-check the coin condition
-/// when the garage opens or closes; the check itself arrives with the garage.
+/// The badge on the garage entry button: it shows when a random unlock is affordable and
+/// something is left to win. It checks at its first start; the level owner asks it again each
+/// time the garage opens or closes.
 /// </summary>
 public sealed class CharPanelIndicator : Component
 {
@@ -16,12 +19,36 @@ public sealed class CharPanelIndicator : Component
     /// <summary>The badge object.</summary>
     public GameObject? indicator;
 
-    /// <summary>Times the condition was re-checked.</summary>
+    /// <summary>Times the condition was checked.</summary>
     public int checks;
+
+    /// <summary>True when the badge should show: at least 1000 coins and something affordable still locked.</summary>
+    public static bool ShouldShow() =>
+        PrefsStore.GetInt(Constants_Quillmoth.Coin) >= CharacterRecords.RandomUnlockPrice && !CharacterRecords.EverythingAffordableOwned();
 
     /// <inheritdoc />
     protected override void Awake() => instance = this;
 
-    /// <summary>Re-checks whether a random unlock is affordable and shows the badge accordingly.</summary>
-    public void CheckForCoins() => checks++;
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => CheckForCoins();
+
+    /// <summary>Hides the badge, then shows it again when a random unlock is affordable and something is left to win.</summary>
+    public void CheckForCoins()
+    {
+        checks++;
+        indicator?.SetActive(false);
+        if (ShouldShow())
+        {
+            indicator?.SetActive(true);
+        }
+    }
 }

@@ -27,6 +27,12 @@ public sealed class SettingsMenu : Component
     /// <summary>The vibration button.</summary>
     public Transform? vibration;
 
+    /// <summary>The sound and screen button (volumes, fullscreen), under the privacy button.</summary>
+    public Transform? sound;
+
+    /// <summary>How far the panel drops when it opens, canvas units (room for its three buttons).</summary>
+    public float openDrop = 425f;
+
     /// <summary>The panel's closed local y, taken at start.</summary>
     public float bgStartPos;
 
@@ -41,6 +47,12 @@ public sealed class SettingsMenu : Component
 
     /// <summary>An opening or closing move is running; the gear ignores presses.</summary>
     public bool disableButton;
+
+    /// <summary>
+    /// An invisible screen-wide catcher under the open menu: while the menu is open a press
+    /// anywhere (Space too) is the menu's, never the race's, and a tap outside closes it.
+    /// </summary>
+    public GameObject? shield;
 
     /// <summary>Kept for the scene; the behaviour does not read it.</summary>
     public bool isHapticOn;
@@ -84,11 +96,12 @@ public sealed class SettingsMenu : Component
         disableButton = true;
         Tweens tweens = Tweens.Of(World);
         isOpen = !isOpen;
+        shield?.SetActive(isOpen);
         gear?.Transform.RotateLocalTo(new Vector3(0f, 0f, isOpen ? -90f : 0f), duration);
         if (bg != null)
         {
             RectTransform? rect = bg.RectTransform;
-            float y = isOpen ? bgStartPos - 300f : bgStartPos;
+            float y = isOpen ? bgStartPos - openDrop : bgStartPos;
             Ease ease = isOpen ? Ease.OutBack : Ease.InBack;
             if (rect != null)
             {
@@ -112,11 +125,13 @@ public sealed class SettingsMenu : Component
         {
             vibration?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.05f);
             gdpr?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.15f);
+            sound?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.2f);
         }
         else
         {
             vibration?.ScaleTo(Vector3.Zero, 0.1f).SetDelay(0.2f);
             gdpr?.ScaleTo(Vector3.Zero, 0.15f).SetDelay(0.1f);
+            sound?.ScaleTo(Vector3.Zero, 0.1f);
         }
     }
 

@@ -1,6 +1,7 @@
 using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Session;
@@ -25,12 +26,29 @@ public sealed class UIPlayer : Component
     /// <summary>The figure whose outfit and skin textures the selections change.</summary>
     public RunnerFigure? figure;
 
+    /// <summary>The figure drawn in the interface (the garage's preview); it wears and dances what the selections say.</summary>
+    public FigureImage? image;
+
+    /// <summary>Degrees per second the interface figure turns while it stands idle.</summary>
+    public float turnSpeed = 40f;
+
     /// <inheritdoc />
     protected override void Awake()
     {
         Instance = this;
         animator ??= GetComponent<Animator>();
         figure ??= GetComponent<RunnerFigure>() ?? GetComponentInChildren<RunnerFigure>();
+        image ??= GetComponent<FigureImage>() ?? GetComponentInChildren<FigureImage>();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The preview turns on the spot so the outfit shows from every side; a dance faces the player.
+        if (image != null)
+        {
+            image.Yaw = image.Dance >= 0 ? 0f : (image.Yaw + (turnSpeed * Time.UnscaledDeltaTime)) % 360f;
+        }
     }
 
     /// <inheritdoc />
@@ -48,8 +66,15 @@ public sealed class UIPlayer : Component
         animator?.SetTrigger("Idle");
         if (Owner is { } owner && figure != null)
         {
-            figure.OutfitTexture = Pick(owner.playerTextures, PrefsStore.GetInt(Constants_Quillmoth.PlayerDressID)) ?? figure.OutfitTexture;
+            figure.OutfitTexture = Pick(owner.playerTextures, CharacterRecords.StoredDress()) ?? figure.OutfitTexture;
             figure.SkinTexture = Pick(owner.skinTextures, PrefsStore.GetInt(Constants_Quillmoth.SkinColorID)) ?? figure.SkinTexture;
+        }
+
+        if (image != null)
+        {
+            image.Outfit = CharacterRecords.StoredDress();
+            image.SkinColor = SkinColor(PrefsStore.GetInt(Constants_Quillmoth.SkinColorID));
+            image.Dance = -1;
         }
     }
 
@@ -60,12 +85,23 @@ public sealed class UIPlayer : Component
         {
             figure.OutfitTexture = texture;
         }
+
+        if (image != null)
+        {
+            image.Outfit = Math.Clamp(index, 0, CharacterRecords.DressCount - 1);
+        }
     }
 
     /// <summary>Selects outfit <paramref name="charID"/> for good, on the figure and the player's runner; some outfits bring their skin colour on first unlock.</summary>
     public void SetPlayerTexture(int charID, bool firstTimeUnlock)
     {
-        PrefsStore.SetInt(Constants_Quillmoth.PlayerDressID, charID);
+        CharacterRecords.StoreDress(charID);
+        charID = CharacterRecords.StoredDress();
+        if (image != null)
+        {
+            image.Outfit = charID;
+        }
+
         if (Owner is { } owner && Pick(owner.playerTextures, charID) is { } texture)
         {
             if (figure != null)
@@ -98,7 +134,13 @@ public sealed class UIPlayer : Component
     /// </summary>
     public void SetPlayerSkinColor(int skinID)
     {
+        skinID = Math.Clamp(skinID, 0, SkinPalette.Count - 1);
         PrefsStore.SetInt(Constants_Quillmoth.SkinColorID, skinID);
+        if (image != null)
+        {
+            image.SkinColor = SkinColor(skinID);
+        }
+
         RoadManager? owner = Owner;
         Texture? skin = owner != null ? Pick(owner.skinTextures, skinID) : null;
         if (skin == null)
@@ -116,29 +158,28 @@ public sealed class UIPlayer : Component
             return;
         }
 
-        int[] deal = CharColorManager.shuffleIndex;
-        int slot = 0;
-        for (int i = 1; i < deal.Length && i < ccm.renderers.Count; i++)
+        // The deal says who wears the skin, the spare sixth entry included, so the player's
+        // bubble takes the new colour even when no runner wore it.
+        int slot = CharColorManager.SlotOfSkin(skinID);
+        if (slot < 0)
         {
-            if (ccm.renderers[i].SkinTexture == skin)
+            slot = 0;
+            for (int i = 1; i < CharColorManager.shuffleIndex.Length && i < ccm.renderers.Count; i++)
             {
-                slot = i;
-                break;
+                if (ccm.renderers[i].SkinTexture == skin)
+                {
+                    slot = i;
+                    break;
+                }
             }
         }
 
-        Texture? previous = ccm.renderers[0].SkinTexture;
-        ccm.renderers[0].SkinTexture = skin;
         if (slot > 0)
         {
-            ccm.renderers[slot].SkinTexture = previous;
-            (deal[0], deal[slot]) = (deal[slot], deal[0]);
-            if (slot < ccm.uiColors.Length)
-            {
-                (ccm.uiColors[0], ccm.uiColors[slot]) = (ccm.uiColors[slot], ccm.uiColors[0]);
-            }
+            ccm.SwapSlots(0, slot);
         }
 
+        ccm.renderers[0].SkinTexture = skin;
         if (ProgressBar.instance is { } bar && !bar.IsDestroyed)
         {
             bar.SetColors();
@@ -165,6 +206,11 @@ public sealed class UIPlayer : Component
     public void OnLeaveDanceTab()
     {
         animator?.SetTrigger("Idle");
+        if (image != null)
+        {
+            image.Dance = -1;
+        }
+
         if (figure != null && animator == null)
         {
             figure.PoseName = "Idle";
@@ -175,6 +221,11 @@ public sealed class UIPlayer : Component
 
     private void PlayEmote(int emoteID)
     {
+        if (image != null)
+        {
+            image.Dance = Math.Clamp(emoteID, 0, CharacterRecords.DanceCount - 1);
+        }
+
         if (animator != null)
         {
             animator.SetInteger("EmoteID", emoteID);
@@ -186,6 +237,8 @@ public sealed class UIPlayer : Component
             figure.PoseName = "Emote" + Math.Clamp(emoteID, 0, 8).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    private static Color SkinColor(int skinID) => SkinPalette.Tone(Math.Clamp(skinID, 0, SkinPalette.Count - 1));
 
     private static Texture? Pick(Texture[] textures, int index) => index >= 0 && index < textures.Length ? textures[index] : null;
 }

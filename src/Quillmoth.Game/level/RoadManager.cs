@@ -340,6 +340,7 @@ public sealed partial class RoadManager : Component
         }
 
         charPanel?.SetActive(true);
+        Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
     }
 
     /// <summary>Hides the garage panel and shows again what it covered.</summary>
@@ -354,10 +355,10 @@ public sealed partial class RoadManager : Component
         charPanel?.SetActive(false);
     }
 
-    /// <summary>Activates the first two children of the finish line: the confetti.</summary>
+    /// <summary>Activates the first two children of the finish line: the confetti (none with reduced motion on).</summary>
     public void ShowConfetti()
     {
-        if (finishLine == null)
+        if (finishLine == null || Services.MotionSettings.IsReduced)
         {
             return;
         }
@@ -469,6 +470,13 @@ public sealed partial class RoadManager : Component
         {
             hillMaterial.Color = c;
         }
+
+        // The sky and the fog go with the level's ground.
+        LevelPalette look = LevelPalette.ForLevel(CURRENT_LEVEL);
+        RenderSettings sky = RenderSettings.Of(World);
+        sky.SkyTop = look.SkyTop;
+        sky.SkyBottom = look.SkyBottom;
+        sky.FogColor = look.Fog;
     }
 
     // The runners racing now bind their knock-down calls and make room for the course's checkpoints.

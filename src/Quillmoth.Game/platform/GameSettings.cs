@@ -28,6 +28,9 @@ public sealed record GameSettings
     /// <summary>The consent screen's settings.</summary>
     public required ConsentSettings Consent { get; init; }
 
+    /// <summary>The publisher's social-media page the garage's social-link outfit opens; empty for none.</summary>
+    public string SocialPageUrl { get; init; } = "";
+
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;
 

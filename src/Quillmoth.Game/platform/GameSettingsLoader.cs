@@ -81,6 +81,11 @@ public static class GameSettingsLoader
             return ("$.storeDetailsBase", "expected an http or https address");
         }
 
+        if (s.SocialPageUrl.Length > 0 && !IsWebAddress(s.SocialPageUrl))
+        {
+            return ("$.socialPageUrl", "expected an http or https address");
+        }
+
         AdSettings ads = s.Ads;
         if (ads.MediationSdkKey.Length > 0 && !IsSdkKey(ads.MediationSdkKey))
         {

@@ -45,11 +45,15 @@ public sealed class HouseAdBanner : Component
         strip.AnchorMax = new Vector2(1f, 0f);
         Image back = HouseAdUi.Paint(strip, Color.Black);
         back.RaycastTarget = true;
-        strip.GameObject.AddComponent<Button>().OnClick += service.BannerWasClicked;
+        Button press = strip.GameObject.AddComponent<Button>();
+        press.OnClick += service.BannerWasClicked;
+        // The keys and the pad move through the game's buttons, not onto the advert.
+        press.Focusable = false;
         banner.background = back;
         banner.strip = strip;
 
         RectTransform row = HouseAdUi.Centred("Row", strip.Transform, new Vector2(1040f, Height), Vector2.Zero);
+        row.GameObject.AddComponent<Hud.FitToCanvasWidth>();
         HouseAdUi.Paint(HouseAdUi.Centred("Plate", row.Transform, new Vector2(1020f, Height - 20f), Vector2.Zero), Color.FromHex("242A5E"), 26f);
         Image flag = HouseAdUi.Paint(HouseAdUi.Centred("Icon", row.Transform, new Vector2(84f, 84f), new Vector2(-412f, -4f)), Color.White);
         flag.Sprite = HudArt.Flag;

@@ -76,6 +76,12 @@ public sealed class Crowd : Component
     {
         jumpList.Clear();
         supporters.Clear();
+        // The supporters wear the racers' own colours: the skin deal's materials, one per racer slot.
+        if (racerMaterials.Count == 0 && RoadManager.Instance?.ccm is { instanceOfBaseMat.Count: > 0 } ccm)
+        {
+            racerMaterials.AddRange(ccm.instanceOfBaseMat);
+        }
+
         int racers = Math.Min(RoadManager.Instance?.toActivate ?? 1, 4);
         int c = 0;
         for (int i = 0; i < Transform.ChildCount; i++)

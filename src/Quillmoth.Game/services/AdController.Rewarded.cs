@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Platform;
@@ -152,7 +153,7 @@ public sealed partial class AdController
                 Board()?.RewardRecievedMultiplier(5);
                 break;
             case RewardPlacements.GiveMoney100Garage:
-                // The garage pays its 100 coins itself; the game has no garage screen yet.
+                Garage()?.Give100COins();
                 break;
             case RewardPlacements.SecondChance:
                 RewardType = RewardPlacements.SecondChanceTaken;
@@ -163,13 +164,17 @@ public sealed partial class AdController
                 Constants_Quillmoth.OnVideoCharUnlockedCalled();
                 break;
             case RewardPlacements.CharReward:
-                // One video fewer for the character; the garage unlocks it at 0 (it has no screen yet).
+                // One video fewer for the character; the garage unlocks it at 0.
                 // The count never goes below 0, where it would never read "none left" again.
                 string key = RewardPlacements.VideoRemainedPrefix + CharId.ToString(CultureInfo.InvariantCulture);
                 PrefsStore.SetInt(key, Math.Max(0, PrefsStore.GetInt(key) - 1));
+                Garage()?.GiveCharReward(CharId);
                 break;
         }
     }
+
+    // The garage, while one exists in this world.
+    private GarageControl? Garage() => GarageControl.Instance;
 
     // The level-end screen, when a level owner is loaded.
     private Leaderboard? Board() => RoadManager.Instance is { } owner ? owner.leaderboard ?? Leaderboard.Instance : null;

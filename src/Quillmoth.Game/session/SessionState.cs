@@ -33,7 +33,7 @@ internal sealed class SessionState
 
     public int CurrentLevel = 1;
     public int Ranking = 1;
-    public int[] ShuffleIndex = [0, 1, 2, 3, 4];
+    public int[] ShuffleIndex = [0, 1, 2, 3, 4, 5];
 
     public bool IsAnalyticsInitialized;
     public bool IsGameplayStart;

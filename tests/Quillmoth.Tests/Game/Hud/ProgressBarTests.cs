@@ -93,8 +93,10 @@ public class ProgressBarTests
     public void Each_bubble_takes_its_racer_slot_colour()
     {
         using HudRig hud = HudRig.Boot(level: 18);
+        // Six skin colours are dealt; the five slots of the bar show the first five.
         Color[] colours = hud.Owner.ccm!.uiColors;
-        Assert.Equal(colours, hud.Bar.progressBubbles.Select(b => b!.Color));
+        Assert.Equal(6, colours.Length);
+        Assert.Equal(colours.Take(hud.Bar.progressBubbles.Length), hud.Bar.progressBubbles.Select(b => b!.Color));
         Assert.Equal(colours.Distinct().Count(), colours.Length);
     }
 }

@@ -13,6 +13,7 @@ internal sealed class ScriptedInput
 {
     private readonly List<(float At, bool Held, Vector2? Position)> script = new();
     private Vector2? position;
+    private (string Text, int Backspaces, bool Enter)? typing;
 
     public ScriptedInput(HeadlessHost host) => Host = host;
 
@@ -40,6 +41,13 @@ internal sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>The keyboard types <paramref name="text"/> (after <paramref name="backspaces"/> presses of Backspace, then Enter if told) in the next frame.</summary>
+    public ScriptedInput Type(string text, int backspaces = 0, bool enter = false)
+    {
+        typing = (text, backspaces, enter);
+        return this;
+    }
+
     /// <summary>Runs one frame with the input the script gives for the time it starts at.</summary>
     public void Frame()
     {
@@ -52,6 +60,12 @@ internal sealed class ScriptedInput
         }
 
         InputState.Of(World).Feed(Held, position);
+        if (typing is { } t)
+        {
+            InputState.Of(World).FeedText(t.Text, t.Backspaces, t.Enter);
+            typing = null;
+        }
+
         Host.Frame();
     }
 
