@@ -385,7 +385,7 @@ public static class CourseGenerator
         // Trains come more often and faster as the levels go on.
         private RailFile Rail() => new()
         {
-            SpawnDelay = MathF.Round(MathF.Max(2.2f, 6f - 0.15f * Level), 2),
+            SpawnDelay = MathF.Round(MathF.Max(1.8f, 4.5f - 0.12f * Level), 2),
             TrainSpeed = MathF.Round(MathF.Min(28f, 18f + 0.4f * Level), 1),
             TrainSpawnLeft = -15f,
             TrainSpawnRight = 45f,
