@@ -59,7 +59,7 @@ public static partial class GameSceneBuilder
         owner.skinTextures = new Texture[Texture.SkinCount];
         for (int i = 0; i < owner.skinTextures.Length; i++)
         {
-            owner.skinTextures[i] = Texture.Skin(i);
+            owner.skinTextures[i] = Texture.Skin(Services.RacerColors.Variant(i));
         }
 
         return owner;

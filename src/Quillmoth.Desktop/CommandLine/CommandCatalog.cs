@@ -19,5 +19,6 @@ public static class CommandCatalog
         new SimVerb(),
         new BalanceVerb(),
         new GarageVerb(),
+        new EventsVerb(),
     ];
 }

@@ -101,7 +101,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             textures.Get(EngineTexture.Outfit(i));
         }
-        for (int i = 0; i < EngineTexture.SkinCount; i++)
+        for (int i = 0; i < SkinPalette.VariantCount; i++)
         {
             textures.Get(EngineTexture.Skin(i));
         }
@@ -404,12 +404,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             // Before the runners themselves, so a silhouette shows only where something else hides one.
             marks.DrawSilhouettes(registry, mask);
         }
-        art.DrawRunners(registry, mask, withShadows);
-        effects.DrawShadows();
         if (withShadows)
         {
+            // Under the runners, so a runner's feet stand on its mark rather than in it.
             marks.DrawRings(registry, mask);
         }
+        art.DrawRunners(registry, mask, withShadows);
+        effects.DrawShadows();
 
         if (transparent.Count > 0)
         {

@@ -37,6 +37,9 @@ public sealed record SimOptions
     /// <summary>Accept every rewarded offer (x3, x5, second chance) and watch the video to the end; otherwise take the plain payout and let a second chance run out.</summary>
     public bool WatchVideos { get; init; }
 
+    /// <summary>The game's variation on or off for these races; null follows the settings file.</summary>
+    public bool? Variation { get; init; }
+
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
 
@@ -75,6 +78,7 @@ public sealed record SimOptions
             DataDir = options.DataDir,
             Json = options.Json,
             WatchVideos = options.WatchVideos,
+            Variation = options.Variation,
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
             Repeat = options.Repeat,

@@ -20,7 +20,7 @@ public sealed class Texture
     public const int EmojiCount = 12;
 
     private static readonly Texture?[] outfits = new Texture?[OutfitCount];
-    private static readonly Texture?[] skins = new Texture?[SkinCount];
+    private static readonly Texture?[] skins = new Texture?[SkinPalette.VariantCount];
     private static readonly Texture?[] emojis = new Texture?[EmojiCount];
     private static readonly object gate = new();
     private static readonly Lazy<Texture> blob = new(static () => new Texture(TextureKind.Blob, 64, 64));
@@ -115,7 +115,7 @@ public sealed class Texture
     /// <summary>The shared texture of one outfit, 0 … <see cref="OutfitCount"/> − 1 (wraps).</summary>
     public static Texture Outfit(int index) => Shared(outfits, TextureKind.Outfit, index, 64, 64);
 
-    /// <summary>The shared texture of one skin tone, 0 … <see cref="SkinCount"/> − 1 (wraps).</summary>
+    /// <summary>The shared texture of one skin variant (see <see cref="SkinPalette.Variant"/>); indices wrap.</summary>
     public static Texture Skin(int index) => Shared(skins, TextureKind.Skin, index, 32, 32);
 
     /// <summary>The shared texture of one face, 0 … <see cref="EmojiCount"/> − 1 (wraps).</summary>

@@ -286,7 +286,7 @@ public sealed partial class PlayerController : RunnerBody
         }
 
         Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
-        SDKManager.isGameplayStart = true;
+        SDKManager.levelStartEvent(RoadManager.CURRENT_LEVEL);
         TimerManager.Instance.recordTime();
     }
 
