@@ -4,6 +4,7 @@ using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
+using Quillmoth.Game.Level.Course;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
@@ -30,7 +31,14 @@ public static class GameLauncher
         }
 
         using var quit = new QuitSignal();
-        using SaveSession saves = SaveSession.Open(options.DataDir);
+        if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
+        {
+            // A second game on the same save would overwrite the first one's progress.
+            Console.Error.WriteLine("quillmoth: " + inUse + "; close the other game or use --data-dir DIR");
+            return 1;
+        }
+
+        using SaveSession saves = opened;
         using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         World world;
         try
@@ -39,6 +47,11 @@ public static class GameLauncher
             {
                 saves.Install();
                 GameSetup.ShowFps = options.ShowFps;
+                if (options.CoursesDir != null)
+                {
+                    CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+                }
+
                 ConfigurePlatform(options);
                 services.Install();
             });

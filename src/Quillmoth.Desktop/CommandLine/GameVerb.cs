@@ -8,6 +8,7 @@ namespace Quillmoth.Desktop.CommandLine;
 public sealed class GameVerb : Verb<LaunchOptions>
 {
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save file in DIR (default $XDG_DATA_HOME/quillmoth or ~/.local/share/quillmoth)");
+    private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "read the course files Old-Level-1.json ... Old-Level-25.json from DIR instead of the built-in ones");
     private readonly Option<int?> seed = LineOptions.Number("--seed", "N", "seed of the world's random source (default: a new one each game; 0 with --frames)");
     private readonly Option<int?> width = LineOptions.Number("--width", "W", $"window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
     private readonly Option<int?> height = LineOptions.Number("--height", "H", $"window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
@@ -25,7 +26,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--variation on|off|ab] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off|ab] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -34,7 +35,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
+        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
         {
             Add(option);
         }
@@ -44,6 +45,11 @@ public sealed class GameVerb : Verb<LaunchOptions>
     public override string? Check(ParseResult parse)
     {
         LaunchOptions o = Read(parse);
+        if (LineOptions.CheckFolder("--courses", o.CoursesDir) is { } noFolder)
+        {
+            return noFolder;
+        }
+
         if (o.ScreenshotPath != null && o.Headless)
         {
             return "--screenshot needs a window, so it cannot go with --headless";
@@ -76,6 +82,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
     public override LaunchOptions Read(ParseResult parse) => new()
     {
         DataDir = parse.GetValue(dataDir),
+        CoursesDir = parse.GetValue(courses),
         Seed = parse.GetValue(seed),
         Width = parse.GetValue(width) ?? LaunchOptions.DefaultWidth,
         Height = parse.GetValue(height) ?? LaunchOptions.DefaultHeight,

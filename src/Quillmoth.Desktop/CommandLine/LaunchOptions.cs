@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Folder of the save file; null means the player's usual data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to play instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Seed of the world's random source; null lets the launcher choose.</summary>
     public int? Seed { get; init; }
 
@@ -67,7 +70,13 @@ public sealed record LaunchOptions
     public int? Jobs { get; init; }
 
     /// <summary>Who holds the finger in a simulation.</summary>
-    public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Bot;
+    public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Expert;
+
+    /// <summary>True when every simulated race plays the first level again.</summary>
+    public bool Repeat { get; init; }
+
+    /// <summary>Game seconds after which a simulated race without a finisher is called off; null for the default.</summary>
+    public int? TimeLimit { get; init; }
 
     /// <summary>True when a simulation prints JSON lines.</summary>
     public bool Json { get; init; }

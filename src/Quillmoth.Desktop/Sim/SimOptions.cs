@@ -26,10 +26,13 @@ public sealed record SimOptions
     public int Run { get; init; } = 1;
 
     /// <summary>Who holds the finger.</summary>
-    public SimPlayer Player { get; init; } = SimPlayer.Bot;
+    public SimPlayer Player { get; init; } = SimPlayer.Expert;
 
     /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>Folder of the course files to race instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
 
     /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
     public bool Json { get; init; }
@@ -42,6 +45,15 @@ public sealed record SimOptions
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
+
+    /// <summary>Every race plays the first level again, won or lost.</summary>
+    public bool Repeat { get; init; }
+
+    /// <summary>
+    /// End each race at its first finish, without the level end (no payout, offers or reload):
+    /// for measuring races one world each, as <c>balance</c> does. Only one race can then be played.
+    /// </summary>
+    public bool RaceOnly { get; init; }
 
     /// <summary>
     /// Game seconds the run idles at the first start line before the first race begins, so a
@@ -67,11 +79,14 @@ public sealed record SimOptions
             Seed = options.Seed ?? 0,
             Player = options.Player,
             DataDir = options.DataDir,
+            CoursesDir = options.CoursesDir,
             Json = options.Json,
             WatchVideos = options.WatchVideos,
             Variation = options.Variation,
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
+            Repeat = options.Repeat,
+            RaceTimeLimit = options.TimeLimit ?? SimRunner.DefaultRaceTimeLimit,
             NoAds = options.NoAds,
         };
     }

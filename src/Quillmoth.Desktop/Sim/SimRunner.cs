@@ -44,6 +44,8 @@ public sealed class SimRunner
     private World? world;
     private HeadlessHost? host;
     private PlayerBot? bot;
+    private readonly List<AiWatch> watches = new(4);
+    private bool tapped;
     private RoadManager? lastOwner;
     private int rewardsPaid;
     private SimPrizePlayer? prizePlayer;
@@ -78,7 +80,7 @@ public sealed class SimRunner
     public int RacesPlayed { get; private set; }
 
     /// <summary>The summary of the races played so far.</summary>
-    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds);
+    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds, world?.ComponentFaults ?? 0);
 
     /// <summary>Plays the races one by one, handing each result back as it is done.</summary>
     public IEnumerable<RaceResult> Run()
@@ -88,7 +90,9 @@ public sealed class SimRunner
         ads.RewardedReceivedReward += CountReward;
         try
         {
-            for (int race = 1; race <= options.Races; race++)
+            // Without the level end the game scene does not come back for another race.
+            int races = options.RaceOnly ? Math.Min(1, options.Races) : options.Races;
+            for (int race = 1; race <= races; race++)
             {
                 yield return PlayRace(race);
             }
@@ -112,6 +116,11 @@ public sealed class SimRunner
             w.Presented = false;
             Prefs.Store = store;
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.CoursesDir != null)
+            {
+                CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+            }
+
             if (options.Variation is { } variation)
             {
                 GameVariation.Override = variation;
@@ -136,8 +145,10 @@ public sealed class SimRunner
 
             setUpServices?.Invoke();
         });
+        // As in the game: a broken component is switched off and counted, and the races go on.
+        world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
-        bot = new PlayerBot(world);
+        bot = new PlayerBot(world, options.Player == SimPlayer.Human ? BotSenses.Human : BotSenses.Expert);
         prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
@@ -170,9 +181,21 @@ public sealed class SimRunner
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+        ais.Clear();
+        w.FindObjectsOfType(ais);
+        watches.Clear();
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                watches.Add(new AiWatch(ai));
+            }
+        }
         bannerSeen = false;
 
+        tapped = false;
         double start = w.Time.GameTime;
+        counter.StartAt(start);
         int steps = 0;
         var raceClock = Stopwatch.StartNew();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -184,6 +207,12 @@ public sealed class SimRunner
             bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
+            foreach (AiWatch watch in watches)
+            {
+                watch.Step(w.Time.GameTime, Constants_Quillmoth.GameStarted);
+            }
+
+            StallGuard(steps, options.RaceTimeLimit, "the race");
             long now = GC.GetAllocatedBytesForCurrentThread();
 
             // The step that starts the race (menus fold away) and the one of the first finish (the
@@ -205,10 +234,14 @@ public sealed class SimRunner
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
         PlayerHits hits = counter.Hits;
+        HitEvent[] timeline = [.. counter.Timeline];
         int respawns = player.Respawns;
+        bool downAtEnd = player.IsInvoking(nameof(RunnerBody.ReSpawn));
+        AiRaceResult[] aiResults = watches.Select(a => a.Result(start)).ToArray();
+        double margin = Margin(player);
         int paidBefore = rewardsPaid;
         interstitialSeen = false;
-        (int rank, string? offer) = FinishLevel(owner, player);
+        (int rank, string? offer) = options.RaceOnly ? (PlayerRank(player), null) : FinishLevel(owner, player, level);
         Prefs.Flush();
 
         RacesPlayed++;
@@ -229,6 +262,10 @@ public sealed class SimRunner
             RaceSeconds = raceSeconds,
             PlayerHits = hits,
             Respawns = respawns,
+            DownAtEnd = downAtEnd,
+            HitTimeline = timeline,
+            Ais = aiResults,
+            Margin = margin,
             CoinsBefore = coinsBefore,
             CoinsAfter = Prefs.GetInt(Constants_Quillmoth.Coin),
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
@@ -284,7 +321,7 @@ public sealed class SimRunner
     // the simulated player takes the offer (when it watches videos) or taps the end screen's next
     // or restart button once it has popped in, and closes the interstitials. Returns the player's
     // place when the end screen opened and the offer it made.
-    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player)
+    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player, int level)
     {
         World w = world!;
         double end = w.Time.GameTime + LevelEndTimeLimit;
@@ -292,8 +329,10 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
+        int frames = 0;
         while (Live(RoadManager.Instance) == owner)
         {
+            StallGuard(++frames, LevelEndTimeLimit, "the level end");
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
             {
@@ -338,6 +377,12 @@ public sealed class SimRunner
                 owner.ReloadScene(0f);
             }
 
+            if (options.Repeat && (tapped || reloadAsked))
+            {
+                // The next race reads the stored level when the game scene comes back.
+                Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
+            }
+
             Step();
         }
 
@@ -373,6 +418,18 @@ public sealed class SimRunner
 
     private void CountReward(string adUnitId, AdReward reward, AdInfo info) => rewardsPaid++;
 
+    // A loop bounded by game time never ends when game time stands still: past four times its
+    // frames at full speed the run stops with what it was waiting for, instead of hanging.
+    private void StallGuard(int frames, float limitSeconds, string what)
+    {
+        if (frames > 4 * limitSeconds / GameClock.FixedStep)
+        {
+            World w = world!;
+            throw new SimException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"level {RoadManager.CURRENT_LEVEL}: {what} did not end within {frames} frames (game time {w.Time.GameTime:F1} s, time scale {w.Time.TimeScale}, ad showing: {GamePlatform.HouseAds?.ShowingFormat.ToString() ?? "none"})"));
+        }
+    }
+
     private void Step()
     {
         World w = world!;
@@ -386,8 +443,9 @@ public sealed class SimRunner
 
         bool held = options.Player switch
         {
-            SimPlayer.Bot => bot!.Decide(),
+            SimPlayer.Expert or SimPlayer.Human => bot!.Decide(),
             SimPlayer.Hold => true,
+            SimPlayer.Tap => Tap(),
             _ => false,
         };
         InputState.Of(w).Feed(held, null);
@@ -400,6 +458,52 @@ public sealed class SimRunner
         {
             interstitialSeen = true;
             house.PressClose();
+        }
+    }
+
+    // One press, held until the race has started, then never again.
+    private bool Tap()
+    {
+        if (tapped || !Constants_Quillmoth.StartProcessing)
+        {
+            return false;
+        }
+
+        tapped = Constants_Quillmoth.GameStarted;
+        return !tapped;
+    }
+
+    // The first finisher's lead along the course over the racer nearest behind it.
+    private double Margin(PlayerController player)
+    {
+        if (!Constants_Quillmoth.FirsFound)
+        {
+            return 0;
+        }
+
+        float first = float.NegativeInfinity;
+        float second = float.NegativeInfinity;
+        Consider(player.Transform.Position.Z, Constants_Quillmoth.PlayerWon);
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                Consider(ai.Transform.Position.Z, ai.Won);
+            }
+        }
+
+        return float.IsFinite(first) && float.IsFinite(second) ? first - second : 0;
+
+        void Consider(float z, bool won)
+        {
+            if (won)
+            {
+                first = z;
+            }
+            else
+            {
+                second = MathF.Max(second, z);
+            }
         }
     }
 

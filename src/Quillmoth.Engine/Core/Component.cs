@@ -23,6 +23,7 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
+    internal bool faulted;
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -144,7 +145,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         updateSlot = fixedSlot = lateSlot = registryIndex = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = false;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
     }
 
     /// <inheritdoc />

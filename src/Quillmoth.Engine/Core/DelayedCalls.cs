@@ -17,6 +17,7 @@ public sealed class DelayedCalls
     }
 
     private readonly GameClock clock;
+    private readonly FaultBoundary faults;
     private readonly List<Entry> entries = new();
     private readonly Stack<Entry> spare = new();
     // The operations bound so far, by component and then by name: a destroyed component drops
@@ -24,7 +25,11 @@ public sealed class DelayedCalls
     private readonly Dictionary<Component, Dictionary<string, Action>> bound = new();
     private double now;
 
-    internal DelayedCalls(GameClock clock) => this.clock = clock;
+    internal DelayedCalls(GameClock clock, FaultBoundary faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     /// <summary>Number of pending calls.</summary>
     public int PendingCount => entries.Count;
@@ -126,7 +131,14 @@ public sealed class DelayedCalls
             {
                 e.Cancelled = true;
             }
-            e.Call();
+            try
+            {
+                e.Call();
+            }
+            catch (Exception ex) when (faults.Catching)
+            {
+                faults.Report(e.Owner, "the delayed call " + e.Method, ex);
+            }
         }
         int write = 0;
         for (int read = 0; read < entries.Count; read++)

@@ -4,6 +4,7 @@ using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Tests.Game.Level;
+using SimPlayer = Quillmoth.Desktop.Sim.SimPlayer;
 
 namespace Quillmoth.Tests.Desktop.Sim;
 
@@ -38,6 +39,22 @@ public sealed class SimRunTests
 
         Assert.True(level > 5, $"after {races} races the bot is on level {level}");
         Assert.True(races <= 50);
+        Assert.Equal(0, runner.Summary.Faults);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(Quillmoth.Game.Level.LevelRules.MaxLevel)]
+    public void A_win_at_the_highest_level_keeps_it_instead_of_wrapping_round(int stored)
+    {
+        var store = new MemoryPreferenceStore();
+        var runner = new SimRunner(new SimOptions { Level = stored, Races = 3, Seed = 1 }, store);
+
+        RaceResult[] races = runner.RunAll().ToArray();
+
+        Assert.Contains(races, r => r.PlayerWon);
+        Assert.All(races, r => Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, r.Level));
+        Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, store.GetInt("CurrentLevel"));
     }
 
     public static TheoryData<int> Courses()
@@ -77,8 +94,8 @@ public sealed class SimRunTests
         Assert.NotEqual(first, other);
 
         // Videos and interstitials run on the simulated clock too.
-        string watched = Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json"));
-        Assert.Equal(watched, Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json")));
+        string watched = Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json"));
+        Assert.Equal(watched, Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json")));
         Assert.Contains("\"videoWatched\":true", watched);
     }
 
@@ -160,6 +177,99 @@ public sealed class SimRunTests
         }
     }
 
+    public static TheoryData<int, SimPlayer> HitCases => new()
+    {
+        { 12, SimPlayer.Human },
+        { 17, SimPlayer.Human },
+        { 25, SimPlayer.Expert },
+        { 8, SimPlayer.Hold },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitCases))]
+    public void Every_respawn_of_the_player_is_a_counted_knock_down_and_the_timeline_lists_them_all(int level, SimPlayer player)
+    {
+        RaceResult[] races = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = 3, Runs = 1, Player = player, RaceTimeLimit = 300f }, new MemoryPreferenceStore()).RunAll().ToArray();
+        RaceResult race = Assert.Single(races);
+
+        int down = race.PlayerHits.Car + race.PlayerHits.Train + race.PlayerHits.Water;
+        Assert.Equal(down, race.Respawns + (race.DownAtEnd ? 1 : 0));
+        Assert.Equal(down, race.HitTimeline.Count);
+        Assert.Equal(race.PlayerHits.Car, race.HitTimeline.Count(h => h.Kind == "car"));
+        Assert.All(race.HitTimeline, h => Assert.InRange(h.Seconds, 0, race.RaceSeconds));
+        Assert.Equal(race.AiCount, race.Ais.Count);
+        Assert.All(race.Ais, a => Assert.InRange(a.Respawns, a.Hits.Car + a.Hits.Train + a.Hits.Water - 1, a.Hits.Car + a.Hits.Train + a.Hits.Water));
+    }
+
+    [Fact]
+    public void Cars_knock_the_player_down_in_the_report_on_a_busy_course()
+    {
+        // Hold runs into every road: the cars must show in the count.
+        RaceResult race = Races("sim --level 12 --races 1 --seed 1 --player hold --json")[0];
+        Assert.True(race.PlayerHits.Car > 0, "no car hit counted for a runner that never stops");
+    }
+
+    [Fact]
+    public void A_tap_starts_the_race_and_the_AI_wins_it()
+    {
+        RaceResult race = Races("sim --level 5 --races 1 --seed 2 --player tap --time-limit 200")[0];
+        Assert.False(race.PlayerWon);
+        Assert.NotEqual("none", race.Winner);
+        double? finish = race.Ais.Single(a => a.Name == race.Winner).FinishSeconds;
+        Assert.Equal(race.RaceSeconds, finish!.Value, 2);
+        Assert.True(race.Margin > 0);
+    }
+
+    [Fact]
+    public void Repeat_plays_the_first_level_again_after_a_win_and_the_time_limit_calls_a_race_off()
+    {
+        RaceResult[] races = Races("sim --level 2 --races 2 --seed 1 --player expert --repeat");
+        Assert.True(races[0].PlayerWon);
+        Assert.All(races, r => Assert.Equal(2, r.Level));
+
+        RaceResult idle = Races("sim --level 1 --races 1 --seed 1 --player idle --time-limit 15")[0];
+        Assert.Equal("none", idle.Winner);
+        Assert.Equal(15.0, idle.RaceSeconds, 1);
+    }
+
+    [Fact]
+    public void Courses_come_from_the_folder_given_and_a_bad_one_is_named_with_its_place()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoth-courses-test-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-2.json"), Path.Combine(folder, "Old-Level-2.json"));
+            string shipped = File.ReadAllText(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-1.json"));
+            // The course's first runner-path point moved far beyond any course.
+            int at = shipped.IndexOf("\"playerPath\"", StringComparison.Ordinal);
+            int point = shipped.IndexOf('[', shipped.IndexOf('[', at) + 1);
+            string broken = shipped[..(point + 1)] + "3.4e38" + shipped[shipped.IndexOf(',', point)..];
+            File.WriteAllText(Path.Combine(folder, "Old-Level-1.json"), broken);
+
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(1, SimCommand.Run(Parse($"sim --level 1 --races 1 --seed 1 --courses {folder} --json"), output, errors, interactive: false));
+            string error = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("Old-Level-1.json: $.segments[0].playerPath[0] (line ", error);
+
+            Race.FreshWorld();
+            output = new StringWriter();
+            Assert.Equal(0, SimCommand.Run(Parse($"sim --level 2 --races 1 --seed 1 --courses {folder} --json"), output, TextWriter.Null, interactive: false));
+            Assert.Contains("\"scene\":\"Old-Level-2\"", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_courses_folder_that_does_not_exist_is_a_usage_error()
+    {
+        Assert.False(CommandLineParser.TryParse(["sim", "--level", "1", "--races", "1", "--seed", "1", "--courses", "/no/such/folder"], ["core"], out _, out string? error));
+        Assert.Equal("--courses needs a folder of course files, and '/no/such/folder' is none", error);
+    }
+
     [Fact]
     public void An_idle_finger_never_starts_the_race_so_nobody_wins()
     {
@@ -198,7 +308,7 @@ public sealed class SimRunTests
     [Fact]
     public void A_watched_second_chance_replays_the_lost_level_from_its_revive_point_with_the_same_opponents()
     {
-        RaceResult[] races = Races("sim --level 6 --races 2 --seed 1 --player hold --watch-videos --json");
+        RaceResult[] races = Races("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json");
         Assert.False(races[0].PlayerWon);
         Assert.False(races[0].Revive);
         Assert.Equal("secondChance", races[0].Offer);
@@ -212,7 +322,7 @@ public sealed class SimRunTests
         // Once taken, the second chance is not offered again at the next loss.
         Assert.NotEqual("secondChance", races[1].Offer);
 
-        RaceResult refused = Races("sim --level 6 --races 2 --seed 1 --player hold --json")[1];
+        RaceResult refused = Races("sim --level 18 --races 2 --seed 2 --player hold --json")[1];
         Assert.False(refused.Revive);
     }
 
