@@ -37,6 +37,7 @@ internal sealed class FigureArt : IDisposable
     private readonly PartBaker baker = new();
     private readonly Dictionary<(CarModel, EngineColor), CarBake> carBakes = new();
     private readonly Dictionary<(EngineColor, EngineColor, float, bool), RlMesh[][]> wagonBakes = new();
+    private readonly Dictionary<(SceneryKind, EngineColor), RlMesh[]> plantBakes = new();
     private readonly AccessoryArt accessories;
     private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
     private readonly Dictionary<EngineColor, EngineTexture> trainSides = new();
@@ -243,10 +244,13 @@ internal sealed class FigureArt : IDisposable
 
     private static float CabinZ(CarModel model, float len) => model == CarModel.Hatchback ? -len * 0.08f : -len * 0.04f;
 
-    /// <summary>What <see cref="Prepare"/> makes ahead: the traffic's cars, the scenery's textures and the shared marks.</summary>
-    public int Preparations => TrafficTuning.Models.Length + facades.Length + 4;
+    /// <summary>What <see cref="Prepare"/> makes ahead: the traffic's cars, the plants, the scenery's textures and the shared marks.</summary>
+    public int Preparations => TrafficTuning.Models.Length + facades.Length + 4 + plantLooks;
 
-    /// <summary>Bakes one of the traffic's cars or uploads one of the scenery's textures, ahead of the race that shows it.</summary>
+    // The plants' own leaf colours: four for trees and bushes, three shades for pines.
+    private const int plantLooks = 4 + 3 + 4;
+
+    /// <summary>Bakes one of the traffic's cars or plants, or uploads one of the scenery's textures, ahead of the race that shows it.</summary>
     public void Prepare(int index)
     {
         if (index < TrafficTuning.Models.Length)
@@ -256,6 +260,23 @@ internal sealed class FigureArt : IDisposable
             return;
         }
         index -= TrafficTuning.Models.Length;
+        if (index < plantLooks)
+        {
+            if (index < 4)
+            {
+                PlantBakeOf(SceneryKind.Tree, leaves[index]);
+            }
+            else if (index < 7)
+            {
+                PlantBakeOf(SceneryKind.PineTree, Shade(leaves[3], 0.9f + 0.05f * (index - 4)));
+            }
+            else
+            {
+                PlantBakeOf(SceneryKind.Bush, leaves[index - 7]);
+            }
+            return;
+        }
+        index -= plantLooks;
         r.TextureOf(index < facades.Length ? facades[index] : (index - facades.Length) switch
         {
             0 => awning,
@@ -384,6 +405,11 @@ internal sealed class FigureArt : IDisposable
             }
         }
         wagonBakes.Clear();
+        foreach (RlMesh[] chunks in plantBakes.Values)
+        {
+            Unload(chunks);
+        }
+        plantBakes.Clear();
     }
 
     private static void Unload(RlMesh[] chunks)
@@ -494,47 +520,44 @@ internal sealed class FigureArt : IDisposable
     {
         float s = f.Scale;
         Vector3 pos = f.Transform.Position;
+        int v = Wrap(f.Variant, 1 << 16);
+        // A plant's mesh is baked on its first frame in the course, seen or not.
+        RlMesh[]? plant = f.Kind switch
+        {
+            SceneryKind.Tree => PlantBakeOf(SceneryKind.Tree, f.Color ?? leaves[v % leaves.Length]),
+            SceneryKind.PineTree => PlantBakeOf(SceneryKind.PineTree, f.Color ?? Shade(leaves[3], 0.9f + 0.05f * (v % 3))),
+            SceneryKind.Bush => PlantBakeOf(SceneryKind.Bush, f.Color ?? leaves[(v + 1) % leaves.Length]),
+            _ => null,
+        };
         float reach = f.Kind == SceneryKind.Building ? (buildingWidths[Wrap(f.Variant, 6)] + f.Floors * 3f) : 5f;
         if (!r.Visible(pos + Vector3.UnitY * reach * 0.4f * s, reach * s))
         {
             return;
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
-        int v = Wrap(f.Variant, 1 << 16);
         switch (f.Kind)
         {
             case SceneryKind.Tree:
             {
-                EngineColor leaf = f.Color ?? leaves[v % leaves.Length];
                 if (f.CastShadow && shadows)
                 {
                     r.Effects.AddShadow(pos, 1.5f * s, 1.5f * s, f.Transform.Forward, 0.35f);
                 }
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.38f, 0.9f, 0.38f) * T(0f, 0.9f, 0f) * root, trunk);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(2.3f) * T(0f, 2.5f, 0f) * root, leaf);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.6f) * T(0.75f, 2.1f, 0.3f) * root, Shade(leaf, 1.08f));
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.5f) * T(-0.55f, 3.1f, -0.25f) * root, Shade(leaf, 1.15f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.PineTree:
             {
-                EngineColor leaf = f.Color ?? Shade(leaves[3], 0.9f + 0.05f * (v % 3));
                 if (f.CastShadow && shadows)
                 {
                     r.Effects.AddShadow(pos, 1.2f * s, 1.2f * s, f.Transform.Forward, 0.35f);
                 }
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.32f, 0.6f, 0.32f) * T(0f, 0.6f, 0f) * root, trunk);
-                r.DrawPart(cone, Matrix4x4.CreateScale(2.6f, 1.8f, 2.6f) * T(0f, 1.9f, 0f) * root, leaf);
-                r.DrawPart(cone, Matrix4x4.CreateScale(2.0f, 1.6f, 2.0f) * T(0f, 2.8f, 0f) * root, Shade(leaf, 1.08f));
-                r.DrawPart(cone, Matrix4x4.CreateScale(1.4f, 1.4f, 1.4f) * T(0f, 3.6f, 0f) * root, Shade(leaf, 1.16f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.Bush:
             {
-                EngineColor leaf = f.Color ?? leaves[(v + 1) % leaves.Length];
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * T(0f, 0.4f, 0f) * root, leaf);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.8f, 0.7f, 0.8f) * T(0.55f, 0.3f, 0.1f) * root, Shade(leaf, 1.1f));
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.75f, 0.65f, 0.75f) * T(-0.5f, 0.3f, -0.1f) * root, Shade(leaf, 0.92f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.Building:
@@ -564,6 +587,43 @@ internal sealed class FigureArt : IDisposable
                 break;
             }
         }
+    }
+
+    private RlMesh[] PlantBakeOf(SceneryKind kind, EngineColor leaf)
+    {
+        if (!plantBakes.TryGetValue((kind, leaf), out RlMesh[]? bake))
+        {
+            bake = BakePlant(kind, leaf);
+            plantBakes[(kind, leaf)] = bake;
+        }
+        return bake;
+    }
+
+    // A tree, pine or bush in its own space (before its scale), trunk and leaves in one mesh coloured per vertex.
+    private RlMesh[] BakePlant(SceneryKind kind, EngineColor leaf)
+    {
+        PartBaker b = baker;
+        switch (kind)
+        {
+            case SceneryKind.Tree:
+                b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.38f, 0.9f, 0.38f) * T(0f, 0.9f, 0f), trunk);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(2.3f) * T(0f, 2.5f, 0f), leaf);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.6f) * T(0.75f, 2.1f, 0.3f), Shade(leaf, 1.08f));
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.5f) * T(-0.55f, 3.1f, -0.25f), Shade(leaf, 1.15f));
+                break;
+            case SceneryKind.PineTree:
+                b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.32f, 0.6f, 0.32f) * T(0f, 0.6f, 0f), trunk);
+                b.Add(cone, Matrix4x4.CreateScale(2.6f, 1.8f, 2.6f) * T(0f, 1.9f, 0f), leaf);
+                b.Add(cone, Matrix4x4.CreateScale(2.0f, 1.6f, 2.0f) * T(0f, 2.8f, 0f), Shade(leaf, 1.08f));
+                b.Add(cone, Matrix4x4.CreateScale(1.4f, 1.4f, 1.4f) * T(0f, 3.6f, 0f), Shade(leaf, 1.16f));
+                break;
+            default:
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * T(0f, 0.4f, 0f), leaf);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(0.8f, 0.7f, 0.8f) * T(0.55f, 0.3f, 0.1f), Shade(leaf, 1.1f));
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(0.75f, 0.65f, 0.75f) * T(-0.5f, 0.3f, -0.1f), Shade(leaf, 0.92f));
+                break;
+        }
+        return b.Upload();
     }
 
     private void Building(SceneryFigure f, in Matrix4x4 root, int variant)
