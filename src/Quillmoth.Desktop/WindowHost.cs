@@ -34,6 +34,9 @@ public sealed class WindowHost
         this.quit = quit;
     }
 
+    /// <summary>A recorded race to show instead of the player's game: it steps the world itself.</summary>
+    public Replay.ReplayWindow? Replay { get; init; }
+
     /// <summary>
     /// Opens the window, runs until it is closed (or, with a screenshot, for the given frames),
     /// closes it, and returns the process exit code. Needs a display.
@@ -102,7 +105,16 @@ public sealed class WindowHost
 
             int width = GetScreenWidth();
             int height = GetScreenHeight();
-            if (inFront)
+            if (Replay != null)
+            {
+                // A replay steps whole recorded frames; the picture is drawn between them.
+                input.SetScreenSize(width, height);
+                if (inFront)
+                {
+                    Replay.Advance(delta);
+                }
+            }
+            else if (inFront)
             {
                 FeedInput(input, width, height, hasFocus: true);
                 world.RunFrame(delta);
@@ -110,7 +122,7 @@ public sealed class WindowHost
             BeginDrawing();
             renderer.Draw(world, width, height);
             EndDrawing();
-            if (inFront)
+            if (inFront && Replay == null)
             {
                 world.EndFrame();
             }

@@ -36,6 +36,7 @@ public static partial class GameSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
+        Replay.RaceTape.LevelBegins(World.Current);
         RoadManager owner = BuildLevelOwner();
         PlayerController player = BuildRunners(owner);
         BuildCamera(player);

@@ -18,5 +18,6 @@ public static class CommandCatalog
         new BenchVerb(benches),
         new SimVerb(),
         new GarageVerb(),
+        new ReplayVerb(),
     ];
 }

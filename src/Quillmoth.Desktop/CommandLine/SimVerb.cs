@@ -14,14 +14,15 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save store in DIR (default: a fresh temporary folder)");
     private readonly Option<bool> json = LineOptions.Flag("--json", "one JSON object per race and a summary object, instead of a table");
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
+    private readonly Option<string?> record = LineOptions.Text("--record", "DIR", "write a replay file of every race into DIR (run-K/ for each player with --runs)");
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--record DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, json })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, record, json })
         {
             Add(option);
         }
@@ -54,6 +55,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Json = parse.GetValue(json),
         Runs = parse.GetValue(runs) ?? 1,
         Jobs = parse.GetValue(jobs),
+        RecordDir = parse.GetValue(record),
     };
 
     /// <inheritdoc />

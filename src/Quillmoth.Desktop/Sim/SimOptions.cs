@@ -37,6 +37,9 @@ public sealed record SimOptions
     /// <summary>Accept every rewarded offer (x3, x5, second chance) and watch the video to the end; otherwise take the plain payout and let a second chance run out.</summary>
     public bool WatchVideos { get; init; }
 
+    /// <summary>Folder that receives a replay file of every race (run k's under run-k when there are several), or null.</summary>
+    public string? RecordDir { get; init; }
+
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
 
@@ -62,6 +65,7 @@ public sealed record SimOptions
             WatchVideos = options.WatchVideos,
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
+            RecordDir = options.RecordDir,
         };
     }
 }

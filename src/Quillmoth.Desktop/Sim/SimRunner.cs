@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmoth.Desktop.Replay;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
@@ -8,6 +9,7 @@ using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Platform;
+using Quillmoth.Game.Replay;
 using Quillmoth.Game.Runners;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
@@ -43,6 +45,8 @@ public sealed class SimRunner
     private HeadlessHost? host;
     private PlayerBot? bot;
     private RoadManager? lastOwner;
+    private RaceRecorder? recorder;
+    private ReplayFile? written;
     private int rewardsPaid;
     private bool interstitialSeen;
 
@@ -100,6 +104,11 @@ public sealed class SimRunner
         world = GameSetup.CreateWorld(options.Seed, _ =>
         {
             Prefs.Store = store;
+            if (options.RecordDir != null)
+            {
+                recorder = RaceRecorder.Install(World.Current);
+            }
+
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
 
             // The simulated player has answered the consent screen (yes, unless the save says no), so
@@ -164,6 +173,7 @@ public sealed class SimRunner
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - eventBytes;
+        Record(race);
         double raceWall = raceClock.Elapsed.TotalMilliseconds;
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
@@ -207,6 +217,23 @@ public sealed class SimRunner
             EventBytes = eventBytes,
             AllocatingSteps = allocating,
         };
+    }
+
+    // A race called off at the time limit ends its recording here; a finished one ended it itself.
+    private void Record(int race)
+    {
+        if (recorder == null)
+        {
+            return;
+        }
+
+        recorder.Finish();
+        if (recorder.Last is { } replay && replay != written)
+        {
+            written = replay;
+            Directory.CreateDirectory(options.RecordDir!);
+            File.WriteAllText(Path.Combine(options.RecordDir!, ReplayFiles.NameFor(race, replay)), ReplayText.Write(replay));
+        }
     }
 
     // Runs frames until a new level owner has prepared its race and the player's runner is on its path.
