@@ -92,7 +92,7 @@ public static class SimBench
 
     private static RaceResult Race(int seed)
     {
-        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds, Record = true }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 

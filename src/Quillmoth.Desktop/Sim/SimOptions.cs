@@ -40,6 +40,9 @@ public sealed record SimOptions
     /// <summary>Folder that receives a replay file of every race (run k's under run-k when there are several), or null.</summary>
     public string? RecordDir { get; init; }
 
+    /// <summary>Record every race (kept in <see cref="RaceResult.Replay"/>), also without a folder to write to.</summary>
+    public bool Record { get; init; }
+
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
 

@@ -104,7 +104,7 @@ public sealed class SimRunner
         world = GameSetup.CreateWorld(options.Seed, _ =>
         {
             Prefs.Store = store;
-            if (options.RecordDir != null)
+            if (options.Record || options.RecordDir != null)
             {
                 recorder = RaceRecorder.Install(World.Current);
             }
@@ -173,7 +173,7 @@ public sealed class SimRunner
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - eventBytes;
-        Record(race);
+        ReplayFile? replay = Record(race);
         double raceWall = raceClock.Elapsed.TotalMilliseconds;
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
@@ -216,24 +216,31 @@ public sealed class SimRunner
             RaceBytes = bytes,
             EventBytes = eventBytes,
             AllocatingSteps = allocating,
+            Replay = replay,
         };
     }
 
     // A race called off at the time limit ends its recording here; a finished one ended it itself.
-    private void Record(int race)
+    private ReplayFile? Record(int race)
     {
         if (recorder == null)
         {
-            return;
+            return null;
         }
 
         recorder.Finish();
-        if (recorder.Last is { } replay && replay != written)
+        if (recorder.Last is not { } replay || replay == written)
         {
-            written = replay;
-            Directory.CreateDirectory(options.RecordDir!);
-            File.WriteAllText(Path.Combine(options.RecordDir!, ReplayFiles.NameFor(race, replay)), ReplayText.Write(replay));
+            return null;
         }
+
+        written = replay;
+        if (options.RecordDir != null)
+        {
+            ReplayFiles.Save(options.RecordDir, ReplayFiles.NameFor(race, replay), replay);
+        }
+
+        return replay;
     }
 
     // Runs frames until a new level owner has prepared its race and the player's runner is on its path.
