@@ -1,9 +1,11 @@
 using System.Globalization;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
 using Quillmoth.Desktop.Platform;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 
@@ -47,7 +49,33 @@ public static class GameLauncher
         world.CatchComponentErrors = true;
         world.FrameEnded += saves.Flush;
 
-        return options.Headless ? RunHeadless(world, options.Frames ?? 0, quit) : new WindowHost(options, quit).Run(world, new SceneRenderer());
+        using WavDump? dump = options.AudioDumpPath is { } path ? OpenAudioDump(path) : null;
+        if (options.AudioDumpPath != null && dump == null)
+        {
+            return 1;
+        }
+
+        return options.Headless
+            ? RunHeadless(world, options.Frames ?? 0, quit, dump)
+            : new WindowHost(options, quit) { AudioOut = dump }.Run(world, new SceneRenderer());
+    }
+
+    /// <summary>
+    /// Makes the game's mixer and a WAV file that takes its mix, and installs the mixer as the
+    /// game's audio with the stored volumes; null, with the reason on stderr, when the file cannot be written.
+    /// </summary>
+    public static WavDump? OpenAudioDump(string path)
+    {
+        var mixer = new SoundMixer(SoundBank.Synthesise());
+        WavDump? dump = WavDump.Open(path, mixer, out string? problem);
+        if (dump == null)
+        {
+            Console.Error.WriteLine("quillmoth: " + problem);
+            return null;
+        }
+
+        AudioSettings.Install(mixer);
+        return dump;
     }
 
     /// <summary>
@@ -99,12 +127,13 @@ public static class GameLauncher
         CultureInfo.CurrentUICulture = culture;
     }
 
-    private static int RunHeadless(World world, int frames, QuitSignal quit)
+    private static int RunHeadless(World world, int frames, QuitSignal quit, WavDump? audio)
     {
         var host = new HeadlessHost(world);
         for (int i = 0; i < frames && !quit.Requested; i++)
         {
             host.Frame();
+            audio?.Pump(host.FrameTime);
         }
         return 0;
     }

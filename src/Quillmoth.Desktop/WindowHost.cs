@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
+using FocusNavigator = Quillmoth.Engine.Ui.FocusNavigator;
+using Quillmoth.Desktop.Platform;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
@@ -27,6 +32,9 @@ public sealed class WindowHost
     private readonly LaunchOptions options;
     private readonly QuitSignal quit;
 
+    /// <summary>Where the mix goes (a WAV dump) when set before <see cref="Run"/>; otherwise an interactive game opens the sound device.</summary>
+    public IAudioOut? AudioOut { get; set; }
+
     /// <summary>A host for one run with these options, stopping early when <paramref name="quit"/> is requested.</summary>
     public WindowHost(LaunchOptions options, QuitSignal quit)
     {
@@ -43,7 +51,8 @@ public sealed class WindowHost
     /// </summary>
     public int Run(World world, IWorldRenderer renderer)
     {
-        bool capturing = options.ScreenshotPath != null;
+        // A run of a set number of frames (a screenshot, an audio dump) steps simulated 1/60 s frames.
+        bool capturing = options.Frames != null;
         // Raylib chatters on stdout; only its warnings and errors are worth a line.
         SetTraceLogLevel(TraceLogLevel.Warning);
         // MSAA stays off: the software renderer pays dearly for it.
@@ -59,7 +68,8 @@ public sealed class WindowHost
         SetTargetFPS(TargetFps);
 
         // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
-        bool audio = !capturing && OpenAudio();
+        RaylibAudioOut? device = AudioOut == null && !capturing ? OpenDevice() : null;
+        AudioOut ??= device;
         RenderTexture2D target = default;
         try
         {
@@ -73,17 +83,20 @@ public sealed class WindowHost
             {
                 UnloadRenderTexture(target);
             }
-            if (audio)
-            {
-                CloseAudioDevice();
-            }
+            device?.Dispose();
             CloseWindow();
         }
     }
 
     private int RunInteractive(World world, IWorldRenderer renderer)
     {
+        // The stored choice from the last run; F11 and the settings panel switch it.
+        var display = new RaylibDisplay { Fullscreen = GamePlatform.FullscreenChosen };
+        GamePlatform.Display = display;
         InputState input = InputState.Of(world);
+        FocusNavigator focus = FocusNavigator.Of(world);
+        using X11PointerWatch clicks = X11PointerWatch.Start();
+        var controls = new DesktopControls(clicks);
         long last = Stopwatch.GetTimestamp();
         bool inFront = true;
         AppLifetime lifetime = AppLifetime.Of(world);
@@ -99,10 +112,16 @@ public sealed class WindowHost
             if (focused != inFront)
             {
                 inFront = focused;
+                // The sound holds with the game.
+                if (AudioOut is RaylibAudioOut sound)
+                {
+                    sound.Paused = !inFront;
+                }
                 SetTargetFPS(inFront ? TargetFps : BackgroundFps);
                 Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
             }
 
+            display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
             if (Replay != null)
@@ -116,7 +135,7 @@ public sealed class WindowHost
             }
             else if (inFront)
             {
-                FeedInput(input, width, height, hasFocus: true);
+                controls.Feed(input, focus, width, height, hasFocus: true);
                 world.RunFrame(delta);
             }
             BeginDrawing();
@@ -125,6 +144,7 @@ public sealed class WindowHost
             if (inFront && Replay == null)
             {
                 world.EndFrame();
+                AudioOut?.Pump(delta);
             }
         }
         return 0;
@@ -133,6 +153,7 @@ public sealed class WindowHost
     private int RunCapture(World world, IWorldRenderer renderer, ref RenderTexture2D target)
     {
         InputState input = InputState.Of(world);
+        var controls = new DesktopControls();
         int frames = options.Frames ?? 1;
         for (int frame = 1; frame <= frames; frame++)
         {
@@ -154,7 +175,7 @@ public sealed class WindowHost
 
             // A capture runs on simulated 1/60 s frames whatever the machine's speed, so the same
             // seed and frame count give the same picture. It ignores focus: nobody is at the window.
-            FeedInput(input, width, height, hasFocus: true);
+            controls.Feed(input, FocusNavigator.Of(world), width, height, hasFocus: true);
             world.RunFrame(1f / 60f);
             renderer.OutputTarget = target;
             BeginTextureMode(target);
@@ -165,8 +186,9 @@ public sealed class WindowHost
             DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
             EndDrawing();
             world.EndFrame();
+            AudioOut?.Pump(1f / 60f);
         }
-        return SaveScreenshot(target.Texture, options.ScreenshotPath!);
+        return options.ScreenshotPath is { } path ? SaveScreenshot(target.Texture, path) : 0;
     }
 
     private static int SaveScreenshot(Texture2D texture, string path)
@@ -203,54 +225,13 @@ public sealed class WindowHost
         return 0;
     }
 
-    private static void FeedInput(InputState input, int width, int height, bool hasFocus)
+    private static RaylibAudioOut? OpenDevice()
     {
-        input.SetScreenSize(width, height);
-        bool touching = GetTouchPointCount() > 0;
-        bool mouse = IsMouseButtonDown(MouseButton.Left);
-        bool space = IsKeyDown(KeyboardKey.Space);
-        // Space is a finger with no place on the screen: it runs the runner but presses no button.
-        Vector2? position = touching ? GetTouchPosition(0) : (space && !mouse ? null : GetMousePosition());
-        input.Feed(mouse || touching || space, position, IsKeyPressed(KeyboardKey.Escape), hasFocus);
-        // Keys come from the press queue: a tap shorter than a frame is still counted.
-        int backspaces = IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0;
-        bool enter = false;
-        for (KeyboardKey key = (KeyboardKey)GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)GetKeyPressed())
+        RaylibAudioOut? device = RaylibAudioOut.TryOpen(static () => new SoundMixer(SoundBank.Synthesise()));
+        if (device != null)
         {
-            backspaces += key == KeyboardKey.Backspace ? 1 : 0;
-            enter |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            AudioSettings.Install(device.Mixer);
         }
-
-        input.FeedText(TypedText(), backspaces, enter);
-    }
-
-    // The characters typed since the last frame; no string is made on the frames without typing.
-    private static string TypedText()
-    {
-        int c = GetCharPressed();
-        if (c == 0)
-        {
-            return "";
-        }
-
-        var typed = new System.Text.StringBuilder();
-        while (c > 0)
-        {
-            typed.Append(char.ConvertFromUtf32(c));
-            c = GetCharPressed();
-        }
-
-        return typed.ToString();
-    }
-
-    private static bool OpenAudio()
-    {
-        InitAudioDevice();
-        if (IsAudioDeviceReady())
-        {
-            return true;
-        }
-        Log.Info("Audio :: no audio device; the game plays silently");
-        return false;
+        return device;
     }
 }

@@ -62,6 +62,8 @@ public static partial class GameSceneBuilder
         owner.getKeyRewardScene.SetActive(false);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
+        (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
         new GameObject("RandomNames").AddComponent<RandomNames>();
         FrameRateOverlay();
@@ -254,7 +256,7 @@ public static partial class GameSceneBuilder
         pop.isLoop = true;
         garage.GameObject.AddComponent<CharPanelIndicator>().indicator = badge;
         (Button noAds, _) = ChunkyButton("NoAdsButton", side.Transform, new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(176f, 176f), pink, pinkShade, "No Ads", 40f);
-        noAds.OnClick += () => Services.HapticFeedbackManager.SetHapticImpact(Services.ImpactType.Light);
+        Services.NoAdsDialog.Create(new GameObject("NoAds").Transform, noAds);
         owner.rightSideMenu = side.Transform;
         return side;
     }
@@ -268,6 +270,8 @@ public static partial class GameSceneBuilder
         shield.AddComponent<Services.PointerBlocker>();
         Button close = shield.AddComponent<Button>();
         close.PressScale = 1f;
+        // Nothing to see: the keys and the pad move through the menu's own buttons instead.
+        close.Focusable = false;
         close.OnClick += () =>
         {
             if (shield.Transform.Parent?.GetComponentInChildren<Quillmoth.SettingsMenu>() is { isOpen: true } menu)
@@ -302,6 +306,9 @@ public static partial class GameSceneBuilder
         menu.gdpr = IconButton("Privacy", menuObj.Transform, new Vector2(68f, -325f), HudArt.Privacy, menu.OnGDPRClicked).Transform;
         menu.vibration.LocalScale = Vector3.Zero;
         menu.gdpr.LocalScale = Vector3.Zero;
+        SoundScreenPanel panel = SoundScreenPanel.Create(new GameObject("SoundScreen").Transform);
+        menu.sound = IconButton("Sound", menuObj.Transform, new Vector2(68f, -450f), HudArt.Speaker, panel.Show).Transform;
+        menu.sound.LocalScale = Vector3.Zero;
 
         Image gear = IconButton("Gear", menuObj.Transform, new Vector2(68f, -68f), HudArt.Gear, menu.SettingsPressed);
         menu.gear = gear;

@@ -44,6 +44,7 @@ public static partial class GameSceneBuilder
         BuildRunnerParts(owner, player);
         BuildAiParts(owner);
         BuildTraffic();
+        new GameObject("RaceSounds").AddComponent<Audio.RaceSoundWatcher>();
     }
 
     private static RoadManager BuildLevelOwner()

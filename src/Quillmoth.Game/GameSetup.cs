@@ -1,5 +1,7 @@
 using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level.Course;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Game;
@@ -45,6 +47,8 @@ public static class GameSetup
         world.Scenes.Register(StartSceneName, BuildStartScene);
         world.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         CourseSceneBuilder.Register(world.Scenes);
+        Services.MotionSettings.Apply(world);
+        EventSystem.Of(world).ButtonClicked += static _ => GamePlatform.Audio.Play(GameSound.Click, 0.6f);
         world.Scenes.LoadImmediately(0);
         return world;
     }
@@ -54,6 +58,7 @@ public static class GameSetup
         // The overlay starts hidden; the level makes it opaque in its first frame, before anything is drawn.
         Fade.Create(OverlayColour).fade!.Enabled = false;
         PauseOverlay.Create();
+        LinkNotice.Create();
         var control = new GameObject("StartSceneControl");
         control.AddComponent<StartSceneControl>();
     }

@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillmoth.Desktop.Audio;
 using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop.Bench;
@@ -31,6 +34,7 @@ public static class SimBench
     private const float settleSeconds = 2f;
     private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(3);
 
+
     /// <summary>Runs the bench and writes its figures; returns 0 when both goals held, else 1.</summary>
     public static int Run(TextWriter output)
     {
@@ -39,14 +43,16 @@ public static class SimBench
         Action<string> sink = Log.SetSink(static _ => { });
         try
         {
+            // The races play with the game's mixer on, mixed after every step as a sound device would take it.
+            var sound = new MixerDrain(new SoundMixer(SoundBank.Synthesise()));
             int[] seeds = SeedsWithFourOpponents(measuredRaces + 1);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, one core"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: level {Level} with 4 AI runners (seeds {string.Join(", ", seeds)}), the bot at the finger, the sound mixed, one core"));
 
             // Races on the first seed warm the code up for a few seconds; they are not counted.
             var warm = Stopwatch.StartNew();
             do
             {
-                Race(seeds[0]);
+                Race(seeds[0], sound);
             }
             while (warm.Elapsed < warmUp);
 
@@ -58,7 +64,7 @@ public static class SimBench
             long mostInARace = 0;
             for (int i = 0; i < measuredRaces; i++)
             {
-                RaceResult r = Race(seeds[i + 1]);
+                RaceResult r = Race(seeds[i + 1], sound);
                 game += r.RaceSeconds;
                 wall += r.RaceWallMs / 1000.0;
                 bytes += r.RaceBytes;
@@ -90,9 +96,9 @@ public static class SimBench
         _ => "some steps of the racing allocated: look for what a race makes on the fly",
     };
 
-    private static RaceResult Race(int seed)
+    private static RaceResult Race(int seed, MixerDrain sound)
     {
-        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds, Record = true }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = Level, Races = 1, Seed = seed, Player = SimPlayer.Bot, SettleSeconds = settleSeconds, Sound = sound, Record = true }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 

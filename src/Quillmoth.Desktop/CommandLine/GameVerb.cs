@@ -15,12 +15,13 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<bool> offline = LineOptions.Flag("--offline", "report no network, so the game plays its offline paths (no store-rating request)");
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
-    private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot or headless run lasts", 1);
+    private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot, audio dump or headless run lasts", 1);
+    private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--audio-dump FILE] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -29,7 +30,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, screenshot, headless, frames })
+        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, screenshot, headless, frames, audioDump })
         {
             Add(option);
         }
@@ -54,9 +55,9 @@ public sealed class GameVerb : Verb<LaunchOptions>
             return "--headless needs --frames N";
         }
 
-        if (o.Frames != null && o.ScreenshotPath == null && !o.Headless)
+        if (o.Frames != null && o.ScreenshotPath == null && !o.Headless && o.AudioDumpPath == null)
         {
-            return "--frames goes with --screenshot FILE or --headless";
+            return "--frames goes with --screenshot FILE, --audio-dump FILE or --headless";
         }
 
         return null;
@@ -75,6 +76,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),
+        AudioDumpPath = parse.GetValue(audioDump),
     };
 
     /// <inheritdoc />

@@ -81,6 +81,12 @@ public sealed record LaunchOptions
     /// <summary>True when the simulated player accepts every rewarded offer and watches the video to the end.</summary>
     public bool WatchVideos { get; init; }
 
+    /// <summary>True when a simulation's player has switched the ads off before the first race.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>WAV file to write the game's mix to instead of playing it, or null.</summary>
+    public string? AudioDumpPath { get; init; }
+
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 

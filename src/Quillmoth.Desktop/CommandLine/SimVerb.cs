@@ -16,13 +16,14 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
     private readonly Option<string?> record = LineOptions.Text("--record", "DIR", "write a replay file of every race into DIR (run-K/ for each player with --runs)");
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
+    private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--data-dir DIR] [--record DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--data-dir DIR] [--record DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, record, json })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, record, json, noAds })
         {
             Add(option);
         }
@@ -56,6 +57,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Runs = parse.GetValue(runs) ?? 1,
         Jobs = parse.GetValue(jobs),
         RecordDir = parse.GetValue(record),
+        NoAds = parse.GetValue(noAds),
     };
 
     /// <inheritdoc />

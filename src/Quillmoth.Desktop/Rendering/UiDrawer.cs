@@ -112,6 +112,7 @@ internal sealed class UiDrawer
             }
         }
         ClearClip();
+        DrawFocusRing(world, height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthTest();
@@ -182,6 +183,28 @@ internal sealed class UiDrawer
             Raylib.EndScissorMode();
             scissor = false;
         }
+    }
+
+    // A gold frame round the button the keyboard or the pad has focused, over everything else.
+    private void DrawFocusRing(Quillmoth.Engine.Core.World world, int height)
+    {
+        if (FocusNavigator.Of(world).Focused is not { } button || button.GetComponent<RectTransform>() is not { Canvas: { } canvas } rt)
+        {
+            return;
+        }
+
+        float s = canvas.ScaleFactor;
+        Matrix3x2 m = rt.CanvasMatrix * new Matrix3x2(s, 0f, 0f, -s, 0f, height);
+        UiRect b = rt.Rect;
+        const float gap = 10f;
+        const float width = 9f;
+        var outer = new UiRect(b.X - gap - width, b.Y - gap - width, b.Width + 2f * (gap + width), b.Height + 2f * (gap + width));
+        var uv = new UiRect(0f, 0f, 1f, 1f);
+        Raylib_cs.Color gold = SceneRenderer.ToRl(EngineColor.FromHex("FFD84A"));
+        Quad(new UiRect(outer.X, outer.Y, outer.Width, width), uv, m, r.WhiteId, gold);
+        Quad(new UiRect(outer.X, outer.Y + outer.Height - width, outer.Width, width), uv, m, r.WhiteId, gold);
+        Quad(new UiRect(outer.X, outer.Y, width, outer.Height), uv, m, r.WhiteId, gold);
+        Quad(new UiRect(outer.X + outer.Width - width, outer.Y, width, outer.Height), uv, m, r.WhiteId, gold);
     }
 
     private void DrawImage(EngineImage image, RectTransform rt, EngineColor color)

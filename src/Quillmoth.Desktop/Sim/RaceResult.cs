@@ -55,6 +55,9 @@ public sealed record RaceResult
     /// <summary>An interstitial was shown at the level end.</summary>
     public bool InterstitialShown { get; init; }
 
+    /// <summary>Whether the house banner was on screen at any time of the race or its end screen.</summary>
+    public bool BannerShown { get; init; }
+
     /// <summary>The race was started by a second chance (from the level's revive point).</summary>
     public bool Revive { get; init; }
 

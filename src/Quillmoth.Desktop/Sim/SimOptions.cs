@@ -53,6 +53,12 @@ public sealed record SimOptions
     /// </summary>
     public float SettleSeconds { get; init; }
 
+    /// <summary>The player has switched the ads off ("No Ads") before the first race: no interstitial and no banner, rewarded offers as before.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>The mixer the game plays into, drained after every step (the bench mixes to nowhere, to count its cost); null plays no sound.</summary>
+    public Audio.MixerDrain? Sound { get; init; }
+
     /// <summary>The simulation a checked <c>sim</c> command line asks for.</summary>
     public static SimOptions Of(CommandLine.LaunchOptions options)
     {
@@ -69,6 +75,7 @@ public sealed record SimOptions
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
             RecordDir = options.RecordDir,
+            NoAds = options.NoAds,
         };
     }
 }

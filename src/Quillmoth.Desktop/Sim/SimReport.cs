@@ -12,7 +12,7 @@ namespace Quillmoth.Desktop.Sim;
 public static class SimReport
 {
     /// <summary>The table's header line.</summary>
-    public const string TableHeader = "race  level  scene          AIs  winner      rank  seconds  car train water  respawns  coins        next   wall ms  offer  ad   revive";
+    public const string TableHeader = "race  level  scene          AIs  winner      rank  seconds  car train water  respawns  coins        next   wall ms  offer  ad   ban  revive";
 
     /// <summary>One race as a JSON object on one line.</summary>
     public static string Json(RaceResult r)
@@ -50,6 +50,7 @@ public static class SimReport
 
             json.WriteBoolean("videoWatched", r.VideoWatched);
             json.WriteBoolean("interstitialShown", r.InterstitialShown);
+            json.WriteBoolean("bannerShown", r.BannerShown);
             json.WriteBoolean("revive", r.Revive);
             json.WriteNumber("wallMs", Math.Round(r.WallMs, 1));
             json.WriteEndObject();
@@ -91,9 +92,10 @@ public static class SimReport
         // "x3+" is an x3 offer whose video was watched; "2nd" a second chance.
         string offer = (r.Offer switch { null => "-", "secondChance" => "2nd", _ => r.Offer }) + (r.VideoWatched ? "+" : "");
         string ad = r.InterstitialShown ? "yes" : "-";
+        string banner = r.BannerShown ? "yes" : "-";
         string revive = r.Revive ? "yes" : "-";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{r.Race,4}  {r.Level,5}  {r.Scene,-13}  {r.AiCount,3}  {winner,-10}  {r.PlayerRank,4}  {r.RaceSeconds,7:F1}  {r.PlayerHits.Car,3} {r.PlayerHits.Train,5} {r.PlayerHits.Water,5}  {r.Respawns,8}  {r.CoinsBefore,5} → {r.CoinsAfter,-5}  {r.LevelAfter,4}  {r.WallMs,8:F0}  {offer,-5}  {ad,-3}  {revive}");
+            $"{r.Race,4}  {r.Level,5}  {r.Scene,-13}  {r.AiCount,3}  {winner,-10}  {r.PlayerRank,4}  {r.RaceSeconds,7:F1}  {r.PlayerHits.Car,3} {r.PlayerHits.Train,5} {r.PlayerHits.Water,5}  {r.Respawns,8}  {r.CoinsBefore,5} → {r.CoinsAfter,-5}  {r.LevelAfter,4}  {r.WallMs,8:F0}  {offer,-5}  {ad,-3}  {banner,-3}  {revive}");
     }
 
     /// <summary>The summary as a plain line under the table.</summary>

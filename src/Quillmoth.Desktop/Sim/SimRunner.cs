@@ -5,6 +5,7 @@ using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game;
+using Quillmoth.Game.Audio;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
@@ -49,6 +50,7 @@ public sealed class SimRunner
     private ReplayFile? written;
     private int rewardsPaid;
     private bool interstitialSeen;
+    private bool bannerSeen;
 
     /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
     public SimRunner(SimOptions options, IPreferenceStore store)
@@ -117,6 +119,16 @@ public sealed class SimRunner
             {
                 UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
             }
+
+            if (options.NoAds)
+            {
+                Prefs.SetInt(AdsRemoval.PrefKey, 1);
+            }
+
+            if (options.Sound is { } sound)
+            {
+                AudioSettings.Install(sound.Mixer);
+            }
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
@@ -143,6 +155,7 @@ public sealed class SimRunner
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+        bannerSeen = false;
 
         double start = w.Time.GameTime;
         int steps = 0;
@@ -208,6 +221,7 @@ public sealed class SimRunner
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
             InterstitialShown = interstitialSeen,
+            BannerShown = bannerSeen,
             Revive = revive,
             GameSeconds = gameSeconds,
             WallMs = wall * 1000.0,
@@ -379,6 +393,8 @@ public sealed class SimRunner
         };
         InputState.Of(w).Feed(held, null);
         host!.Frame();
+        options.Sound?.Pump(GameClock.FixedStep);
+        bannerSeen |= GamePlatform.HouseAds is { IsBannerShown: true };
 
         // The simulated player closes an interstitial as soon as its close button shows.
         if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)

@@ -14,6 +14,15 @@ public static class EaseFunctions
     private const float elasticStep = 2f * MathF.PI / 3f;
     private const float elasticInOutStep = 2f * MathF.PI / 4.5f;
 
+    /// <summary>The curve without overshoot or bounce that stands in for <paramref name="ease"/> (Back, Elastic, Bounce to Quad; any other as it is).</summary>
+    public static Ease Softened(Ease ease) => ease switch
+    {
+        Ease.InBack or Ease.InElastic or Ease.InBounce => Ease.InQuad,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutQuad,
+        Ease.InOutBack or Ease.InOutElastic or Ease.InOutBounce => Ease.InOutQuad,
+        _ => ease,
+    };
+
     /// <summary>The eased progress for linear progress t; t is clamped to 0–1 so the ends are exact.</summary>
     public static float Evaluate(Ease ease, float t)
     {

@@ -127,7 +127,7 @@ internal sealed class SequenceTween : TweenCore
         {
             p = 1.0 - p;
         }
-        double at = Ease == Ease.Linear ? p * d : EaseFunctions.Evaluate(Ease, (float)p) * d;
+        double at = Ease == Ease.Linear ? p * d : EaseFunctions.Evaluate(Manager.SoftEases ? EaseFunctions.Softened(Ease) : Ease, (float)p) * d;
         at = Math.Clamp(at, 0.0, d);
 
         if (LoopType != LoopType.Yoyo && loop != shownLoop)

@@ -45,6 +45,13 @@ public sealed class Tweens : IFrameSystem
     /// </summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>
+    /// When true every tween eases without overshoot or bounce: the Back, Elastic and Bounce
+    /// curves play as their Quad counterparts (<see cref="EaseFunctions.Softened"/>). The game's
+    /// reduced-motion setting switches it.
+    /// </summary>
+    public bool SoftEases { get; set; }
+
     /// <summary>Whether dead tweens go back to a pool to be reused.</summary>
     public bool Recycling => recycle;
 

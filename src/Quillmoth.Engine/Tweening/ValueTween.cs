@@ -92,7 +92,7 @@ internal sealed class ValueTween : TweenCore
         {
             p = 1f - p;
         }
-        float e = EaseFunctions.Evaluate(Ease, p);
+        float e = EaseFunctions.Evaluate(Manager.SoftEases ? EaseFunctions.Softened(Ease) : Ease, p);
         Write(LoopType == LoopType.Incremental ? e + loop : e);
     }
 

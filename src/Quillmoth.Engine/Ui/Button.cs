@@ -24,6 +24,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>When false presses do nothing (the graphic fades).</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>When false the keyboard and pad focus passes the button by (a finger can still press it).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Scale while held (1 for none).</summary>
     public float PressScale { get; set; } = 0.92f;
 
@@ -48,6 +51,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (IsInteractable)
         {
             OnClick?.Invoke();
+            EventSystem.Of(World).NotifyClicked(this);
         }
     }
 

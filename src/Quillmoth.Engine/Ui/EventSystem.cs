@@ -29,6 +29,12 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The event system of a world, created on first use.</summary>
     public static EventSystem Of(World world) => world.GetOrAddSystem(static w => new EventSystem(w));
 
+    /// <summary>Raised after any button of this world is clicked, by a tap or from code (the game's click sound listens).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    /// <summary>Raises <see cref="ButtonClicked"/> for <paramref name="button"/>.</summary>
+    internal void NotifyClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>When false the pointer is not handed to the interface.</summary>
     public bool Enabled { get; set; } = true;
 

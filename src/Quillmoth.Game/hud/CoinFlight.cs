@@ -5,6 +5,7 @@ using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Services;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Hud;
 
@@ -46,6 +47,8 @@ public static class CoinFlight
         GameRandom random = world.CosmeticRandom;
         Vector2 start = ToOwner(space, CentreOf(fromRect));
         CashDisplay? display = coinDisplay?.GameObject.GetComponent<CashDisplay>();
+        // How many of this award's coins have landed: each one chimes a semitone above the one before.
+        var landed = new int[1];
         for (int i = 0; i < CoinCount; i++)
         {
             float delay = 0.05f * i;
@@ -62,7 +65,7 @@ public static class CoinFlight
             coin.Transform.LocalScale = Vector3.Zero;
             coin.Transform.SetAsLastSibling();
 
-            var flight = new Flight(owner, rect, to, display);
+            var flight = new Flight(owner, rect, to, display, landed);
             Tweens tweens = Tweens.Of(world);
             tweens.Sequence()
                 .SetId(PopId(i))
@@ -109,7 +112,7 @@ public static class CoinFlight
     }
 
     // One coin's way home: where it lands is read when it leaves, so a moved wallet is still hit.
-    private sealed class Flight(Component owner, RectTransform coin, Transform to, CashDisplay? display)
+    private sealed class Flight(Component owner, RectTransform coin, Transform to, CashDisplay? display, int[] landed)
     {
         public void Leave()
         {
@@ -130,6 +133,7 @@ public static class CoinFlight
         private void Land()
         {
             HapticFeedbackManager.SetHapticImpact(ImpactType.Light);
+            GamePlatform.Audio.Play(GameSound.Coin, 0.8f, 0f, MathF.Pow(2f, landed[0]++ / 12f));
             if (display != null && !owner.IsDestroyed && owner.IsActiveAndEnabled)
             {
                 owner.StartCoroutine(display.ScoreAnimation(0.6f));

@@ -22,6 +22,7 @@ public static class HudArt
     private static readonly Lazy<Texture> gear = new(PaintGear);
     private static readonly Lazy<Texture> vibration = new(PaintVibration);
     private static readonly Lazy<Texture> privacy = new(PaintPrivacy);
+    private static readonly Lazy<Texture> speaker = new(PaintSpeaker);
     private static readonly Lazy<Texture> video = new(PaintVideo);
     private static readonly Lazy<Texture> handUp = new(() => PaintHand(pressed: false));
     private static readonly Lazy<Texture> handDown = new(() => PaintHand(pressed: true));
@@ -57,6 +58,9 @@ public static class HudArt
 
     /// <summary>A shield with a tick, white.</summary>
     public static Texture Privacy => privacy.Value;
+
+    /// <summary>A loudspeaker with two sound waves, white: the sound and screen settings.</summary>
+    public static Texture Speaker => speaker.Value;
 
     /// <summary>A play sign in a screen, white: the mark of a rewarded video.</summary>
     public static Texture Video => video.Value;
@@ -152,6 +156,21 @@ public static class HudArt
             float s = side;
             r.Layer(p => Capsule(p, 0.5f + s * 0.24f, 0.38f, 0.5f + s * 0.24f, 0.62f, 0.028f), Color.White);
             r.Layer(p => Capsule(p, 0.5f + s * 0.34f, 0.43f, 0.5f + s * 0.34f, 0.57f, 0.028f), Color.White);
+        }
+
+        return r.ToTexture();
+    }
+
+    private static Texture PaintSpeaker()
+    {
+        Vector2[] cone = [new(0.2f, 0.4f), new(0.34f, 0.4f), new(0.52f, 0.24f), new(0.52f, 0.76f), new(0.34f, 0.6f), new(0.2f, 0.6f)];
+        var r = new Raster();
+        r.Layer(p => Polygon(p, cone), Color.White);
+        foreach (float radius in new[] { 0.14f, 0.25f })
+        {
+            float wave = radius;
+            // Only the right-hand part of each ring, in front of the cone.
+            r.Layer(p => MathF.Max(Annulus(p, 0.52f, 0.5f, wave, 0.03f), 0.6f - p.X + 0.5f * MathF.Abs(p.Y - 0.5f) - 0.02f - wave * 0.2f), Color.White);
         }
 
         return r.ToTexture();

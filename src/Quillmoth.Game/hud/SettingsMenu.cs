@@ -27,6 +27,12 @@ public sealed class SettingsMenu : Component
     /// <summary>The vibration button.</summary>
     public Transform? vibration;
 
+    /// <summary>The sound and screen button (volumes, fullscreen), under the privacy button.</summary>
+    public Transform? sound;
+
+    /// <summary>How far the panel drops when it opens, canvas units (room for its three buttons).</summary>
+    public float openDrop = 425f;
+
     /// <summary>The panel's closed local y, taken at start.</summary>
     public float bgStartPos;
 
@@ -95,7 +101,7 @@ public sealed class SettingsMenu : Component
         if (bg != null)
         {
             RectTransform? rect = bg.RectTransform;
-            float y = isOpen ? bgStartPos - 300f : bgStartPos;
+            float y = isOpen ? bgStartPos - openDrop : bgStartPos;
             Ease ease = isOpen ? Ease.OutBack : Ease.InBack;
             if (rect != null)
             {
@@ -119,11 +125,13 @@ public sealed class SettingsMenu : Component
         {
             vibration?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.05f);
             gdpr?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.15f);
+            sound?.ScaleTo(Vector3.One, 0.15f).SetDelay(0.2f);
         }
         else
         {
             vibration?.ScaleTo(Vector3.Zero, 0.1f).SetDelay(0.2f);
             gdpr?.ScaleTo(Vector3.Zero, 0.15f).SetDelay(0.1f);
+            sound?.ScaleTo(Vector3.Zero, 0.1f);
         }
     }
 

@@ -355,10 +355,10 @@ public sealed partial class RoadManager : Component
         charPanel?.SetActive(false);
     }
 
-    /// <summary>Activates the first two children of the finish line: the confetti.</summary>
+    /// <summary>Activates the first two children of the finish line: the confetti (none with reduced motion on).</summary>
     public void ShowConfetti()
     {
-        if (finishLine == null)
+        if (finishLine == null || Services.MotionSettings.IsReduced)
         {
             return;
         }

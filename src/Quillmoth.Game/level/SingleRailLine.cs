@@ -2,6 +2,8 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Level;
 
@@ -171,6 +173,7 @@ public sealed class SingleRailLine : Component
 
         isTrainRunning = true;
         RunsStarted++;
+        RaceAudio.PlayAt(GameSound.TrainHorn, Transform.Position);
         ShowWarningLight(1f, 0.15f, 0f);
         trainSpeed = buildTrain?.activeTrain?.speed ?? trainSpeed;
         train.MoveLocalXTo(endPos, trainSpeed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(wait)
@@ -227,6 +230,7 @@ public sealed class SingleRailLine : Component
         bool leftLit = flashStep % 2 == 1;
         SetLight(leftLight, leftLit);
         SetLight(rightLight, !leftLit);
+        RaceAudio.PlayAt(GameSound.CrossingBell, Transform.Position, 0.7f);
         flashStep++;
     }
 

@@ -15,7 +15,8 @@ public static partial class GamePlatform
     /// <summary>
     /// Opens <paramref name="address"/> in the browser when it is an absolute http or https
     /// address; anything else (a file, a script, a command, a relative path, nothing) is refused
-    /// with one log line. True when the address was handed to <see cref="Links"/>.
+    /// with one log line. A page the machine cannot open (no browser) shows its address on the
+    /// screen instead. True when the address was handed to <see cref="Links"/>.
     /// </summary>
     public static bool OpenURL(string? address)
     {
@@ -26,7 +27,11 @@ public static partial class GamePlatform
             return false;
         }
 
-        Links.Open(page);
+        if (!Links.Open(page))
+        {
+            LinkNotice.Show(page);
+        }
+
         return true;
     }
 

@@ -45,7 +45,10 @@ public sealed class HouseAdBanner : Component
         strip.AnchorMax = new Vector2(1f, 0f);
         Image back = HouseAdUi.Paint(strip, Color.Black);
         back.RaycastTarget = true;
-        strip.GameObject.AddComponent<Button>().OnClick += service.BannerWasClicked;
+        Button press = strip.GameObject.AddComponent<Button>();
+        press.OnClick += service.BannerWasClicked;
+        // The keys and the pad move through the game's buttons, not onto the advert.
+        press.Focusable = false;
         banner.background = back;
         banner.strip = strip;
 

@@ -105,6 +105,11 @@ public sealed class HouseAdOverlay : Component
         if (whole != shownSeconds)
         {
             shownSeconds = whole;
+            if (whole > 0)
+            {
+                GamePlatform.Audio.Play(GameSound.AdTick, 0.7f);
+            }
+
             if (Countdown != null)
             {
                 Countdown.Value = seconds[whole];

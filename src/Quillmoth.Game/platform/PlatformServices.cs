@@ -10,6 +10,8 @@ internal sealed class PlatformServices
     public IAdMediation? Ads;
     public IGameAnalytics Analytics = new LogGameAnalytics();
     public ILinkOpener Links = new RecordingLinkOpener();
+    public IGameAudio Audio = new SilentAudio();
+    public IDisplayMode Display = new FixedDisplay();
 
     /// <summary>The services of the current world of this thread.</summary>
     public static PlatformServices Current => World.Current.Slot<PlatformServices>();

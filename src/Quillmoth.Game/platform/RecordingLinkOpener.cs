@@ -11,6 +11,13 @@ public sealed class RecordingLinkOpener : ILinkOpener
     /// <summary>Every address opened so far, oldest first.</summary>
     public IReadOnlyList<Uri> Opened => opened;
 
+    /// <summary>When true every address is refused, as on a machine without a browser (tests of the game's answer to that).</summary>
+    public bool Refuse { get; set; }
+
     /// <inheritdoc />
-    public void Open(Uri address) => opened.Add(address);
+    public bool Open(Uri address)
+    {
+        opened.Add(address);
+        return !Refuse;
+    }
 }

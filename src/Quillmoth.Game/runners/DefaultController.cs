@@ -5,6 +5,8 @@ using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Runners;
 
@@ -138,6 +140,7 @@ public sealed class DefaultController : Component
         }
 
         copy.Transform.Position = Transform.Position - new Vector3(0f, 0.4f, 0f);
+        RaceAudio.PlayAt(GameSound.Splash, Transform.Position);
         if (copy.GetComponent<ParticleEmitter>() is { } burst)
         {
             burst.Reseed();

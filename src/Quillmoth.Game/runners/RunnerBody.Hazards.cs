@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Tweening;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using Quillmoth.Game.Traffic;
@@ -150,6 +152,7 @@ public abstract partial class RunnerBody
             return;
         }
 
+        RaceAudio.PlayAt(GameSound.Thump, Transform.Position);
         SetContactCollider(false);
         // With its collider off a body under gravity would drop through the road while it waits.
         SetGravity(false);
@@ -158,7 +161,10 @@ public abstract partial class RunnerBody
             thoughtBox.Disable();
         }
 
-        hitBurst?.Play();
+        if (!MotionSettings.IsReduced)
+        {
+            hitBurst?.Play();
+        }
     }
 
     // The body flies up and comes back down limp; a car also flings it along its way, so it is

@@ -3,6 +3,8 @@ using Quillmoth.Engine.Animation;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Physics;
 using Quillmoth.Engine.Tweening;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Runners;
 
@@ -38,6 +40,7 @@ public sealed class SpringJump : Component
     {
         if (body != null)
         {
+            RaceAudio.PlayAt(GameSound.Spring, body.Transform.Position);
             body.Velocity = Vector3.Zero;
             body.UseGravity = true;
             body.AddForce(spring?.jumpForce ?? Vector3.Zero, ForceMode.Impulse);

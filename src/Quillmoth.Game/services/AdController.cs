@@ -223,10 +223,10 @@ public sealed partial class AdController : Singleton<AdController>
 
     // Banner.
 
-    /// <summary>Creates the banner at the bottom centre on an opaque black background; it shows once loaded.</summary>
+    /// <summary>Creates the banner at the bottom centre on an opaque black background; it shows once loaded. Nothing once the player has switched the ads off.</summary>
     public void LoadBanner()
     {
-        if (mediation == null)
+        if (mediation == null || AdsRemoval.IsOn)
         {
             return;
         }
@@ -237,10 +237,10 @@ public sealed partial class AdController : Singleton<AdController>
         Report(AdAction.Request, AdFormat.Banner, bannerAdUnitId);
     }
 
-    /// <summary>Shows the banner.</summary>
+    /// <summary>Shows the banner, unless the player has switched the ads off.</summary>
     public void ShowBanner()
     {
-        if (mediation == null)
+        if (mediation == null || AdsRemoval.IsOn)
         {
             return;
         }
@@ -249,7 +249,7 @@ public sealed partial class AdController : Singleton<AdController>
         Report(AdAction.Show, AdFormat.Banner, bannerAdUnitId);
     }
 
-    /// <summary>Hides the banner (nothing in the game calls it).</summary>
+    /// <summary>Hides the banner (when the player switches the ads off).</summary>
     public void RemoveBannerAd() => mediation?.HideBanner(bannerAdUnitId);
 
     /// <summary>The banner loaded: it is shown.</summary>
@@ -301,7 +301,7 @@ public sealed partial class AdController : Singleton<AdController>
     [SuppressMessage("Naming", "IDE1006", Justification = "The game's design fixes this name.")]
     public bool isInterstitialAvailable() => mediation != null && interstitialAdUnitId.Length > 0 && mediation.IsInterstitialReady(interstitialAdUnitId);
 
-    /// <summary>Shows the ready interstitial, stopping the game's time while it is up; nothing without one.</summary>
+    /// <summary>Shows the ready interstitial, stopping the game's time while it is up; nothing without one or once the player has switched the ads off.</summary>
     public void ShowInterstitial() => ShowInterstitial(null);
 
     /// <summary>The interstitial shown when the app comes back from the background (off while <see cref="ShouldShowAppOpenAds"/> is clear).</summary>
@@ -406,7 +406,7 @@ public sealed partial class AdController : Singleton<AdController>
 
     private void ShowInterstitial(string? placement)
     {
-        if (!isInterstitialAvailable())
+        if (!isInterstitialAvailable() || AdsRemoval.IsOn)
         {
             return;
         }

@@ -44,9 +44,14 @@ public sealed class CameraShake : Component
         }
     }
 
-    /// <summary>Starts a shake of the strength of <paramref name="type"/>; a stronger one already playing is kept.</summary>
+    /// <summary>Starts a shake of the strength of <paramref name="type"/>; a stronger one already playing is kept. None while reduced motion is on.</summary>
     public void Shake(ImpactType type)
     {
+        if (MotionSettings.IsReduced)
+        {
+            return;
+        }
+
         float a = heavyAmplitude * type switch
         {
             ImpactType.Heavy => 1f,

@@ -102,6 +102,7 @@ public sealed class RatingDialog : ServiceDialog
         dialog.rateButton.OnClick += dialog.RateNow;
         dialog.laterButton.OnClick += dialog.Later;
         dialog.noThanksButton.OnClick += dialog.NoThanks;
+        dialog.GameObject.AddComponent<CancelButton>().button = dialog.laterButton;
         dialog.GameObject.SetActive(false);
         return dialog;
     }

@@ -101,7 +101,9 @@ public sealed class PauseOverlay : Component
         Label(card.Transform, "PAUSED", 120f, new Vector2(0f, 250f), Color.FromHex("3A2E5C"));
         PauseOverlay overlay = root.AddComponent<PauseOverlay>();
         overlay.panel = panel;
-        ChunkyButton(card.Transform, "Resume", Color.FromHex("37D67A"), Color.FromHex("1E9E55"), new Vector2(0f, 20f)).OnClick += overlay.Resume;
+        Button resume = ChunkyButton(card.Transform, "Resume", Color.FromHex("37D67A"), Color.FromHex("1E9E55"), new Vector2(0f, 20f));
+        resume.OnClick += overlay.Resume;
+        root.AddComponent<CancelButton>().button = resume;
         ChunkyButton(card.Transform, "Quit", Color.FromHex("FF6B6B"), Color.FromHex("C44545"), new Vector2(0f, -230f)).OnClick += overlay.Quit;
         return overlay;
     }

@@ -3,6 +3,8 @@ using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Paths;
 using Quillmoth.Engine.Rendering;
 using Quillmoth.Game.Runners;
+using Quillmoth.Game.Audio;
+using Quillmoth.Game.Platform;
 
 namespace Quillmoth.Game.Traffic;
 
@@ -209,6 +211,7 @@ public sealed class CarController : Component
         }
 
         Invoke(nameof(SpeedDpwn), delay);
+        RaceAudio.PlayAt(GameSound.Skid, Transform.Position);
         if (tempSkidmark == null)
         {
             // A mark still lying where the car stopped before comes back for this slide; switching

@@ -18,7 +18,8 @@ internal static class QuillmothProcess
 
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "quillmoth.dll");
 
-    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="stopAfter"/> it is asked to quit (SIGTERM, as a desktop session ending would), or <paramref name="killed"/> (SIGKILL), once that time has passed.</summary>
+    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? stopAfter = null, bool killed = false)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -40,6 +41,12 @@ internal static class QuillmothProcess
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
+        if (stopAfter is { } wait && !process.WaitForExit(wait))
+        {
+            // Killed: no chance to tidy up, as when the machine loses power. Otherwise asked to quit.
+            using Process? kill = Process.Start("kill", [killed ? "-KILL" : "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill?.WaitForExit();
+        }
         if (!process.WaitForExit(hangLimit))
         {
             process.Kill(entireProcessTree: true);

@@ -41,6 +41,10 @@ public class CommandLineParserTests
         { "bench -h --bogus", new LaunchOptions { Command = LaunchCommand.Help, HelpTopic = "bench" } },
         { "--fps --help", new LaunchOptions { Command = LaunchCommand.Help } },
         { "--data-dir -", new LaunchOptions { DataDir = "-" } },
+        { "--headless --frames 600 --audio-dump race.wav", new LaunchOptions { Headless = true, Frames = 600, AudioDumpPath = "race.wav" } },
+        { "--audio-dump=out/a.wav --frames 60", new LaunchOptions { AudioDumpPath = "out/a.wav", Frames = 60 } },
+        { "--audio-dump a.wav", new LaunchOptions { AudioDumpPath = "a.wav" } },
+        { "sim --level 2 --races 1 --seed 1 --no-ads", new LaunchOptions { Command = LaunchCommand.Sim, Level = 2, Races = 1, Seed = 1, NoAds = true } },
         { "--data-dir=c:/saves --screenshot a:b.png --frames 1", new LaunchOptions { DataDir = "c:/saves", ScreenshotPath = "a:b.png", Frames = 1 } },
     };
 
@@ -75,7 +79,12 @@ public class CommandLineParserTests
     [InlineData("--headless --frames ten", "--frames needs a whole number, not 'ten'")]
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot out.png", "--screenshot needs --frames N")]
-    [InlineData("--frames 5", "--frames goes with --screenshot FILE or --headless")]
+    [InlineData("--frames 5", "--frames goes with --screenshot FILE, --audio-dump FILE or --headless")]
+    [InlineData("--audio-dump", "--audio-dump needs a value")]
+    [InlineData("--no-ads", "--no-ads applies only to sim")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --no-ads=yes", "--no-ads takes no value")]
+    [InlineData("--headless --audio-dump a.wav", "--headless needs --frames N")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --audio-dump a.wav", "--audio-dump does not apply to sim")]
     [InlineData("--screenshot out.png --headless --frames 5", "--screenshot needs a window, so it cannot go with --headless")]
     [InlineData("--headless=yes --frames 5", "--headless takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given twice")]

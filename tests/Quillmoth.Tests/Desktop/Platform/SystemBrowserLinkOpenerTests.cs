@@ -81,12 +81,34 @@ public sealed class SystemBrowserLinkOpenerTests : IDisposable
             throw new Win32Exception(2, "No such file or directory");
         });
 
-        opener.Open(new Uri("https://quillmoth.example/terms"));
+        Assert.False(opener.Open(new Uri("https://quillmoth.example/terms")));
 
         ProcessStartInfo only = Assert.Single(started);
         Assert.Equal(["https://quillmoth.example/terms"], only.ArgumentList);
         string line = Assert.Single(log);
         Assert.StartsWith("Links :: could not start xdg-open: Win32Exception", line);
+    }
+
+    // An opener program that starts and then fails (xdg-open without a browser exits non-zero) is
+    // reported on the game's side; one that succeeds is not. "false" and "true" stand in for it.
+    [Theory]
+    [InlineData("false", true)]
+    [InlineData("true", false)]
+    public void An_opener_that_exits_with_a_failure_is_reported_afterwards(string program, bool failed)
+    {
+        var page = new Uri("https://quillmoth.example/privacy");
+        var opener = new SystemBrowserLinkOpener(OSPlatform.Linux, _ => Process.Start(new ProcessStartInfo(program) { UseShellExecute = false }));
+
+        Assert.True(opener.Open(page));
+        Uri? reported = null;
+        for (int i = 0; i < 500 && reported == null; i++)
+        {
+            opener.TryTakeFailure(out reported);
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal(failed ? page : null, reported);
+        Assert.False(opener.TryTakeFailure(out _));
     }
 
     [Fact]

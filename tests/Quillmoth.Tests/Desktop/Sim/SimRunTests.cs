@@ -257,6 +257,30 @@ public sealed class SimRunTests
 
     private static RaceResult[] Races(string line) => new SimRunner(Parse(line), new MemoryPreferenceStore()).RunAll().ToArray();
 
+    // Six races from level 1 with videos watched: without "No Ads" they bring interstitials and the
+    // banner; with it (the flag, or the choice already in the save) neither, and the x3 offer of
+    // level 4 is still made and its video watched.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData(" --no-ads", true)]
+    [InlineData(" stored", true)]
+    public void After_no_ads_no_race_shows_an_interstitial_or_the_banner_and_rewarded_offers_stay(string how, bool adsOff)
+    {
+        var store = new MemoryPreferenceStore();
+        if (how == " stored")
+        {
+            store.SetInt(Quillmoth.Game.Services.AdsRemoval.PrefKey, 1);
+        }
+
+        SimOptions options = Parse("sim --level 1 --races 6 --seed 4 --watch-videos" + (how == " stored" ? "" : how));
+        List<RaceResult> races = new SimRunner(options, store).RunAll();
+
+        Assert.Equal(!adsOff, races.Any(r => r.InterstitialShown));
+        Assert.Equal(!adsOff, races.Any(r => r.BannerShown));
+        Assert.Contains(races, r => r.Offer is "x3" or "x5" && r.VideoWatched);
+        Assert.Equal(adsOff ? 1 : 0, store.GetInt(Quillmoth.Game.Services.AdsRemoval.PrefKey));
+    }
+
     private static SimOptions Parse(string line)
     {
         Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);

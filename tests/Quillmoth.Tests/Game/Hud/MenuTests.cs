@@ -27,9 +27,10 @@ public class MenuTests
         Assert.True(menu.isOpen);
         Assert.False(menu.disableButton);
         Assert.Equal(1f, menu.bg.FillAmount, 3);
-        Assert.Equal(menu.bgStartPos - 300f, menu.bg.RectTransform!.AnchoredPosition.Y, 2);
+        Assert.Equal(menu.bgStartPos - menu.openDrop, menu.bg.RectTransform!.AnchoredPosition.Y, 2);
         Assert.Equal(1f, menu.vibration!.LocalScale.X, 3);
         Assert.Equal(1f, menu.gdpr!.LocalScale.X, 3);
+        Assert.Equal(1f, menu.sound!.LocalScale.X, 3);
         Assert.InRange(MathF.Abs(Rotation(menu.gear.Transform) + 90f) % 360f, 0f, 0.5f);
 
         gear.Click();
@@ -38,6 +39,7 @@ public class MenuTests
         Assert.Equal(Quillmoth.SettingsMenu.ClosedFill, menu.bg.FillAmount, 3);
         Assert.Equal(menu.bgStartPos, menu.bg.RectTransform!.AnchoredPosition.Y, 2);
         Assert.Equal(0f, menu.vibration.LocalScale.X, 3);
+        Assert.Equal(0f, menu.sound.LocalScale.X, 3);
     }
 
     [Fact]
