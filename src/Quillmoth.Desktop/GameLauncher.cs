@@ -33,9 +33,10 @@ public static class GameLauncher
         World world;
         try
         {
-            world = GameSetup.CreateWorld(ChooseSeed(options), _ =>
+            world = GameSetup.CreateWorld(ChooseSeed(options), w =>
             {
                 saves.Install();
+                Replay.WindowRecording.Install(w, options.DataDir, options.RecordDir);
                 GameSetup.ShowFps = options.ShowFps;
                 ConfigurePlatform(options);
             });

@@ -26,6 +26,10 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
     private int[] runCounts = new int[2048];
     private int[] checkSteps = new int[2048];
     private float[] checkValues = new float[2048 * maxRunners * fieldsPerRunner];
+    private int[] splits = new int[64];
+    private int splitCount;
+    private int startStep;
+    private List<Transform>? courseCheckpoints;
     private int changeCount;
     private int runCount;
     private int checkCount;
@@ -98,6 +102,9 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
         changeCount = 0;
         runCount = 0;
         checkCount = 0;
+        splitCount = 0;
+        startStep = -1;
+        courseCheckpoints = null;
         steps = 0;
         frames = 0;
         down = false;
@@ -105,6 +112,18 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
         bodies.Clear();
         firstStep = world.Time.FixedStepCount;
     }
+
+    /// <summary>The step of the current race in which the player first moved, or −1 before.</summary>
+    public int StartStep => startStep;
+
+    /// <summary>Fixed steps since the current race began (0 before it began).</summary>
+    public int RaceSteps => startStep < 0 ? 0 : steps - startStep;
+
+    /// <summary>Checkpoints of the course the player has passed in the current race.</summary>
+    public int SplitCount => splitCount;
+
+    /// <summary>Fixed steps from the race's start to the passing of checkpoint <paramref name="index"/>.</summary>
+    public int SplitAt(int index) => splits[index];
 
     /// <summary>The fixed step of the current race the world is in (from 0), or −1 outside one.</summary>
     public int StepNow => header == null ? -1 : (int)(world.Time.FixedStepCount - firstStep - 1);
@@ -135,6 +154,7 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
             Append(ref changes, changeCount++, steps);
         }
 
+        TrackRace();
         steps++;
         if (steps % ReplayFile.DefaultCheckpointEvery == 0)
         {
@@ -223,12 +243,42 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
             PlayerName = start.PlayerName,
             Frames = runs,
             InputChanges = changes.AsSpan(0, changeCount).ToArray(),
+            StartStep = startStep,
+            Splits = splits.AsSpan(0, splitCount).ToArray(),
             Runners = names,
             Checkpoints = checkpoints,
             Final = new ReplayFinal(steps, frames, Winner(), PrefsStore.GetInt(Constants_Quillmoth.Coin), finals),
         };
         Last = replay;
         Recorded?.Invoke(replay);
+        BestRuns.Offer(replay);
+    }
+
+    // The race begins with the player's first step; a checkpoint is passed when the player's z
+    // reaches it (the course runs along z).
+    private void TrackRace()
+    {
+        if (startStep < 0)
+        {
+            if (!Constants_Quillmoth.GameStarted)
+            {
+                return;
+            }
+
+            startStep = steps;
+            courseCheckpoints = StichLevels.Instance is { IsDestroyed: false } course ? course.spawnPoints : null;
+        }
+
+        if (courseCheckpoints == null || splitCount >= courseCheckpoints.Count || bodies.Count == 0 || bodies[0] is not PlayerController { IsDestroyed: false } player)
+        {
+            return;
+        }
+
+        Transform next = courseCheckpoints[splitCount];
+        if (!next.IsDestroyed && player.Transform.Position.Z >= next.Position.Z)
+        {
+            Append(ref splits, splitCount++, steps - startStep);
+        }
     }
 
     private void TakeCheckpoint()

@@ -65,6 +65,15 @@ public sealed class ReplayFile
     /// <summary>Fixed steps between two checkpoints.</summary>
     public int CheckpointEvery { get; init; } = DefaultCheckpointEvery;
 
+    /// <summary>The fixed step in which the player first moved and the race began, or −1 when it never did.</summary>
+    public int StartStep { get; init; } = -1;
+
+    /// <summary>Fixed steps from the race's start to the player's passing of each checkpoint of the course, in course order.</summary>
+    public IReadOnlyList<int> Splits { get; init; } = [];
+
+    /// <summary>Fixed steps from the race's start to its end, or −1 when it never began.</summary>
+    public int RaceSteps => StartStep < 0 ? -1 : Final.Steps - StartStep;
+
     /// <summary>The runners' names, the player first.</summary>
     public IReadOnlyList<string> Runners { get; init; } = [];
 
@@ -134,6 +143,8 @@ public sealed class ReplayFile
         Frames = Frames,
         InputChanges = changes,
         CheckpointEvery = CheckpointEvery,
+        StartStep = StartStep,
+        Splits = Splits,
         Runners = Runners,
         Checkpoints = Checkpoints,
         Final = Final,

@@ -88,6 +88,17 @@ internal sealed class ReplayReader
         }
 
         int every = Single("every");
+        int start = Single("start");
+        var splits = new List<int>();
+        while (Peek("splits"))
+        {
+            Next("splits");
+            for (int i = 1; i < words.Length; i++)
+            {
+                splits.Add(Int(i));
+            }
+        }
+
         var runners = new List<string>();
         while (Peek("who"))
         {
@@ -169,6 +180,8 @@ internal sealed class ReplayReader
             Frames = frames,
             InputChanges = input,
             CheckpointEvery = every,
+            StartStep = start,
+            Splits = splits,
             Runners = runners,
             Checkpoints = checks,
             Final = final,

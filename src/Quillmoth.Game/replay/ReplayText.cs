@@ -63,6 +63,12 @@ public static class ReplayText
         }
 
         Line("every " + N(replay.CheckpointEvery));
+        Line("start " + N(replay.StartStep));
+        for (int i = 0; i < replay.Splits.Count; i += numbersPerLine)
+        {
+            Line("splits " + string.Join(" ", replay.Splits.Skip(i).Take(numbersPerLine).Select(N)));
+        }
+
         for (int i = 0; i < replay.Runners.Count; i++)
         {
             Line("who " + N(i) + " " + replay.Runners[i]);
