@@ -45,6 +45,7 @@ public static partial class GameSceneBuilder
         BuildAiParts(owner);
         BuildTraffic();
         new GameObject("RaceSounds").AddComponent<Audio.RaceSoundWatcher>();
+        BuildGhost(owner, player);
     }
 
     private static RoadManager BuildLevelOwner()

@@ -55,6 +55,10 @@ public sealed class GhostRunner : Component
         }
 
         Show(false);
+        if (best != null)
+        {
+            Log.Info($"Replay :: the ghost of level {level}'s best run ({best.RaceSteps * GameClock.FixedStep:0.00} s) is out");
+        }
     }
 
     /// <inheritdoc />

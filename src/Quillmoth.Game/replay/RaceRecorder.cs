@@ -197,6 +197,12 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
             return;
         }
 
+        // The last checkpoint is the race's end, so a ghost runs all the way.
+        if (steps % ReplayFile.DefaultCheckpointEvery != 0 && bodies.Count > 0)
+        {
+            TakeCheckpoint();
+        }
+
         header = null;
         var checkpoints = new List<ReplayCheckpoint>(checkCount);
         int n = bodies.Count;

@@ -123,10 +123,11 @@ public sealed class ReplayFile
     {
         var changes = InputChanges.ToList();
         changes[change] += by;
-        return Copy(changes);
+        return WithInput(changes);
     }
 
-    private ReplayFile Copy(List<int> changes) => new()
+    /// <summary>The same race with the finger changing at <paramref name="changes"/> instead (for tests).</summary>
+    public ReplayFile WithInput(IReadOnlyList<int> changes) => new()
     {
         Format = Format,
         GameVersion = GameVersion,

@@ -70,6 +70,7 @@ public sealed class SplitDisplay : Component
             {
                 Show(split, clock.SplitAt(i) - best.Splits[i]);
                 split.GameObject.SetActive(true);
+                Log.Info($"Replay :: checkpoint {i + 1}: {split.Value} on the best run");
                 left = ShowSeconds;
             }
         }
