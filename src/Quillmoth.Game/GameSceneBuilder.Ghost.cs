@@ -11,8 +11,8 @@ namespace Quillmoth.Game;
 // The best run's ghost (its figure and its progress-bar marker) and the checkpoint splits.
 public static partial class GameSceneBuilder
 {
-    /// <summary>The ghost's colour: a pale blue the scene shows through.</summary>
-    public static readonly Color GhostColor = Color.FromHex("BFE3FF").WithAlpha(0.45f);
+    /// <summary>The ghost's colour: a light sky blue the scene shows through.</summary>
+    public static readonly Color GhostColor = Color.FromHex("7FD8FF").WithAlpha(0.5f);
 
     private static void BuildGhost(RoadManager owner, PlayerController player)
     {
@@ -37,8 +37,8 @@ public static partial class GameSceneBuilder
         {
             ghost.trackLength = owner.progressEnd;
             GameObject holder = Element("Bubble-Ghost", bar.Transform, new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(-owner.progressEnd / 2f, 0f), new Vector2(0.5f, 0.5f));
-            // Behind the racers' bubbles: it only shows where the best run was.
-            holder.Transform.SetAsFirstSibling();
+            // Under the player's bubble (the bar's last child), over the AI runners'.
+            holder.Transform.SetSiblingIndex(Math.Max(0, bar.Transform.ChildCount - 2));
             GameObject bubbleObj = Element("GhostBubble", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), Vector2.Zero, new Vector2(0.5f, 0.5f));
             Image bubble = bubbleObj.AddComponent<Image>();
             bubble.CornerRadius = 27f;
