@@ -12,15 +12,12 @@ namespace Quillmoth.Desktop;
 /// The player's hands at the desktop, read from Raylib once a frame and handed to the world: the
 /// finger (mouse button, first touch, Space, a pad's south button while no button has the
 /// focus), Escape, F11, and the focus keys: arrows, Tab and Shift+Tab move the focus, Enter
-/// presses the focused button; a pad's d-pad or left stick move it, south presses, east backs out
+/// presses the focused button; a pad (handed to the engine's <see cref="PadNavigation"/>): d-pad or left stick move it, south presses, east backs out
 /// of the panel in front and start pauses; typed characters, Backspace and Enter for the name field. Keys come from Raylib's queue of presses, so a press
 /// and its release between two frames still count once. The window host calls <see cref="Feed"/>.
 /// </summary>
 public sealed class DesktopControls
 {
-    /// <summary>How far the left stick must lean before it moves the focus (0 to 1).</summary>
-    public const float StickThreshold = 0.6f;
-
     private const int pad = 0;
     private static readonly GamepadButton[] padButtons =
     [
@@ -29,7 +26,6 @@ public sealed class DesktopControls
     ];
 
     private readonly X11PointerWatch? clicks;
-    private bool stickLeaning;
     private bool mouseWasDown;
 
     /// <summary>Controls that also catch clicks shorter than a frame through <paramref name="clicks"/> (null: only what Raylib sees).</summary>
@@ -46,28 +42,18 @@ public sealed class DesktopControls
         _ => null,
     };
 
-    /// <summary>The focus move a pad's d-pad button stands for, or null.</summary>
-    public static NavDirection? DirectionOf(GamepadButton button) => button switch
+    /// <summary>The engine's name for a pad button, or none for a button the game does not read.</summary>
+    public static PadButtons PadButtonOf(GamepadButton button) => button switch
     {
-        GamepadButton.LeftFaceUp => NavDirection.Up,
-        GamepadButton.LeftFaceDown => NavDirection.Down,
-        GamepadButton.LeftFaceLeft => NavDirection.Left,
-        GamepadButton.LeftFaceRight => NavDirection.Right,
-        _ => null,
+        GamepadButton.LeftFaceUp => PadButtons.Up,
+        GamepadButton.LeftFaceDown => PadButtons.Down,
+        GamepadButton.LeftFaceLeft => PadButtons.Left,
+        GamepadButton.LeftFaceRight => PadButtons.Right,
+        GamepadButton.RightFaceDown => PadButtons.South,
+        GamepadButton.RightFaceRight => PadButtons.East,
+        GamepadButton.MiddleRight => PadButtons.Start,
+        _ => PadButtons.None,
     };
-
-    /// <summary>The focus move of a leaning stick (x right, y down), or null while it is near the middle.</summary>
-    public static NavDirection? DirectionOf(Vector2 stick)
-    {
-        if (stick.Length() < StickThreshold)
-        {
-            return null;
-        }
-
-        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
-            ? (stick.X > 0f ? NavDirection.Right : NavDirection.Left)
-            : (stick.Y > 0f ? NavDirection.Down : NavDirection.Up);
-    }
 
     /// <summary>Reads this frame's input and hands it to <paramref name="input"/> and the world's focus.</summary>
     public void Feed(InputState input, FocusNavigator focus, int width, int height, bool hasFocus)
@@ -107,45 +93,20 @@ public sealed class DesktopControls
             }
         }
 
-        bool padRun = false;
+        PadButtons padHeld = PadButtons.None;
+        Vector2 stick = Vector2.Zero;
         if (IsGamepadAvailable(pad))
         {
             foreach (GamepadButton button in padButtons)
             {
-                if (!IsGamepadButtonPressed(pad, button))
-                {
-                    continue;
-                }
-
-                if (DirectionOf(button) is { } direction)
-                {
-                    focus.Navigate(direction);
-                }
-                else if (button == GamepadButton.RightFaceDown)
-                {
-                    focus.Submit();
-                }
-                else if (button == GamepadButton.RightFaceRight)
-                {
-                    escape |= !focus.Back();
-                }
-                else if (button == GamepadButton.MiddleRight)
-                {
-                    escape = true;
-                }
+                padHeld |= IsGamepadButtonDown(pad, button) ? PadButtonOf(button) : PadButtons.None;
             }
 
-            var stick = new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
-            NavDirection? lean = DirectionOf(stick);
-            if (lean is { } way && !stickLeaning)
-            {
-                focus.Navigate(way);
-            }
-
-            stickLeaning = lean.HasValue;
-            // South runs the runner while no button has the focus.
-            padRun = IsGamepadButtonDown(pad, GamepadButton.RightFaceDown) && focus.Focused == null;
+            stick = new Vector2(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
         }
+
+        // South runs the runner while no button has the focus.
+        bool padRun = (padHeld & PadButtons.South) != 0 && focus.Focused == null;
 
         // Escape backs out of the panel in front first; with none it reaches the game (the pause screen).
         if (escape && focus.Back())
@@ -178,6 +139,7 @@ public sealed class DesktopControls
         // Space and the pad are a finger with no place on the screen: they run the runner but press no button.
         Vector2? position = touching ? GetTouchPosition(0) : ((space || padRun) && !mouse ? null : mousePosition);
         input.Feed(mouse || touching || space || padRun, position, escape, hasFocus);
+        PadNavigation.Feed(input, focus, padHeld, stick);
         input.FeedText(TypedText(), backspaces, enter);
     }
 

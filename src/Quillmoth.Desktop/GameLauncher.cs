@@ -8,6 +8,7 @@ using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
 using Quillmoth.Game.Services;
+using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop;
 
@@ -30,6 +31,7 @@ public static class GameLauncher
 
         using var quit = new QuitSignal();
         using SaveSession saves = SaveSession.Open(options.DataDir);
+        using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         World world;
         try
         {
@@ -39,6 +41,7 @@ public static class GameLauncher
                 Replay.WindowRecording.Install(w, options.DataDir, options.RecordDir);
                 GameSetup.ShowFps = options.ShowFps;
                 ConfigurePlatform(options);
+                services.Install();
             });
         }
         catch (Exception e)
@@ -93,11 +96,17 @@ public static class GameLauncher
         }
 
         bool windowed = !options.Headless;
+        SDKManager.CollectOnSceneUnload = windowed;
         GamePlatform.Network = new DesktopNetworkReachability { Offline = options.Offline, AskSystem = windowed };
         GamePlatform.Links = windowed ? new SystemBrowserLinkOpener() : new RecordingLinkOpener();
         if (options.Offline)
         {
             Log.Info("Platform :: offline: the network reports none");
+        }
+
+        if (options.Variation is { } variation)
+        {
+            GameVariation.Override = variation;
         }
     }
 

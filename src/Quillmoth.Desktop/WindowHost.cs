@@ -106,24 +106,28 @@ public sealed class WindowHost
             float delta = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
-            // In the background the world is not stepped at all (frames are skipped rather than
-            // time-scaled, so the game's own time scale is never touched); the last picture stays up.
+            // Going to the background the world runs one more frame told the focus is gone, so the
+            // game opens its pause screen and mutes; after that it is not stepped at all and the
+            // pause screen stays up. Back in front the sound returns and the player resumes.
             bool focused = IsWindowFocused();
+            bool leaving = false;
             if (focused != inFront)
             {
                 inFront = focused;
+                leaving = !inFront;
                 // The sound holds with the game.
                 if (AudioOut is RaylibAudioOut sound)
                 {
                     sound.Paused = !inFront;
                 }
                 SetTargetFPS(inFront ? TargetFps : BackgroundFps);
-                Log.Info(inFront ? "Window :: back in front; game resumed" : "Window :: in the background; game paused");
+                Log.Info(inFront ? "Window :: back in front; sound back, the pause screen waits" : "Window :: in the background; game paused and muted");
             }
 
             display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
+            bool step = (inFront || leaving) && Replay == null;
             if (Replay != null)
             {
                 // A replay steps whole recorded frames; the picture is drawn between them.
@@ -133,15 +137,15 @@ public sealed class WindowHost
                     Replay.Advance(delta);
                 }
             }
-            else if (inFront)
+            else if (step)
             {
-                controls.Feed(input, focus, width, height, hasFocus: true);
+                controls.Feed(input, focus, width, height, hasFocus: inFront);
                 world.RunFrame(delta);
             }
             BeginDrawing();
             renderer.Draw(world, width, height);
             EndDrawing();
-            if (inFront && Replay == null)
+            if (step)
             {
                 world.EndFrame();
                 AudioOut?.Pump(delta);

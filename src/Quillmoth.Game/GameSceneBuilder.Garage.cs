@@ -198,7 +198,7 @@ public static partial class GameSceneBuilder
         if (sub.SkinColor)
         {
             Image swatch = Element("Swatch", obj.Transform, new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), Vector2.Zero, new Vector2(0.5f, 0.5f)).AddComponent<Image>();
-            swatch.Color = SkinPalette.InterfaceColor(id);
+            swatch.Color = Services.RacerColors.InterfaceColor(id);
             swatch.CornerRadius = 75f;
             swatch.RaycastTarget = false;
         }
@@ -207,7 +207,7 @@ public static partial class GameSceneBuilder
         FigureImage icon = iconObj.AddComponent<FigureImage>();
         icon.RaycastTarget = false;
         icon.Outfit = Math.Max(0, dress);
-        icon.SkinColor = SkinPalette.Tone(sub.SkinColor ? id : 0);
+        icon.SkinColor = Services.RacerColors.Tone(sub.SkinColor ? id : 0);
         icon.Dance = sub.Celebration ? id : -1;
         icon.Yaw = sub.Celebration ? 0f : 20f;
         button.UnlockedGraphics = iconObj;

@@ -52,16 +52,21 @@ public static partial class GameSceneBuilder
         GameObject side = SideMenu(owner, root);
         GameObject shield = SettingsShield(root);
         owner.settingsMenu = Settings(root);
-        owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!.shield = shield;
+        Quillmoth.SettingsMenu settings = owner.settingsMenu.GetComponent<Quillmoth.SettingsMenu>()!;
+        settings.shield = shield;
+        // Escape or a pad's east button closes the open menu as a press of its gear does.
+        settings.cancel = owner.settingsMenu.AddComponent<CancelButton>();
+        settings.cancel.button = settings.gear?.GetComponent<Button>();
+        settings.cancel.Enabled = false;
         CashDisplay wallet = Wallet(root);
         owner.cashDisplay = wallet;
 
         owner.charPanel = GaragePanel(root);
         owner.toDisableOncharPanel = [menu, side, owner.settingsMenu, player.inputField];
-        owner.getKeyRewardScene = Element("GetKeyReward", root, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f));
-        owner.getKeyRewardScene.SetActive(false);
+        owner.getKeyRewardScene = KeyReward(root, wallet);
 
         owner.leaderboard = BuildLeaderboard(root, wallet);
+        VideoOutfitOffer(root, owner.leaderboard);
         RestartTap tap = owner.tapToContinue!.GameObject.AddComponent<RestartTap>();
         (tap.prompt, tap.board, tap.restartDelay) = (owner.tapToContinue, owner.leaderboard, restartDelay);
         owner.errorPanel = ErrorPanel(root);
@@ -80,6 +85,7 @@ public static partial class GameSceneBuilder
         prompt.ShadowOffset = 8f;
         prompt.OutlineWidth = 7f;
         owner.tapToContinue = prompt;
+        prompt.GameObject.AddComponent<PromptUnderPanels>();
 
         GameObject tutorial = Element("TutorialPanel", menuObj.Transform, new Vector2(0.5f, 0.09f), new Vector2(780f, 110f));
         Image hintPlate = tutorial.AddComponent<Image>();
@@ -108,7 +114,8 @@ public static partial class GameSceneBuilder
         owner.hand2 = HudArt.HandDown;
 
         menu.toFadeTexts = [prompt, hint];
-        menu.toFadeImages = [hintPlate];
+        // The hand and its ring leave with the rest of the start screen when the race starts.
+        menu.toFadeImages = [hintPlate, hand, ring];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }
@@ -136,6 +143,7 @@ public static partial class GameSceneBuilder
         owner.nextLevelText = LevelBadge("NextLevel", bar.Transform, new Vector2(1f, 0.5f), Color.FromHex("8C93B8"), Color.FromHex("5E6488"), "2");
 
         var bubbles = new Image?[AILanes.Length + 1];
+        var marks = new Image?[bubbles.Length];
         var holders = new GameObject[bubbles.Length];
         for (int i = 0; i < bubbles.Length; i++)
         {
@@ -152,6 +160,7 @@ public static partial class GameSceneBuilder
             shine.CornerRadius = size * 0.13f;
             shine.Color = Color.White.WithAlpha(0.6f);
             shine.RaycastTarget = false;
+            marks[i] = MarkImage(bubbleObj.Transform, size * 0.56f);
             if (i == 0)
             {
                 // The player's marker wears a white ring and a "YOU" tag so it is found at a glance.
@@ -168,10 +177,22 @@ public static partial class GameSceneBuilder
         // The player's marker draws over the others.
         holders[0].Transform.SetAsLastSibling();
         progress.progressBubbles = bubbles;
+        progress.progressMarks = marks;
         owner.progressBar = progress;
         owner.progressEnd = trackLength;
 
         progress.keyUI = KeyDisplay(bar.Transform);
+    }
+
+    // A racer's shape mark centred on its bubble or dot, hidden while the toy colours are on.
+    private static Image MarkImage(Transform parent, float size)
+    {
+        GameObject obj = Element("Mark", parent, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        Image mark = obj.AddComponent<Image>();
+        mark.Sprite = HudArt.Mark(RacerMark.Circle);
+        mark.RaycastTarget = false;
+        obj.SetActive(false);
+        return mark;
     }
 
     private static Text LevelBadge(string name, Transform bar, Vector2 anchor, Color face, Color rim, string value)
@@ -422,6 +443,7 @@ public static partial class GameSceneBuilder
         next.GameObject.SetActive(false);
 
         ContinueOffer(board, content.Transform);
+        OutfitProgress(board, content.Transform);
 
         board.TopCoinDisplay = wallet.GameObject;
         board.TopPanelCoin = wallet.Transform.GetChild(0).GameObject;
@@ -460,6 +482,7 @@ public static partial class GameSceneBuilder
         dot.Color = Color.FromHex("B8BCD6");
         dot.RaycastTarget = false;
         row.dot = dot;
+        row.mark = MarkImage(dotObj.Transform, 28f);
 
         Text name = Label("Name", rowObj.Transform, "", new Vector2(0f, 0.5f), new Vector2(560f, 90f), 54f);
         name.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(196f, 0f);
@@ -571,7 +594,8 @@ public static partial class GameSceneBuilder
         overlay.AddComponent<RectTransform>();
         overlay.AddComponent<Canvas>().SortOrder = 900;
         GameObject labelObj = Stretched("Label", overlay.Transform);
-        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f, 16f, 12f);
+        // The lower edge stays above the ad banner's strip.
+        labelObj.GetComponent<RectTransform>()!.Stretch(16f, 12f + Platform.HouseAdBanner.Height, 16f, 12f);
         Text label = labelObj.AddComponent<Text>();
         label.Bold = true;
         label.OutlineColor = Color.Black;

@@ -119,6 +119,7 @@ public static partial class GameSceneBuilder
         var crown = new GameObject("Crown", runner);
         crown.Transform.LocalPosition = new Vector3(0f, RunnerHeight + 0.1f, 0f);
         crown.Transform.LocalScale = Vector3.One * (RunnerHeight / 1.7f * 1.3f);
+        crown.AddComponent<CrownOnHead>();
         Part("Band", crown.Transform, Mesh.Cylinder, crownGold, Vector3.Zero, new Vector3(0.36f, 0.07f, 0.36f));
         for (int i = 0; i < 5; i++)
         {

@@ -23,14 +23,7 @@ public static partial class GameSceneBuilder
     public const float RunnerHeight = 0.65f;
 
     /// <summary>The ground palette, cycled by level.</summary>
-    public static readonly Color[] GroundColors =
-    [
-        Color.FromHex("7BC950"),
-        Color.FromHex("9BCB5A"),
-        Color.FromHex("E0C068"),
-        Color.FromHex("8FD0C8"),
-        Color.FromHex("C7A6E0"),
-    ];
+    public static readonly Color[] GroundColors = LevelPalette.GroundColors();
 
     /// <summary>Builds the game scene's objects into the scene being built.</summary>
     public static void Build(Scene scene)
@@ -54,9 +47,10 @@ public static partial class GameSceneBuilder
         CharColorManager ccm = obj.AddComponent<CharColorManager>();
         RoadManager owner = obj.AddComponent<RoadManager>();
         owner.ccm = ccm;
-        owner.groundMaterial = new Material(GroundColors[0]);
-        owner.groundMaterial2 = new Material(GroundColors[0]);
-        owner.hillMaterial = new Material(GroundColors[0]);
+        // Mown on the course, rough on the verges beyond it; the hill is mown too, so its bands show its slopes.
+        owner.groundMaterial = new Material(GroundColors[0]) { Pattern = SurfacePattern.Mown };
+        owner.groundMaterial2 = new Material(GroundColors[0]) { Pattern = SurfacePattern.Rough };
+        owner.hillMaterial = new Material(GroundColors[0]) { Pattern = SurfacePattern.Mown };
         owner.groundColors = GroundColors;
         owner.playerTextures = new Texture[Texture.OutfitCount];
         for (int i = 0; i < owner.playerTextures.Length; i++)
@@ -67,7 +61,7 @@ public static partial class GameSceneBuilder
         owner.skinTextures = new Texture[Texture.SkinCount];
         for (int i = 0; i < owner.skinTextures.Length; i++)
         {
-            owner.skinTextures[i] = Texture.Skin(i);
+            owner.skinTextures[i] = Texture.Skin(Services.RacerColors.Variant(i));
         }
 
         return owner;
@@ -83,6 +77,7 @@ public static partial class GameSceneBuilder
         Body(player);
         RunnerFigure playerFigure = RunnerModel(player).AddComponent<RunnerFigure>();
         playerFigure.Height = RunnerHeight;
+        playerFigure.Marked = true;
         PlayerController controller = player.AddComponent<PlayerController>();
         owner.ccm!.renderers.Add(playerFigure);
 

@@ -19,5 +19,6 @@ public static class CommandCatalog
         new SimVerb(),
         new GarageVerb(),
         new ReplayVerb(),
+        new EventsVerb(),
     ];
 }

@@ -268,10 +268,10 @@ public static class CommandLineParser
 
         int equals = token.IndexOf('=');
         string name = equals > 0 ? token[..equals] : token;
-        Verb? owner = verbs.FirstOrDefault(v => v.Command.Options.Any(o => o.Name == name));
-        if (owner != null)
+        string[] owners = verbs.Where(v => v.Command.Options.Any(o => o.Name == name)).Select(v => v.Name).ToArray();
+        if (owners.Length > 0)
         {
-            return verb == verbs[0] ? $"{name} applies only to {owner.Name}" : $"{name} does not apply to {verb.Name}";
+            return verb == verbs[0] ? $"{name} applies only to {LineOptions.Words(owners)}" : $"{name} does not apply to {verb.Name}";
         }
 
         return $"unknown option '{name}'" + NearMiss.Suggestion(name, verb.Command.Options.Select(o => o.Name));

@@ -18,11 +18,13 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot, audio dump or headless run lasts", 1);
     private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
+    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
+    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--audio-dump FILE] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--variation on|off] [--audio-dump FILE] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -31,7 +33,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, screenshot, headless, frames, audioDump })
+        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump })
         {
             Add(option);
         }
@@ -75,6 +77,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
         RecordDir = parse.GetValue(record),
+        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),

@@ -78,6 +78,9 @@ public sealed record LaunchOptions
     /// <summary>True when the network should report none (the offline paths of the game).</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The game's variation (keys, prize room, new-outfit bar) on or off for this run; null follows the settings file.</summary>
+    public bool? Variation { get; init; }
+
     /// <summary>True when the simulated player accepts every rewarded offer and watches the video to the end.</summary>
     public bool WatchVideos { get; init; }
 

@@ -16,14 +16,16 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
     private readonly Option<string?> record = LineOptions.Text("--record", "DIR", "write a replay file of every race into DIR (run-K/ for each player with --runs)");
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
+    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
+    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
     private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
 
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--data-dir DIR] [--record DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--variation on|off] [--data-dir DIR] [--record DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, record, json, noAds })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, record, json, noAds, variation })
         {
             Add(option);
         }
@@ -52,6 +54,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Seed = parse.GetValue(seed),
         Player = parse.GetValue(player) ?? SimPlayer.Bot,
         WatchVideos = parse.GetValue(watchVideos),
+        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
         DataDir = parse.GetValue(dataDir),
         Json = parse.GetValue(json),
         Runs = parse.GetValue(runs) ?? 1,

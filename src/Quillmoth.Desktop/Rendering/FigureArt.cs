@@ -34,6 +34,7 @@ internal sealed class FigureArt
     private readonly SceneRenderer r;
     private readonly AccessoryArt accessories;
     private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
+    private readonly Dictionary<EngineColor, EngineTexture> trainSides = new();
     private readonly EngineTexture[] facades = new EngineTexture[SceneryFigure.BuildingVariants];
     private readonly EngineTexture crossingPole = EngineTexture.Stripes(EngineColor.FromHex("FF3B3B"), EngineColor.White, 5);
     private readonly EngineTexture awning = EngineTexture.Stripes(EngineColor.FromHex("FF5A5F"), EngineColor.White, 4, vertical: true);
@@ -48,7 +49,8 @@ internal sealed class FigureArt
         }
     }
 
-    public void DrawAll(RenderRegistry reg, int mask, bool shadows)
+    /// <summary>The runners of the layers in <paramref name="mask"/>.</summary>
+    public void DrawRunners(RenderRegistry reg, int mask, bool shadows)
     {
         for (int i = 0; i < reg.Runners.Count; i++)
         {
@@ -58,6 +60,11 @@ internal sealed class FigureArt
                 Runner(f, shadows);
             }
         }
+    }
+
+    /// <summary>Cars, trains and scenery of the layers in <paramref name="mask"/>.</summary>
+    public void DrawProps(RenderRegistry reg, int mask, bool shadows)
+    {
         for (int i = 0; i < reg.Cars.Count; i++)
         {
             CarFigure f = reg.Cars[i];
@@ -119,15 +126,15 @@ internal sealed class FigureArt
             shoes = l.Shoes;
             hair = l.Hair;
         }
-        Matrix4x4 pelvis = Rx(-p.TipBack) * T(0f, 0.47f + p.Lift, 0f) * body;
-        Matrix4x4 torso = Rx(p.Lean) * Rz(-p.Tilt) * Ry(p.Twist) * pelvis;
+        Matrix4x4 pelvis = RunnerSkeleton.Pelvis(p) * body;
+        Matrix4x4 torso = RunnerSkeleton.Torso(p, pelvis);
 
         // Torso and hips.
         r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.25f, 0.15f, 0.18f) * T(0f, 0.15f, 0f) * torso, outfit, outfitTex);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.23f, 0.13f, 0.17f) * T(0f, 0.01f, 0f) * pelvis, legs);
 
         // Head with hair, eyes and cheeks.
-        Matrix4x4 head = Rx(p.HeadNod) * Ry(p.HeadTurn) * T(0f, 0.39f, 0f) * torso;
+        Matrix4x4 head = RunnerSkeleton.Head(p, torso);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.25f) * head, skin, skinTex);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.265f, 0.2f, 0.265f) * T(0f, 0.045f, -0.018f) * head, hair);
         r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.034f, 0.046f, 0.02f) * T(-0.048f, 0.0f, 0.115f) * head, eye, unlit: 0.3f);
@@ -272,11 +279,17 @@ internal sealed class FigureArt
     {
         Matrix4x4 root = f.Transform.LocalToWorldMatrix;
         float cl = f.CarLength;
-        const float w = 3.0f, h = 3.3f, baseY = 0.75f;
+        // Drawn to the size of the train's collider on its narrow track (about one and a half wide,
+        // a little over two tall) with a row of windows, so it reads as a train beside a runner
+        // rather than a wall.
+        const float w = 1.5f, h = 1.7f, baseY = 0.36f;
         EngineColor body = f.BodyColor, stripe = f.StripeColor;
+        EngineTexture sides = TrainSides(body);
+        var uv = new Vector4(MathF.Max(1f, MathF.Round(cl / 1.4f)), 1f, 0f, 0f);
         for (int c = 0; c <= f.WagonCount; c++)
         {
-            float zc = -c * (cl + f.Gap);
+            // The engine's nose is at the origin, so the drawn train covers its collider.
+            float zc = -cl * 0.5f - c * (cl + f.Gap);
             Vector3 centre = Vector3.Transform(new Vector3(0f, h * 0.5f, zc), root);
             if (!r.Visible(centre, cl * 0.6f + h))
             {
@@ -288,27 +301,33 @@ internal sealed class FigureArt
             }
             Matrix4x4 car = T(0f, 0f, zc) * root;
             bool engine = c == 0;
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, body);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.32f, cl * 1.003f) * T(0f, baseY + h * 0.3f, 0f) * car, stripe);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.92f, 0.24f, cl * 0.97f) * T(0f, baseY + h + 0.12f, 0f) * car, Shade(body, 1.2f));
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, EngineColor.White, sides, uv: uv);
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.22f, cl * 1.003f) * T(0f, baseY + h * 0.2f, 0f) * car, stripe);
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.9f, 0.2f, cl * 0.97f) * T(0f, baseY + h + 0.1f, 0f) * car, Shade(body, 1.25f));
             if (engine)
             {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.82f, h * 0.32f, 0.08f) * T(0f, baseY + h * 0.7f, cl * 0.5f + 0.02f) * car, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.01f, h * 0.28f, cl * 0.22f) * T(0f, baseY + h * 0.7f, cl * 0.36f) * car, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.55f) * T(0f, baseY + h * 0.42f, cl * 0.5f + 0.05f) * car, headLamp, unlit: f.LampOn ? 1f : 0.3f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.4f, 0.35f) * T(0f, baseY + 0.15f, cl * 0.5f + 0.1f) * car, bumper);
-            }
-            else
-            {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.01f, h * 0.28f, cl * 0.86f) * T(0f, baseY + h * 0.7f, 0f) * car, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, h * 0.34f, 0.08f) * T(0f, baseY + h * 0.68f, cl * 0.5f + 0.02f) * car, glass, unlit: 0.15f);
+                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.32f) * T(0f, baseY + h * 0.32f, cl * 0.5f + 0.04f) * car, headLamp, unlit: f.LampOn ? 1f : 0.3f);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.25f, 0.25f) * T(0f, baseY + 0.05f, cl * 0.5f + 0.08f) * car, bumper);
             }
             for (int b = -1; b <= 1; b += 2)
             {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.55f, 2.6f) * T(0f, 0.45f, b * cl * 0.32f) * car, tyre);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.95f, w * 0.46f, 0.95f) * Rz(90f) * T(0f, 0.48f, b * cl * 0.32f + 0.7f) * car, bumper);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.95f, w * 0.46f, 0.95f) * Rz(90f) * T(0f, 0.48f, b * cl * 0.32f - 0.7f) * car, bumper);
+                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.3f, 2.2f) * T(0f, 0.26f, b * cl * 0.32f) * car, tyre);
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f + 0.6f) * car, bumper);
+                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f - 0.6f) * car, bumper);
             }
         }
+    }
+
+    // One side texture per train colour: the body colour with a row of windows.
+    private EngineTexture TrainSides(EngineColor body)
+    {
+        if (!trainSides.TryGetValue(body, out EngineTexture? t))
+        {
+            t = EngineTexture.Windows(body, glass, 1, 1, 0);
+            trainSides[body] = t;
+        }
+        return t;
     }
 
     // ---- scenery ----------------------------------------------------------------------------

@@ -23,7 +23,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec4 uvTransform;
-        uniform vec2 surface;
+        uniform vec3 surface;
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out vec3 fragWorld;
@@ -52,12 +52,21 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform vec2 surface;
+        uniform vec3 surface;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main()
         {
             vec4 t = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 c = t.rgb * fragLight;
+            if (surface.z > 0.5)
+            {
+                // Ground: mown bands across the course and a faint patchwork, or rough coarse patches.
+                bool mown = surface.z < 1.5;
+                float band = mown ? (fract(fragWorld.z / 3.0) < 0.5 ? 1.045 : 0.965) : 0.9;
+                float patch = hash(floor(fragWorld.xz * (mown ? 1.2 : 0.6))) - 0.5;
+                c *= band + patch * (mown ? 0.05 : 0.08);
+            }
             float d = length(fragWorld - viewPos);
             float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * surface.y;
             finalColor = vec4(mix(c, fogColor, f), t.a);
@@ -73,7 +82,7 @@ internal sealed class LitShader : IDisposable
     private readonly int fogColorLoc;
     private readonly int fogRangeLoc;
     private Vector4 lastUv = new(float.NaN);
-    private Vector2 lastSurface = new(float.NaN);
+    private Vector3 lastSurface = new(float.NaN);
 
     public LitShader()
     {
@@ -106,19 +115,19 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Sets the surface of the next draws: uv scale and offset, brightness (0 lit … 1 unlit) and fog share.</summary>
-    public void SetSurface(Vector4 uv, float unlit, float fog)
+    /// <summary>Sets the surface of the next draws: uv scale and offset, brightness (0 lit … 1 unlit), fog share and ground pattern.</summary>
+    public void SetSurface(Vector4 uv, float unlit, float fog, float pattern = 0f)
     {
         if (uv != lastUv)
         {
             lastUv = uv;
             Raylib.SetShaderValue(Shader, uvLoc, uv, ShaderUniformDataType.Vec4);
         }
-        var s = new Vector2(unlit, fog);
+        var s = new Vector3(unlit, fog, pattern);
         if (s != lastSurface)
         {
             lastSurface = s;
-            Raylib.SetShaderValue(Shader, surfaceLoc, s, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, surfaceLoc, s, ShaderUniformDataType.Vec3);
         }
     }
 

@@ -61,19 +61,25 @@ public static unsafe class RenderHarness
                 Raylib.EndDrawing();
                 world.EndFrame();
             }
-            Image image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[width * height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            Raylib.UnloadImage(image);
-            return bytes;
+            return Read(target);
         }
         finally
         {
             renderer.OutputTarget = null;
             Raylib.UnloadRenderTexture(target);
         }
+    }
+
+    /// <summary>A render texture's picture as RGBA bytes, top row first.</summary>
+    public static byte[] Read(RenderTexture2D target)
+    {
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[target.Texture.Width * target.Texture.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        Raylib.UnloadImage(image);
+        return bytes;
     }
 
     /// <summary>Writes RGBA bytes (top row first) as a PNG; false when the file could not be written.</summary>

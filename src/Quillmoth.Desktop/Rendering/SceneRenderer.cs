@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private FontSet fonts = null!;
     private FigureArt art = null!;
     private EffectsDrawer effects = null!;
+    private RunnerMarks marks = null!;
     private UiDrawer ui = null!;
     private FigureIconCache icons = null!;
     private RenderTexture2D overlay;
@@ -50,6 +51,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// pass draws into its own texture and binds this one again afterwards.
     /// </summary>
     public RenderTexture2D? OutputTarget { get; set; }
+
+    /// <summary>When set, the main pass's mesh draws of each frame are copied here (benches).</summary>
+    internal DrawRecorder? Recorder { get; set; }
+
+    private bool recording;
 
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -87,6 +93,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         Text.Measurer = fonts;
         art = new FigureArt(this);
         effects = new EffectsDrawer(this);
+        marks = new RunnerMarks(this, fonts);
         icons = new FigureIconCache(this);
         ui = new UiDrawer(this, fonts, icons);
         // Warm the figure art's shared textures so the first race frame does not stall.
@@ -94,7 +101,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             textures.Get(EngineTexture.Outfit(i));
         }
-        for (int i = 0; i < EngineTexture.SkinCount; i++)
+        for (int i = 0; i < SkinPalette.VariantCount; i++)
         {
             textures.Get(EngineTexture.Skin(i));
         }
@@ -139,6 +146,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             int mask = main.CullingMask & ~(iface?.CullingMask ?? 0);
             DrawWorld(registry, settings, main, mask, width, height);
+            marks.DrawLabels(registry, main, mask, width, height);
         }
         ui.Draw(world, width, height);
         if (overlayDrawn)
@@ -200,12 +208,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     internal uint WhiteId => white.Id;
 
     /// <summary>Draws a mesh at a world matrix with a surface; the figure art calls it for every part.</summary>
-    internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false)
+    internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
     {
         RlMesh[] chunks = meshes.Get(mesh);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = TextureOf(texture);
-        shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f);
+        shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f, (float)pattern);
         if (doubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -214,6 +222,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         for (int i = 0; i < chunks.Length; i++)
         {
             Raylib.DrawMesh(chunks[i], material, m);
+            if (recording)
+            {
+                Recorder!.Add(chunks[i], m, material.Maps[0].Color, material.Maps[0].Texture.Id);
+            }
         }
         DrawCalls += chunks.Length;
         if (doubleSided)
@@ -335,6 +347,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
         Rlgl.SetClipPlanes(nearPlane, farPlane);
         Raylib.BeginMode3D(rlCam);
+        recording = withShadows && Recorder != null;
+        if (recording)
+        {
+            Recorder!.Clear();
+            Recorder.Camera = rlCam;
+            Recorder.Clip = new Vector2(nearPlane, farPlane);
+        }
 
         DirectionalLight? sun = registry.Sun;
         Vector3 toLight = sun != null ? -Mirror.Point(sun.EffectiveDirection) : Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
@@ -379,8 +398,18 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             DrawRenderer(r, world, color);
         }
 
-        art.DrawAll(registry, mask, withShadows);
+        art.DrawProps(registry, mask, withShadows);
+        if (withShadows)
+        {
+            // Before the runners themselves, so a silhouette shows only where something else hides one.
+            marks.DrawSilhouettes(registry, mask);
+        }
+        art.DrawRunners(registry, mask, withShadows);
         effects.DrawShadows();
+        if (withShadows)
+        {
+            marks.DrawRings(registry, mask);
+        }
 
         if (transparent.Count > 0)
         {
@@ -395,6 +424,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
 
         effects.DrawEffects(registry, mask);
+        recording = false;
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         cullReady = false;
@@ -411,7 +441,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
         }
         float unlit = m.Unlit ? 1f : Math.Clamp(m.Emission, 0f, 1f);
-        DrawPart(r.Mesh, world, color, m.Texture, unlit, !m.NoFog, new Vector4(m.UvScale.X, m.UvScale.Y, offset.X, offset.Y), m.DoubleSided);
+        DrawPart(r.Mesh, world, color, m.Texture, unlit, !m.NoFog, new Vector4(m.UvScale.X, m.UvScale.Y, offset.X, offset.Y), m.DoubleSided, m.Pattern);
     }
 
     private static void SortFarFirst(List<TransparentItem> items)

@@ -52,6 +52,15 @@ public sealed record RaceResult
     /// <summary>A rewarded video was watched to the end (and paid) at the level end.</summary>
     public bool VideoWatched { get; init; }
 
+    /// <summary>Keys held after the race's level end.</summary>
+    public int KeysAfter { get; init; }
+
+    /// <summary>The prize room visited at the level end, or null.</summary>
+    public PrizeRoomVisit? PrizeRoom { get; init; }
+
+    /// <summary>The video-outfit offer made at the level end, or null.</summary>
+    public VideoOutfitOffer? VideoCharOffer { get; init; }
+
     /// <summary>An interstitial was shown at the level end.</summary>
     public bool InterstitialShown { get; init; }
 

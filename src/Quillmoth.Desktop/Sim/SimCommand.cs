@@ -27,7 +27,8 @@ public static class SimCommand
         try
         {
             using SqlitePreferenceStore store = SqlitePreferenceStore.Open(options.DataDir ?? scratch!, errors.WriteLine);
-            var runner = new SimRunner(options, store);
+            using ServiceSession services = ServiceSession.Open(options.DataDir ?? scratch!);
+            var runner = new SimRunner(options, store, services.Install);
             if (!options.Json)
             {
                 output.WriteLine(SimReport.TableHeader);

@@ -43,6 +43,9 @@ public sealed record SimOptions
     /// <summary>Record every race (kept in <see cref="RaceResult.Replay"/>), also without a folder to write to.</summary>
     public bool Record { get; init; }
 
+    /// <summary>The game's variation on or off for these races; null follows the settings file.</summary>
+    public bool? Variation { get; init; }
+
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
 
@@ -72,6 +75,7 @@ public sealed record SimOptions
             DataDir = options.DataDir,
             Json = options.Json,
             WatchVideos = options.WatchVideos,
+            Variation = options.Variation,
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
             RecordDir = options.RecordDir,

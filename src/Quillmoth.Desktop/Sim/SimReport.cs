@@ -52,6 +52,40 @@ public static class SimReport
             json.WriteBoolean("interstitialShown", r.InterstitialShown);
             json.WriteBoolean("bannerShown", r.BannerShown);
             json.WriteBoolean("revive", r.Revive);
+            json.WriteNumber("keysAfter", r.KeysAfter);
+            if (r.PrizeRoom is { } room)
+            {
+                json.WriteStartObject("prizeRoom");
+                json.WriteNumber("chestsOpened", room.ChestsOpened);
+                json.WriteNumber("coinsWon", room.CoinsWon);
+                if (room.CharacterWon is { } won)
+                {
+                    json.WriteNumber("characterWon", won);
+                }
+                else
+                {
+                    json.WriteNull("characterWon");
+                }
+
+                json.WriteEndObject();
+            }
+            else
+            {
+                json.WriteNull("prizeRoom");
+            }
+
+            if (r.VideoCharOffer is { } offer)
+            {
+                json.WriteStartObject("videoCharOffer");
+                json.WriteNumber("character", offer.Character);
+                json.WriteBoolean("watched", offer.Watched);
+                json.WriteEndObject();
+            }
+            else
+            {
+                json.WriteNull("videoCharOffer");
+            }
+
             json.WriteNumber("wallMs", Math.Round(r.WallMs, 1));
             json.WriteEndObject();
         }

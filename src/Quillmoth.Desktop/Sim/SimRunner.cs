@@ -40,6 +40,7 @@ public sealed class SimRunner
 
     private readonly SimOptions options;
     private readonly IPreferenceStore store;
+    private readonly Action? setUpServices;
     private readonly List<AIController> ais = new();
     private readonly List<DefaultController> order = new();
     private World? world;
@@ -49,14 +50,20 @@ public sealed class SimRunner
     private RaceRecorder? recorder;
     private ReplayFile? written;
     private int rewardsPaid;
+    private SimPrizePlayer? prizePlayer;
     private bool interstitialSeen;
     private bool bannerSeen;
 
-    /// <summary>A run of <paramref name="options"/> on the save store <paramref name="store"/>.</summary>
-    public SimRunner(SimOptions options, IPreferenceStore store)
+    /// <summary>
+    /// A run of <paramref name="options"/> on the save store <paramref name="store"/>;
+    /// <paramref name="setUpServices"/>, when given, installs the outside services in the run's
+    /// world while it is set up (the sim command's event log).
+    /// </summary>
+    public SimRunner(SimOptions options, IPreferenceStore store, Action? setUpServices = null)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         this.store = store ?? throw new ArgumentNullException(nameof(store));
+        this.setUpServices = setUpServices;
     }
 
     /// <summary>The world the races run in, once the first race began.</summary>
@@ -112,6 +119,10 @@ public sealed class SimRunner
             }
 
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.Variation is { } variation)
+            {
+                GameVariation.Override = variation;
+            }
 
             // The simulated player has answered the consent screen (yes, unless the save says no), so
             // it never stands in front of the race.
@@ -129,18 +140,28 @@ public sealed class SimRunner
             {
                 AudioSettings.Install(sound.Mixer);
             }
+
+            setUpServices?.Invoke();
         });
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
+        prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
-        // Nobody touches the screen meanwhile, so the race has not started when it ends.
-        for (double until = world.Time.GameTime + options.SettleSeconds; world.Time.GameTime < until;)
+        // Nobody touches the screen meanwhile, so the race has not started when it ends. The
+        // player waits at least until the consent answer is out and the services it starts are
+        // up, as one who reads the consent screen does, so every race reaches the event log.
+        for (double until = world.Time.GameTime + options.SettleSeconds, limit = world.Time.GameTime + LoadTimeLimit;
+             world.Time.GameTime < until || (!ServicesUp() && world.Time.GameTime < limit);)
         {
             InputState.Of(world).Feed(false, null);
             host.Frame();
         }
     }
+
+    private static bool ServicesUp() =>
+        GDPRConsentManager.Exists && GDPRConsentManager.Instance.IsVerified
+        && RemoteConfigController.Exists && RemoteConfigController.Instance.isServiceInitialized;
 
     private RaceResult PlayRace(int race)
     {
@@ -154,6 +175,7 @@ public sealed class SimRunner
         int aiCount = owner.toActivate;
         bool revive = Constants_Quillmoth.ReviveTaken;
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
+        prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
         bannerSeen = false;
 
@@ -220,6 +242,9 @@ public sealed class SimRunner
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
             Offer = offer,
             VideoWatched = rewardsPaid > paidBefore,
+            KeysAfter = Prefs.GetInt(Constants_Quillmoth.KeyCollected),
+            PrizeRoom = prizePlayer.Visit,
+            VideoCharOffer = prizePlayer.Offer,
             InterstitialShown = interstitialSeen,
             BannerShown = bannerSeen,
             Revive = revive,
@@ -323,6 +348,12 @@ public sealed class SimRunner
                 // Nothing behind a full-screen ad can be touched.
                 Step();
                 continue;
+            }
+
+            // The key reward and the outfit offer keep the level end open as long as the player is busy there.
+            if (prizePlayer!.Act(owner))
+            {
+                end = w.Time.GameTime + LevelEndTimeLimit;
             }
 
             if (!tapped && !reloadAsked && board?.nextButton is { } next && next.GameObject.ActiveInHierarchy

@@ -110,12 +110,18 @@ internal static class SimRuns
     private static Played Play(SimOptions options, TextWriter errors)
     {
         var races = new List<RaceResult>();
+        string? scratch = null;
         try
         {
             string? folder = options.DataDir == null ? null : Path.Combine(options.DataDir, "run-" + options.Run);
             using IDisposable? disk = folder == null ? null : SqlitePreferenceStore.Open(folder, errors.WriteLine);
             IPreferenceStore store = (IPreferenceStore?)disk ?? new MemoryPreferenceStore();
-            var runner = new SimRunner(options, store);
+
+            // Every run has an event log of its own, in its folder (a scratch one for a save in
+            // memory), written by its own writer: runs never share a file.
+            scratch = folder == null ? Directory.CreateTempSubdirectory("quillmoth-sim-").FullName : null;
+            using ServiceSession services = ServiceSession.Open(folder ?? scratch!);
+            var runner = new SimRunner(options, store, services.Install);
             foreach (RaceResult race in runner.Run())
             {
                 races.Add(race);
@@ -131,6 +137,20 @@ internal static class SimRuns
         {
             // Anything else goes to the printing thread, which throws it as a single run would.
             return new Played(races, null, e.Message, ExceptionDispatchInfo.Capture(e));
+        }
+        finally
+        {
+            if (scratch != null)
+            {
+                try
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
+                catch (IOException)
+                {
+                    // A scratch folder left in the temp directory does no harm.
+                }
+            }
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class SceneManager
         Persistent = new Scene("DontDestroyOnLoad", -1) { IsLoaded = true };
     }
 
+    /// <summary>Raised after a scene's objects are destroyed when it is unloaded or replaced.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     /// <summary>The scene that holds objects kept across loads.</summary>
     public Scene Persistent { get; }
 
@@ -152,6 +155,7 @@ public sealed class SceneManager
                     ActiveScene = loaded.Count > 0 ? loaded[0] : null;
                 }
                 op.Finish();
+                SceneUnloaded?.Invoke(scene);
             }
         }
         if (pendingAdditive.Count > 0)
@@ -202,13 +206,18 @@ public sealed class SceneManager
 
     private void UnloadAllNonPersistent()
     {
-        foreach (Scene s in loaded.ToArray())
+        Scene[] unloaded = loaded.ToArray();
+        foreach (Scene s in unloaded)
         {
             s.IsLoaded = false;
             DestroySceneObjects(s);
         }
         loaded.Clear();
         ActiveScene = null;
+        foreach (Scene s in unloaded)
+        {
+            SceneUnloaded?.Invoke(s);
+        }
     }
 
     private void DestroySceneObjects(Scene scene)

@@ -11,6 +11,9 @@ namespace Quillmoth.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>How far the left stick must lean before it counts as a d-pad direction (0 to 1).</summary>
+    public const float StickThreshold = 0.6f;
+
     private bool wasDown;
 
     /// <summary>The input of a world, created on first use.</summary>
@@ -76,9 +79,44 @@ public sealed class InputState
         }
         EscapePressed = escapePressed;
         HasFocus = hasFocus;
+        PadPressed = PadButtons.None;
         TypedText = "";
         Backspaces = 0;
         EnterPressed = false;
+    }
+
+    /// <summary>The pad's buttons held this frame (the stick's lean as a direction), or none without a pad.</summary>
+    public PadButtons PadHeld { get; private set; }
+
+    /// <summary>The pad's buttons that went down this frame; cleared by <see cref="Feed"/>.</summary>
+    public PadButtons PadPressed { get; private set; }
+
+    /// <summary>
+    /// Records this frame's gamepad, after <see cref="Feed"/>: the buttons held and the left stick
+    /// (x right, y down). A stick leaning past <see cref="StickThreshold"/> holds the direction of
+    /// its stronger axis, so one lean is one press.
+    /// </summary>
+    public void FeedPad(PadButtons held, Vector2 stick)
+    {
+        held |= Lean(stick);
+        PadPressed = held & ~PadHeld;
+        PadHeld = held;
+    }
+
+    /// <summary>A press of Escape made by something other than the key (a pad's start button).</summary>
+    public void PressEscape() => EscapePressed = true;
+
+    /// <summary>The d-pad direction of a leaning stick (x right, y down), or none while it is near the middle.</summary>
+    public static PadButtons Lean(Vector2 stick)
+    {
+        if (stick.Length() < StickThreshold)
+        {
+            return PadButtons.None;
+        }
+
+        return MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? (stick.X > 0f ? PadButtons.Right : PadButtons.Left)
+            : (stick.Y > 0f ? PadButtons.Down : PadButtons.Up);
     }
 
     /// <summary>

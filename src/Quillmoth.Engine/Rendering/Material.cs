@@ -49,6 +49,9 @@ public sealed class Material
     /// <summary>Ignores fog (the sky, interface props).</summary>
     public bool NoFog { get; set; }
 
+    /// <summary>A pattern laid over the colour in world space (ground).</summary>
+    public SurfacePattern Pattern { get; set; }
+
     /// <summary>A material of one colour with a texture.</summary>
     public static Material Textured(Texture texture, Color? color = null) => new(color ?? Color.White) { Texture = texture };
 

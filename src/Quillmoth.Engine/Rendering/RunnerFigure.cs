@@ -41,6 +41,12 @@ public sealed class RunnerFigure : DrawableComponent
     /// <summary>Hair colour, for outfit textures other than the shared outfits (those bring their own, see <see cref="OutfitCatalog"/>).</summary>
     public Color HairColor { get; set; } = Color.FromHex("5A3825");
 
+    /// <summary>
+    /// The viewer's own runner: the renderer rings its feet and labels it "YOU" in its skin's
+    /// interface colour, readable over anything.
+    /// </summary>
+    public bool Marked { get; set; }
+
     /// <summary>Draws a soft shadow under the figure.</summary>
     public bool CastShadow { get; set; } = true;
 

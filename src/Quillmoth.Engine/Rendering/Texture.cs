@@ -20,7 +20,7 @@ public sealed class Texture
     public const int EmojiCount = 12;
 
     private static readonly Texture?[] outfits = new Texture?[OutfitCount];
-    private static readonly Texture?[] skins = new Texture?[SkinCount];
+    private static readonly Texture?[] skins = new Texture?[SkinPalette.VariantCount];
     private static readonly Texture?[] emojis = new Texture?[EmojiCount];
     private static readonly object gate = new();
     private static readonly Lazy<Texture> blob = new(static () => new Texture(TextureKind.Blob, 64, 64));
@@ -76,9 +76,9 @@ public sealed class Texture
     public static Texture Stripes(Color a, Color b, int count, bool vertical = false) =>
         new(TextureKind.Stripes, 64, 64) { ColorA = a, ColorB = b, Count = Math.Max(1, count), Vertical = vertical };
 
-    /// <summary>A chequerboard with <paramref name="cells"/> squares a side.</summary>
-    public static Texture Checker(Color a, Color b, int cells) =>
-        new(TextureKind.Checker, 64, 64) { ColorA = a, ColorB = b, Count = Math.Clamp(cells, 1, 64), Smooth = false };
+    /// <summary>A chequerboard with <paramref name="cells"/> squares a side; crisp, or smooth (mipmapped) for checks seen small.</summary>
+    public static Texture Checker(Color a, Color b, int cells, bool smooth = false) =>
+        new(TextureKind.Checker, 64, 64) { ColorA = a, ColorB = b, Count = Math.Clamp(cells, 1, 64), Smooth = smooth };
 
     /// <summary>A vertical blend from top to bottom.</summary>
     public static Texture Gradient(Color top, Color bottom) => new(TextureKind.Gradient, 4, 64) { ColorA = top, ColorB = bottom };
@@ -115,7 +115,7 @@ public sealed class Texture
     /// <summary>The shared texture of one outfit, 0 … <see cref="OutfitCount"/> − 1 (wraps).</summary>
     public static Texture Outfit(int index) => Shared(outfits, TextureKind.Outfit, index, 64, 64);
 
-    /// <summary>The shared texture of one skin tone, 0 … <see cref="SkinCount"/> − 1 (wraps).</summary>
+    /// <summary>The shared texture of one skin variant (see <see cref="SkinPalette.Variant"/>); indices wrap.</summary>
     public static Texture Skin(int index) => Shared(skins, TextureKind.Skin, index, 32, 32);
 
     /// <summary>The shared texture of one face, 0 … <see cref="EmojiCount"/> − 1 (wraps).</summary>

@@ -4,8 +4,8 @@ namespace Quillmoth.Engine.Rendering;
 
 /// <summary>
 /// Tells the renderer to draw a train facing its object's +z: an engine with a cab, a front lamp
-/// and a stripe, followed by <see cref="WagonCount"/> wagons trailing back along −z. Trains on the
-/// rail crossings carry one.
+/// and a stripe, its nose at the object's origin, followed by <see cref="WagonCount"/> wagons
+/// trailing back along −z, <see cref="TotalLength"/> in all. Trains on the rail crossings carry one.
 /// </summary>
 public sealed class TrainFigure : DrawableComponent
 {

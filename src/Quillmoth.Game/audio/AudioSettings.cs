@@ -1,3 +1,4 @@
+using Quillmoth.Engine.Core;
 using Quillmoth.Game.Platform;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -40,11 +41,26 @@ public static class AudioSettings
         Apply(GamePlatform.Audio);
     }
 
-    /// <summary>Gives <paramref name="audio"/> the stored volumes.</summary>
+    /// <summary>
+    /// True while the game is silent because its window is in the background; the stored volumes
+    /// are kept and come back when it is cleared.
+    /// </summary>
+    public static bool Muted
+    {
+        get => World.HasCurrent && World.Current.Slot<AudioMuteState>().Muted;
+        set
+        {
+            World.Current.Slot<AudioMuteState>().Muted = value;
+            Apply(GamePlatform.Audio);
+        }
+    }
+
+    /// <summary>Gives <paramref name="audio"/> the stored volumes (silence while <see cref="Muted"/>).</summary>
     public static void Apply(IGameAudio audio)
     {
-        audio.MusicVolume = MusicVolume / 100f;
-        audio.EffectsVolume = EffectsVolume / 100f;
+        bool muted = Muted;
+        audio.MusicVolume = muted ? 0f : MusicVolume / 100f;
+        audio.EffectsVolume = muted ? 0f : EffectsVolume / 100f;
     }
 
     /// <summary>Makes <paramref name="audio"/> the game's sound output with the stored volumes.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -13,7 +14,9 @@ namespace Quillmoth.Game.Garage;
 /// <see cref="shuffleIndex"/>[k]: its figure's skin texture, its interface colour
 /// (<see cref="uiColors"/>[k], which the progress bubbles and the leaderboard dots paint with) and
 /// its crowd colour (<see cref="instanceOfBaseMat"/>[k]) all follow that one entry, so a racer has
-/// one colour everywhere. The colours themselves are the skin palette's. A revive keeps the deal.
+/// one colour everywhere, and so does its shape mark (<see cref="MarkOf"/>). The colours are the
+/// skin palette's, in the toy or the colour-blind-safe set the player chose
+/// (<see cref="RacerColors"/>); <see cref="ApplyPalette"/> repaints after a change. A revive keeps the deal.
 /// </summary>
 public sealed class CharColorManager : Component
 {
@@ -27,7 +30,7 @@ public sealed class CharColorManager : Component
     /// <summary>The interface colour of each racer slot after the deal (before it, of each skin id).</summary>
     public Color[] uiColors = SkinPalette.InterfaceColors.ToArray();
 
-    /// <summary>One material per skin id in its interface colour, for the crowd; made from <see cref="SkinPalette"/> unless set.</summary>
+    /// <summary>One material per skin id in its interface colour, for the crowd; made from the chosen palette unless set.</summary>
     public List<Material> baseMaterials = new();
 
     /// <summary>This level's copy of the skin materials; after the deal entry k is racer k's.</summary>
@@ -55,9 +58,9 @@ public sealed class CharColorManager : Component
         if (baseMaterials.Count < SkinPalette.Count)
         {
             baseMaterials.Clear();
-            foreach (Color c in SkinPalette.InterfaceColors)
+            for (int skin = 0; skin < SkinPalette.Count; skin++)
             {
-                baseMaterials.Add(new Material(c));
+                baseMaterials.Add(new Material(RacerColors.InterfaceColor(skin)));
             }
         }
 
@@ -74,21 +77,52 @@ public sealed class CharColorManager : Component
         instanceOfBaseMat.Clear();
         for (int k = 0; k < shuffleIndex.Length; k++)
         {
-            int skin = shuffleIndex[k];
-            uiColors[k] = SkinPalette.InterfaceColor(skin);
-            instanceOfBaseMat.Add(baseMaterials[skin].Clone());
+            instanceOfBaseMat.Add(baseMaterials[shuffleIndex[k]].Clone());
         }
 
-        for (int k = 0; k < renderers.Count && k < shuffleIndex.Length; k++)
-        {
-            renderers[k].SkinTexture = Texture.Skin(shuffleIndex[k]);
-        }
-
+        ApplyPalette();
         if (renderers.Count > 0)
         {
             renderers[0].OutfitTexture = Texture.Outfit(CharacterRecords.StoredDress());
         }
     }
+
+    /// <summary>
+    /// Paints every racer slot in its dealt skin's colours from the chosen palette: the figure's
+    /// skin texture, the interface colour and the crowd material (the materials stay the same
+    /// objects, so the crowd already holding them changes colour too).
+    /// </summary>
+    public void ApplyPalette()
+    {
+        if (uiColors.Length != shuffleIndex.Length)
+        {
+            uiColors = new Color[shuffleIndex.Length];
+        }
+
+        for (int skin = 0; skin < baseMaterials.Count && skin < SkinPalette.Count; skin++)
+        {
+            baseMaterials[skin].Color = RacerColors.InterfaceColor(skin);
+        }
+
+        for (int k = 0; k < shuffleIndex.Length; k++)
+        {
+            int skin = shuffleIndex[k];
+            uiColors[k] = RacerColors.InterfaceColor(skin);
+            if (k < instanceOfBaseMat.Count)
+            {
+                instanceOfBaseMat[k].Color = uiColors[k];
+            }
+
+            if (k < renderers.Count)
+            {
+                renderers[k].SkinTexture = Texture.Skin(RacerColors.Variant(skin));
+            }
+        }
+    }
+
+    /// <summary>The shape mark of racer slot <paramref name="slot"/>: its dealt skin's.</summary>
+    public static RacerMark MarkOf(int slot) =>
+        slot >= 0 && slot < shuffleIndex.Length ? SkinPalette.Mark(shuffleIndex[slot]) : RacerMark.Circle;
 
     /// <summary>
     /// Exchanges the skins of racer slots <paramref name="a"/> and <paramref name="b"/>: figure

@@ -28,6 +28,7 @@ public static class HudArt
     private static readonly Lazy<Texture> handDown = new(() => PaintHand(pressed: true));
     private static readonly Lazy<Texture> ring = new(PaintRing);
     private static readonly Lazy<Texture> flag = new(PaintFlag);
+    private static readonly Lazy<Texture>[] marks = Enum.GetValues<RacerMark>().Select(static m => new Lazy<Texture>(() => PaintMark(m))).ToArray();
 
     /// <summary>Gold of the coins and the crown.</summary>
     public static readonly Color Gold = Color.FromHex("FFC928");
@@ -210,6 +211,25 @@ public static class HudArt
         var r = new Raster();
         r.Layer(p => HandShape(p, pressed) - 0.035f, Ink);
         r.Layer(p => HandShape(p, pressed), Color.White);
+        return r.ToTexture();
+    }
+
+    /// <summary>A racer's shape mark, white (tinted by the image showing it).</summary>
+    public static Texture Mark(RacerMark mark) => marks[Math.Clamp((int)mark, 0, marks.Length - 1)].Value;
+
+    private static Texture PaintMark(RacerMark mark)
+    {
+        var r = new Raster();
+        Func<Vector2, float> shape = mark switch
+        {
+            RacerMark.Square => static p => Box(p, 0.5f, 0.5f, 0.34f, 0.34f, 0.04f),
+            RacerMark.Triangle => static p => Polygon(p, [new Vector2(0.5f, 0.1f), new Vector2(0.92f, 0.86f), new Vector2(0.08f, 0.86f)]),
+            RacerMark.Diamond => static p => Polygon(p, [new Vector2(0.5f, 0.04f), new Vector2(0.96f, 0.5f), new Vector2(0.5f, 0.96f), new Vector2(0.04f, 0.5f)]),
+            RacerMark.Star => static p => Star(p, 0.5f, 0.54f, 0.48f, 0.2f),
+            RacerMark.Cross => static p => MathF.Min(Box(p, 0.5f, 0.5f, 0.42f, 0.14f, 0.03f), Box(p, 0.5f, 0.5f, 0.14f, 0.42f, 0.03f)),
+            _ => static p => Circle(p, 0.5f, 0.5f, 0.4f),
+        };
+        r.Layer(shape, Color.White);
         return r.ToTexture();
     }
 

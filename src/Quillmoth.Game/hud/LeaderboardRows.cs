@@ -2,7 +2,9 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Runners;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Hud;
 
@@ -136,18 +138,24 @@ public sealed class LeaderboardRows
             return;
         }
 
+        int slot = state.colorIndex;
         if (board.IsPlayer(racer))
         {
             // On the player's coloured plate the dot turns white.
             row.dot.Color = Color.White;
-            return;
+        }
+        else
+        {
+            Color[]? colors = board.RankDotColors;
+            if (colors != null && slot >= 0 && slot < colors.Length)
+            {
+                row.dot.Color = colors[slot];
+            }
         }
 
-        Color[]? colors = board.RankDotColors;
-        int slot = state.colorIndex;
-        if (colors != null && slot >= 0 && slot < colors.Length)
+        if (row.mark != null)
         {
-            row.dot.Color = colors[slot];
+            RacerMarks.Paint(row.mark, RacerColors.IsColorBlindSafe, CharColorManager.MarkOf(board.IsPlayer(racer) ? 0 : slot), row.dot.Color);
         }
     }
 }

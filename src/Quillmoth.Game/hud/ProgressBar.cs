@@ -4,7 +4,9 @@ using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Tweening;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Garage;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Hud;
 
@@ -23,6 +25,9 @@ public sealed class ProgressBar : Component
 
     /// <summary>One bubble per racer slot; each sits under its own holder object.</summary>
     public Image?[] progressBubbles = Array.Empty<Image?>();
+
+    /// <summary>Each bubble's shape mark, shown while the colour-blind-safe colours are on; optional.</summary>
+    public Image?[] progressMarks = Array.Empty<Image?>();
 
     /// <summary>The key display hanging under the bar.</summary>
     public GameObject? keyUI;
@@ -61,7 +66,7 @@ public sealed class ProgressBar : Component
     /// <inheritdoc />
     protected override void Start() => SetColors();
 
-    /// <summary>Paints every bubble with its racer slot's interface colour.</summary>
+    /// <summary>Paints every bubble with its racer slot's interface colour and, with the colour-blind-safe colours, its shape mark.</summary>
     public void SetColors()
     {
         Color[]? colors = RoadManager.Instance is { } owner && owner.World == World ? owner.ccm?.uiColors : null;
@@ -70,11 +75,17 @@ public sealed class ProgressBar : Component
             return;
         }
 
+        bool marked = RacerColors.IsColorBlindSafe;
         for (int i = 0; i < progressBubbles.Length && i < colors.Length; i++)
         {
             if (progressBubbles[i] is { } bubble)
             {
                 bubble.Color = colors[i].WithAlpha(bubble.Color.A);
+            }
+
+            if (i < progressMarks.Length && progressMarks[i] is { } mark)
+            {
+                RacerMarks.Paint(mark, marked, CharColorManager.MarkOf(i), colors[i]);
             }
         }
     }

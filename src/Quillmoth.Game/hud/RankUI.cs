@@ -28,6 +28,9 @@ public sealed class RankUI : Component
     /// <summary>A small dot in the racer's colour beside the name; optional.</summary>
     public Image? dot;
 
+    /// <summary>The racer's shape mark on the dot, shown while the colour-blind-safe colours are on; optional.</summary>
+    public Image? mark;
+
     /// <summary>Marks the row as the player's: the plate takes <see cref="color"/>, name and number turn white.</summary>
     public void SetPlayer()
     {

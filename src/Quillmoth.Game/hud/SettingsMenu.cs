@@ -54,6 +54,9 @@ public sealed class SettingsMenu : Component
     /// </summary>
     public GameObject? shield;
 
+    /// <summary>The menu's way back (its gear), live only while the menu is open; optional.</summary>
+    public CancelButton? cancel;
+
     /// <summary>Kept for the scene; the behaviour does not read it.</summary>
     public bool isHapticOn;
 
@@ -97,6 +100,10 @@ public sealed class SettingsMenu : Component
         Tweens tweens = Tweens.Of(World);
         isOpen = !isOpen;
         shield?.SetActive(isOpen);
+        if (cancel != null)
+        {
+            cancel.Enabled = isOpen;
+        }
         gear?.Transform.RotateLocalTo(new Vector3(0f, 0f, isOpen ? -90f : 0f), duration);
         if (bg != null)
         {

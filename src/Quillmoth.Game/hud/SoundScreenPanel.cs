@@ -11,7 +11,8 @@ namespace Quillmoth.Game.Hud;
 /// <summary>
 /// The sound and screen settings, opened from the settings menu's speaker button: the music and
 /// effects volumes (0 to 100 in steps of <see cref="Step"/>, each change stored and heard at once)
-/// fullscreen on or off, and reduced motion on or off. "Done" closes it. The game scene builds it, hidden.
+/// fullscreen on or off, reduced motion on or off, and the colour-blind-safe racer colours with
+/// their shape marks on or off. "Done" closes it. The game scene builds it, hidden.
 /// </summary>
 public sealed class SoundScreenPanel : ServiceDialog
 {
@@ -35,10 +36,13 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>The reduced-motion switch's caption ("On" / "Off").</summary>
     public Text? motionValue;
 
-    /// <summary>The ghost runner switch's caption.</summary>
+    /// <summary>The colour-blind-safe colours switch's caption ("On" / "Off").</summary>
+    public Text? colorsValue;
+
+    /// <summary>The ghost runner switch's caption ("On" / "Off").</summary>
     public Text? ghostValue;
 
-    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, reduced motion, done.</summary>
+    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, reduced motion, colour-blind colours, ghost runner, done.</summary>
     public Button[] buttons = Array.Empty<Button>();
 
     /// <summary>Opens the panel showing the stored values.</summary>
@@ -76,6 +80,13 @@ public sealed class SoundScreenPanel : ServiceDialog
         Refresh();
     }
 
+    /// <summary>Switches the colour-blind-safe racer colours over, stores the choice and repaints the racers.</summary>
+    public void ToggleColorBlindColors()
+    {
+        RacerColors.SetColorBlindSafe(!RacerColors.IsColorBlindSafe);
+        Refresh();
+    }
+
     /// <summary>Shows or hides the best run's ghost and stores the choice.</summary>
     public void ToggleGhost()
     {
@@ -93,7 +104,7 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>Builds the panel, hidden, under <paramref name="parent"/>.</summary>
     public static SoundScreenPanel Create(Transform parent)
     {
-        var size = new Vector2(900f, 1180f);
+        var size = new Vector2(900f, 1320f);
         const float headerHeight = 200f;
         (SoundScreenPanel panel, Transform sheet) = DialogKit.Dialog<SoundScreenPanel>("SoundScreenPanel", parent, SortOrder, size, headerHeight);
         DialogKit.Title("Title", panel.card!.Transform, "Settings", 84f, new Vector2(820f, 120f), new Vector2(0f, size.Y / 2f - 100f));
@@ -115,13 +126,19 @@ public sealed class SoundScreenPanel : ServiceDialog
         panel.motionValue = motion.Transform.GetChild(0).GameObject.GetComponent<Text>();
         buttons.Add(motion);
 
-        DialogKit.Label("GhostLabel", sheet, "Ghost runner", 52f, new Vector2(420f, 100f), new Vector2(-170f, top - 690f), DialogKit.SheetInk);
-        Button ghost = DialogKit.ChunkyButton("GhostButton", sheet, "On", new Vector2(250f, 110f), new Vector2(200f, top - 690f), DialogKit.Quiet, DialogKit.SheetInk, 50f);
+        DialogKit.Label("ColorsLabel", sheet, "Colour-blind safe", 52f, new Vector2(440f, 100f), new Vector2(-160f, top - 690f), DialogKit.SheetInk);
+        Button colors = DialogKit.ChunkyButton("ColorsButton", sheet, "Off", new Vector2(250f, 110f), new Vector2(200f, top - 690f), DialogKit.Quiet, DialogKit.SheetInk, 50f);
+        colors.OnClick += panel.ToggleColorBlindColors;
+        panel.colorsValue = colors.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        buttons.Add(colors);
+
+        DialogKit.Label("GhostLabel", sheet, "Ghost runner", 52f, new Vector2(420f, 100f), new Vector2(-170f, top - 830f), DialogKit.SheetInk);
+        Button ghost = DialogKit.ChunkyButton("GhostButton", sheet, "On", new Vector2(250f, 110f), new Vector2(200f, top - 830f), DialogKit.Quiet, DialogKit.SheetInk, 50f);
         ghost.OnClick += panel.ToggleGhost;
         panel.ghostValue = ghost.Transform.GetChild(0).GameObject.GetComponent<Text>();
         buttons.Add(ghost);
 
-        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 860f), DialogKit.Green, Color.White, 64f);
+        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 1000f), DialogKit.Green, Color.White, 64f);
         DialogKit.Outline(done, DialogKit.Green.Lip);
         done.OnClick += panel.Done;
         panel.GameObject.AddComponent<CancelButton>().button = done;
@@ -137,6 +154,7 @@ public sealed class SoundScreenPanel : ServiceDialog
         SetText(effectsValue, numbers[AudioSettings.EffectsVolume]);
         SetText(fullscreenValue, GamePlatform.FullscreenChosen ? "On" : "Off");
         SetText(motionValue, MotionSettings.IsReduced ? "On" : "Off");
+        SetText(colorsValue, RacerColors.IsColorBlindSafe ? "On" : "Off");
         SetText(ghostValue, Replay.BestRuns.GhostOn ? "On" : "Off");
     }
 

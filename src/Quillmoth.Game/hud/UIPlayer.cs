@@ -4,6 +4,7 @@ using Quillmoth.Engine.Rendering;
 using Quillmoth.Engine.Ui;
 using Quillmoth.Game.Garage;
 using Quillmoth.Game.Level;
+using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
 using PrefsStore = Quillmoth.Engine.Prefs.Prefs;
 
@@ -128,6 +129,15 @@ public sealed class UIPlayer : Component
         }
     }
 
+    /// <summary>Shows the preview in the stored skin's colour from the chosen palette.</summary>
+    public void RefreshSkinColor()
+    {
+        if (image != null)
+        {
+            image.SkinColor = SkinColor(PrefsStore.GetInt(Constants_Quillmoth.SkinColorID));
+        }
+    }
+
     /// <summary>
     /// Selects skin colour <paramref name="skinID"/> for good. A racer slot already wearing it
     /// swaps skins, deal entries and interface colours with the player; the bubbles are repainted.
@@ -238,7 +248,7 @@ public sealed class UIPlayer : Component
         }
     }
 
-    private static Color SkinColor(int skinID) => SkinPalette.Tone(Math.Clamp(skinID, 0, SkinPalette.Count - 1));
+    private static Color SkinColor(int skinID) => RacerColors.Tone(Math.Clamp(skinID, 0, SkinPalette.Count - 1));
 
     private static Texture? Pick(Texture[] textures, int index) => index >= 0 && index < textures.Length ? textures[index] : null;
 }

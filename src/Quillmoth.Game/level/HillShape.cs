@@ -28,6 +28,9 @@ public static class HillShape
     /// <summary>The mound's height at (x along the road, z across it) for a crest height of <paramref name="height"/>.</summary>
     public static float HeightAt(float x, float z, float height) => height * Along(x) * Across(z);
 
+    // How much steeper than its shape the mound is lit.
+    private const float slopeShading = 2.5f;
+
     /// <summary>The mound's mesh in the road set's local space; shared per height.</summary>
     public static MeshData BuildMesh(float height)
     {
@@ -48,7 +51,8 @@ public static class HillShape
                 const float e = 0.05f;
                 float dx = (HeightAt(x + e, z, height) - HeightAt(x - e, z, height)) / (2f * e);
                 float dz = (HeightAt(x, z + e, height) - HeightAt(x, z - e, height)) / (2f * e);
-                normals[v] = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+                // Shaded as if a little steeper than it is, so a gentle mound still reads as a hill.
+                normals[v] = Vector3.Normalize(new Vector3(-dx * slopeShading, 1f, -dz * slopeShading));
                 uvs[v] = new Vector2(x / 4f, z / 4f);
             }
         }

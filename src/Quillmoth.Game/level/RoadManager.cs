@@ -470,6 +470,13 @@ public sealed partial class RoadManager : Component
         {
             hillMaterial.Color = c;
         }
+
+        // The sky and the fog go with the level's ground.
+        LevelPalette look = LevelPalette.ForLevel(CURRENT_LEVEL);
+        RenderSettings sky = RenderSettings.Of(World);
+        sky.SkyTop = look.SkyTop;
+        sky.SkyBottom = look.SkyBottom;
+        sky.FogColor = look.Fog;
     }
 
     // The runners racing now bind their knock-down calls and make room for the course's checkpoints.

@@ -34,6 +34,12 @@ public sealed class StichLevels : Component
     /// <summary>The revive point (tag "Revive").</summary>
     public Transform? revivePoint;
 
+    /// <summary>
+    /// How far above the main path a key moved to a checkpoint floats. Low enough for the runners
+    /// (0.65 tall) to run through its trigger: a key a whole unit up would hang out of reach.
+    /// </summary>
+    public const float KeyLift = 0.1f;
+
     /// <summary>The level's key (tag "Key").</summary>
     public Transform? key;
 
@@ -276,7 +282,7 @@ public sealed class StichLevels : Component
             key.Position = spawnPoints[r].Position;
             if (mainPath != null)
             {
-                key.Position = mainPath.Path.GetClosestPointOnPath(key.Position) + new Vector3(0f, 1f, 0f);
+                key.Position = mainPath.Path.GetClosestPointOnPath(key.Position) + new Vector3(0f, KeyLift, 0f);
             }
         }
 

@@ -14,7 +14,7 @@ public static partial class GamePlatform
         set => PlatformServices.Current.Ads = value;
     }
 
-    /// <summary>The game-analytics service (log lines on the desktop).</summary>
+    /// <summary>The game-analytics service (ad events on the event log).</summary>
     public static IGameAnalytics Analytics { get => PlatformServices.Current.Analytics; set => PlatformServices.Current.Analytics = value; }
 
     /// <summary>The house-ad service when it is the one in use, for tests and the simulation that press its buttons; otherwise null.</summary>

@@ -10,6 +10,9 @@ public sealed record GameSettings
     /// <summary>The only format version this build reads.</summary>
     public const int CurrentVersion = 1;
 
+    private readonly ServiceSettings? services;
+    private readonly string? socialPageUrl;
+
     /// <summary>Format version of the file.</summary>
     public required int Version { get; init; }
 
@@ -28,8 +31,19 @@ public sealed record GameSettings
     /// <summary>The consent screen's settings.</summary>
     public required ConsentSettings Consent { get; init; }
 
+    /// <summary>The outside services' settings (remote values, event export, A/B tests); optional.</summary>
+    // The generated reader leaves a missing member null rather than taking an initialiser.
+    public ServiceSettings Services { get => services ?? ServiceSettings.None; init => services = value; }
+
     /// <summary>The publisher's social-media page the garage's social-link outfit opens; empty for none.</summary>
-    public string SocialPageUrl { get; init; } = "";
+    public string SocialPageUrl { get => socialPageUrl ?? ""; init => socialPageUrl = value; }
+
+    /// <summary>
+    /// The game's second way of playing: keys on the courses, the prize room they open, the
+    /// new-outfit bar on the end screen and the key-outfit pages of the garage. Off unless the
+    /// file says <c>"variation": true</c>; <c>--variation on|off</c> overrides it for one run.
+    /// </summary>
+    public bool Variation { get; init; }
 
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;

@@ -131,7 +131,7 @@ public static class GameSettingsLoader
             return ("$.consent.privacyUrl", "expected an http or https address");
         }
 
-        return null;
+        return s.Services.Fault(IsWebAddress);
     }
 
     // The same check the link opener makes, so a settings link that loads is one that opens.

@@ -53,6 +53,7 @@ public sealed class HouseAdBanner : Component
         banner.strip = strip;
 
         RectTransform row = HouseAdUi.Centred("Row", strip.Transform, new Vector2(1040f, Height), Vector2.Zero);
+        row.GameObject.AddComponent<Hud.FitToCanvasWidth>();
         HouseAdUi.Paint(HouseAdUi.Centred("Plate", row.Transform, new Vector2(1020f, Height - 20f), Vector2.Zero), Color.FromHex("242A5E"), 26f);
         Image flag = HouseAdUi.Paint(HouseAdUi.Centred("Icon", row.Transform, new Vector2(84f, 84f), new Vector2(-412f, -4f)), Color.White);
         flag.Sprite = HudArt.Flag;

@@ -57,6 +57,12 @@ public sealed partial class HouseAdMediation
     /// <inheritdoc />
     public event Action<string, AdInfo>? RewardedHidden;
 
+    /// <inheritdoc />
+    public event Action<string, AdInfo>? AdRevenuePaid;
+
+    /// <summary>The house ads know no country.</summary>
+    public string CountryCode => "";
+
     private enum Call
     {
         Initialized,
@@ -74,6 +80,7 @@ public sealed partial class HouseAdMediation
         InterstitialClicked,
         RewardedClicked,
         BannerClicked,
+        RevenuePaid,
     }
 
     private readonly record struct PendingCall(Call Kind, string AdUnitId, AdInfo Info, AdErrorInfo? Error);
@@ -157,6 +164,9 @@ public sealed partial class HouseAdMediation
                 break;
             case Call.BannerClicked:
                 BannerClicked?.Invoke(unit, info);
+                break;
+            case Call.RevenuePaid:
+                AdRevenuePaid?.Invoke(unit, info);
                 break;
         }
     }

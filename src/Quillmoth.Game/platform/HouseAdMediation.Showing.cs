@@ -104,6 +104,8 @@ public sealed partial class HouseAdMediation
             Post(Call.RewardedDisplayed, adUnitId, info);
         }
 
+        // A house promotion earns nothing; its impression is reported like any network's.
+        Post(Call.RevenuePaid, adUnitId, info);
         host.Overlay.Open(slot.Format, promotions, level);
         RunShow(slot);
     }

@@ -111,4 +111,10 @@ public interface IAdMediation
 
     /// <summary>A rewarded video was closed (after its reward, when it paid).</summary>
     event Action<string, AdInfo>? RewardedHidden;
+
+    /// <summary>The country code the service's configuration reports for this player ("" when it knows none).</summary>
+    string CountryCode { get; }
+
+    /// <summary>An ad impression was paid for: the ad unit and its record with the revenue (USD).</summary>
+    event Action<string, AdInfo>? AdRevenuePaid;
 }

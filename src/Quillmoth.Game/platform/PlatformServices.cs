@@ -8,8 +8,12 @@ internal sealed class PlatformServices
     public GameSettings? Settings;
     public INetworkReachability Network = new FixedNetworkReachability();
     public IAdMediation? Ads;
-    public IGameAnalytics Analytics = new LogGameAnalytics();
+    public IGameAnalytics Analytics = new EventLogGameAnalytics();
     public ILinkOpener Links = new RecordingLinkOpener();
+    public IEventLog Events = new DiscardEventLog();
+    public IRemoteConfigClient RemoteConfig = new NoRemoteConfigClient();
+    public TimeProvider WallClock = TimeProvider.System;
+    public string? AppVersion;
     public IGameAudio Audio = new SilentAudio();
     public IDisplayMode Display = new FixedDisplay();
 

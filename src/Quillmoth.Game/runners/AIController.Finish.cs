@@ -92,7 +92,9 @@ public sealed partial class AIController
         cam.KillTweens();
         follow.Enabled = false;
         float eolX = RoadManager.Instance?.eol?.LocalPosition.X ?? 0f;
-        cam.MoveTo(new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f), 1f);
+        var to = new Vector3(eolX + 1f, 7f, Transform.Position.Z - 7f);
+        cam.MoveTo(to, 1f);
+        cam.RotateLocalTo(WinnerView(to, Transform.Position), 1f);
         Camera? camera = follow.camera ?? cam.GameObject.GetComponent<Camera>();
         if (camera == null)
         {
@@ -103,6 +105,19 @@ public sealed partial class AIController
         Tweens.Of(World).To(camera, static c => c.FieldOfView, static (c, f) => c.FieldOfView = f, 45f, 1f)
             .SetTarget(cam)
             .OnComplete(this, static ai => ai.StopPlayerAndShowBoard());
+    }
+
+    // The camera turns to look at the winner: the move's spot lies one unit right of the finish
+    // line's middle, so a winner in a left-hand lane (our lanes run from −1.1 to 1.1) would stand
+    // at the picture's left edge, and low in it, if the camera kept the race's rotation. Looking at
+    // the winner's chest puts it in the middle, between the end screen's card and its buttons.
+    private static Vector3 WinnerView(Vector3 from, Vector3 winner)
+    {
+        Vector3 d = winner + new Vector3(0f, 0.35f, 0f) - from;
+        float across = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        float yaw = MathF.Atan2(d.X, MathF.Max(0.1f, d.Z)) * 180f / MathF.PI;
+        float pitch = MathF.Atan2(-d.Y, MathF.Max(0.1f, across)) * 180f / MathF.PI;
+        return new Vector3(pitch, yaw, 0f);
     }
 
     // After the camera's move: the player's runner stays stopped and the end screen follows a second later.

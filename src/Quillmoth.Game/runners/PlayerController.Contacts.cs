@@ -122,13 +122,15 @@ public sealed partial class PlayerController
         KeyCollect? key = pendingKeys.Dequeue();
         KeyUI.Instance?.AllFade(1f, 0.3f);
         Constants_Quillmoth.KeyFoundInLevel();
-        int n = PrefsStore.GetInt(Constants_Quillmoth.KeyCollected);
         int s = keyUIPos?.ChildCount ?? 0;
-        // Without slots the key flies to where it stands and the count stays at 0.
-        int slot = s > 0 ? ((n % s) + s) % s : 0;
+        int held = Math.Clamp(PrefsStore.GetInt(Constants_Quillmoth.KeyCollected), 0, s);
+        // Without slots the key flies to where it stands and the count stays at 0. A key found with
+        // the chest already full stays full: wrapping round to 0 would throw away the three keys
+        // a player holds after a lost race.
+        int slot = s > 0 ? Math.Min(held, s - 1) : 0;
         Vector3 target = s > 0 ? keyUIPos!.GetChild(slot).Position : key?.Transform.Position ?? Vector3.Zero;
         key?.KeyFound(uiCamera, target, slot);
-        PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, (n + 1) % (s + 1));
+        PrefsStore.SetInt(Constants_Quillmoth.KeyCollected, Math.Min(held + 1, s));
     }
 
     private void SetFollower(bool on)

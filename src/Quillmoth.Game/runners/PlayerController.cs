@@ -267,6 +267,12 @@ public sealed partial class PlayerController : RunnerBody
         {
             owner.MoveInRightSideMenu(0f, 0.25f, 0.05f, 240f, Ease.InBack, -0.2f);
             owner.stopHandAnimation = true;
+            // The hand's own pulse would hold its ring up against the fade.
+            if (owner.hand is { Transform.ChildCount: > 0 } hand && hand.Transform.GetChild(0).GameObject.GetComponent<Image>() is { } ring)
+            {
+                Tweens.Of(World).KillTarget(ring);
+            }
+
             if (owner.mainMenu != null)
             {
                 owner.mainMenu.StartFading(0.3f, HideStartScreen);
@@ -280,7 +286,7 @@ public sealed partial class PlayerController : RunnerBody
         }
 
         Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " started");
-        SDKManager.isGameplayStart = true;
+        SDKManager.levelStartEvent(RoadManager.CURRENT_LEVEL);
         TimerManager.Instance.recordTime();
     }
 

@@ -57,7 +57,16 @@ public abstract partial class RunnerBody
             HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
         }
 
-        SDKManager.isGameplayStart = false;
+        // The level just raced: a win moves the stored level on only after the finish walk.
+        if (player)
+        {
+            SDKManager.levelCompleteEvent(RoadManager.CURRENT_LEVEL);
+        }
+        else
+        {
+            SDKManager.levelFailedEvent(RoadManager.CURRENT_LEVEL);
+        }
+
         TimerManager.Instance.IncreaseTime();
         return true;
     }

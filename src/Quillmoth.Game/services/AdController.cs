@@ -81,7 +81,7 @@ public sealed partial class AdController : Singleton<AdController>
     /// <summary>Enables the app-resume interstitial; cleared at start and set by nothing, so that path is off.</summary>
     public bool ShouldShowAppOpenAds;
 
-    /// <summary>Wall-clock time when the app went to the background.</summary>
+    /// <summary>Wall-clock time (UTC, from the platform's clock) when the app went to the background.</summary>
     public DateTime pauseTime;
 
     /// <summary>A full-screen ad was displayed and no load has been requested since.</summary>
@@ -319,7 +319,7 @@ public sealed partial class AdController : Singleton<AdController>
     {
         if (paused)
         {
-            pauseTime = DateTime.Now;
+            pauseTime = GamePlatform.WallClock.GetUtcNow().UtcDateTime;
             return;
         }
 
@@ -328,7 +328,7 @@ public sealed partial class AdController : Singleton<AdController>
             return;
         }
 
-        int away = (int)(DateTime.Now - pauseTime).TotalSeconds;
+        int away = (int)(GamePlatform.WallClock.GetUtcNow().UtcDateTime - pauseTime).TotalSeconds;
         if (away >= PrefsStore.GetInt(AppOpenDelayKey, 60) && isInterstitialAvailable())
         {
             ShowInterstitialOnAppResume();

@@ -30,8 +30,12 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
     public bool IsVerified { get; private set; }
 
     /// <summary>Announces the answer to every subscriber.</summary>
-    public static void Announce(bool consent) => SessionState.Current.OnGDPRVerified?.Invoke(consent);
-
+    public static void Announce(bool consent)
+    {
+        // Kept before anyone hears it, so every event sent in answer carries it.
+        SDKManager.HasConsent = consent;
+        SessionState.Current.OnGDPRVerified?.Invoke(consent);
+    }
 
     /// <inheritdoc />
     protected override void Start() => StartCoroutine(VerifyGDPRConsent());
@@ -60,6 +64,10 @@ public sealed class GDPRConsentManager : Singleton<GDPRConsentManager>
         if (StartAttribution != null)
         {
             StartAttribution();
+        }
+        else if (AttributionAnalytics.Exists)
+        {
+            AttributionAnalytics.Instance.Initialize();
         }
         else
         {

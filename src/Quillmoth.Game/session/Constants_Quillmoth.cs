@@ -147,8 +147,8 @@ public static class Constants_Quillmoth
     /// <summary>True while the current level's key has NOT been found yet.</summary>
     public static bool HasKeyTakenInLevel() => Prefs.GetInt(LevelKeyName(Prefs.GetInt(CurrentLevel))) == 0;
 
-    /// <summary>The switch of the alternative game variation (keys on courses, prize room, key characters); off.</summary>
-    public static bool IsVariationOn() => false;
+    /// <summary>The switch of the alternative game variation (keys on courses, prize room, key characters); see <see cref="GameVariation"/>.</summary>
+    public static bool IsVariationOn() => GameVariation.IsOn;
 
     /// <summary>Shuffles an array in place from <paramref name="startFrom"/> to its end with the world's random source.</summary>
     public static void Reshuffle<T>(T[] lists, int startFrom) => Reshuffle(lists, startFrom, World.Current.Random);

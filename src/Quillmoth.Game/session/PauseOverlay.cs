@@ -2,17 +2,21 @@ using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Audio;
 
 namespace Quillmoth.Game.Session;
 
 /// <summary>
 /// The pause screen that Escape opens over any scene: game time stops (the previous time scale is
 /// kept and given back on resume), and two buttons resume or quit. It lives for the whole run,
-/// like the screen fade; the start scene creates it.
+/// like the screen fade; the start scene creates it. When the window loses the focus the game
+/// pauses the same way and falls silent; the sound comes back with the focus, the pause stays
+/// until the player resumes.
 /// </summary>
 public sealed class PauseOverlay : Component
 {
     private float scaleBeforePause = 1f;
+    private bool hadFocus = true;
 
     /// <summary>The overlay of the run.</summary>
     public static PauseOverlay? Instance { get => World.CurrentSlot<PauseOverlay>(); private set => World.Current.SetSlot(value); }
@@ -39,7 +43,19 @@ public sealed class PauseOverlay : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (InputState.Of(World).EscapePressed)
+        InputState input = InputState.Of(World);
+        if (input.HasFocus != hadFocus)
+        {
+            hadFocus = input.HasFocus;
+            AudioSettings.Muted = !hadFocus;
+            if (!hadFocus)
+            {
+                Pause();
+                return;
+            }
+        }
+
+        if (input.EscapePressed)
         {
             if (IsPaused)
             {

@@ -27,6 +27,7 @@ internal sealed class SessionState
     public bool ReviveTaken;
     public bool KeyGiven;
     public int KeyCounter;
+    public bool? VariationOverride;
     public Action<int>? OnKeyUI;
     public Action? On3KeyFound;
     public Action? OnVideoCharUnlocked;

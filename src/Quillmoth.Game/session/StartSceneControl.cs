@@ -5,8 +5,9 @@ namespace Quillmoth.Game.Session;
 
 /// <summary>
 /// The start scene's job: make the services that live for the whole run (the ad controller, the
-/// ad timer, the game data, the consent step and its consent screen, the store-rating prompt),
-/// then open the game scene (build index 1) at once.
+/// ad timer, the game data, the consent step and its consent screen, the store-rating prompt, the
+/// analytics, remote-configuration, attribution and A/B services), then open the game scene
+/// (build index 1) at once.
 /// </summary>
 public sealed class StartSceneControl : Component
 {
@@ -31,6 +32,11 @@ public sealed class StartSceneControl : Component
         _ = GameDataManager.Instance;
         _ = UserConsentManager.Instance;
         _ = RatePopUpAndroid.Instance;
+        _ = SDKManager.Instance;
+        _ = RemoteConfigController.Instance;
+        _ = AttributionAnalytics.Instance;
+        _ = ABManager.Instance;
+        AdRevenueTracker.Initialize();
         _ = GDPRConsentManager.Instance;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Desktop;
+using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Ui;
 using Raylib_cs;
 
@@ -24,27 +25,29 @@ public class DesktopControlsTests
     }
 
     [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, NavDirection.Up)]
-    [InlineData(GamepadButton.LeftFaceDown, NavDirection.Down)]
-    [InlineData(GamepadButton.LeftFaceLeft, NavDirection.Left)]
-    [InlineData(GamepadButton.LeftFaceRight, NavDirection.Right)]
-    [InlineData(GamepadButton.RightFaceDown, null)]
-    [InlineData(GamepadButton.MiddleRight, null)]
-    public void The_pads_d_pad_moves_the_focus(GamepadButton button, NavDirection? direction)
+    [InlineData(GamepadButton.LeftFaceUp, PadButtons.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, PadButtons.Down)]
+    [InlineData(GamepadButton.LeftFaceLeft, PadButtons.Left)]
+    [InlineData(GamepadButton.LeftFaceRight, PadButtons.Right)]
+    [InlineData(GamepadButton.RightFaceDown, PadButtons.South)]
+    [InlineData(GamepadButton.RightFaceRight, PadButtons.East)]
+    [InlineData(GamepadButton.MiddleRight, PadButtons.Start)]
+    [InlineData(GamepadButton.RightFaceUp, PadButtons.None)]
+    public void The_pads_buttons_reach_the_engine_by_their_roles(GamepadButton button, PadButtons role)
     {
-        Assert.Equal(direction, DesktopControls.DirectionOf(button));
+        Assert.Equal(role, DesktopControls.PadButtonOf(button));
     }
 
     // The stick leans past the threshold to move, along its stronger axis (y points down, as Raylib reports it).
     [Theory]
-    [InlineData(0f, 0f, null)]
-    [InlineData(0.5f, 0f, null)]
-    [InlineData(0.9f, 0.2f, NavDirection.Right)]
-    [InlineData(-0.7f, 0.1f, NavDirection.Left)]
-    [InlineData(0.3f, 0.8f, NavDirection.Down)]
-    [InlineData(-0.2f, -0.95f, NavDirection.Up)]
-    public void The_left_stick_moves_the_focus_once_it_leans_far_enough(float x, float y, NavDirection? direction)
+    [InlineData(0f, 0f, PadButtons.None)]
+    [InlineData(0.5f, 0f, PadButtons.None)]
+    [InlineData(0.9f, 0.2f, PadButtons.Right)]
+    [InlineData(-0.7f, 0.1f, PadButtons.Left)]
+    [InlineData(0.3f, 0.8f, PadButtons.Down)]
+    [InlineData(-0.2f, -0.95f, PadButtons.Up)]
+    public void The_left_stick_moves_the_focus_once_it_leans_far_enough(float x, float y, PadButtons direction)
     {
-        Assert.Equal(direction, DesktopControls.DirectionOf(new Vector2(x, y)));
+        Assert.Equal(direction, InputState.Lean(new Vector2(x, y)));
     }
 }

@@ -10,15 +10,16 @@ namespace Quillmoth.Game.Level.Course;
 /// </summary>
 internal static class CourseLook
 {
-    public static readonly Material Asphalt = new(Color.FromHex("3B3F48"));
+    public static readonly Material Asphalt = new(LevelPalette.Asphalt);
     public static readonly Material Curb = new(Color.FromHex("D9D4C7"));
+    public static readonly Material Pavement = new(Color.FromHex("C4C0B6"));
     public static readonly Material Paint = new(Color.FromHex("F4F1E8")) { Unlit = true };
     public static readonly Material Ballast = new(Color.FromHex("8C8277"));
     public static readonly Material Sleeper = new(Color.FromHex("6B4A2F"));
     public static readonly Material Rail = new(Color.FromHex("B9BEC6"));
     public static readonly Material DarkSleeper = new(Color.FromHex("3E3A36"));
     public static readonly Material RustRail = new(Color.FromHex("A0603A"));
-    public static readonly Material Water = Material.Textured(Texture.Water(), Color.White);
+    public static readonly Material Water = Material.Textured(Texture.Water(LevelPalette.WaterDeep, LevelPalette.WaterLight), Color.White);
     public static readonly Material Bank = new(Color.FromHex("C9B28A"));
     public static readonly Material Platform = new(Color.FromHex("A8743F"));
     public static readonly Material Stone = new(Color.FromHex("B8B2A7"));
@@ -34,8 +35,13 @@ internal static class CourseLook
     public static readonly Material Gold = new(Color.FromHex("FFC83D")) { Emission = 0.4f };
     public static readonly Material Coil = new(Color.FromHex("FF8A3D"));
     public static readonly Material Cable = new(Color.FromHex("2E2E33"));
-    public static readonly Material Finish = Material.Textured(Texture.Checker(Color.White, Color.FromHex("1E1E22"), 8));
+    // Mipmapped, so the finish's checks soften with distance instead of breaking into jagged stripes.
+    public static readonly Texture FinishChecks = Texture.Checker(Color.White, Color.FromHex("1E1E22"), 8, smooth: true);
     public static readonly Material Coin = new(Color.FromHex("FFD23F")) { Emission = 0.5f };
+
+    /// <summary>The finish's checks on a band <paramref name="length"/> long and <paramref name="width"/> wide, in square cells of 0.2.</summary>
+    public static Material FinishBand(float length, float width) =>
+        new(Color.White) { Texture = FinishChecks, UvScale = new System.Numerics.Vector2(length / 1.6f, width / 1.6f) };
 
     private static readonly Material fallbackGround = new(Color.FromHex("7BC950"));
     private static readonly Material fallbackHill = new(Color.FromHex("6DB847"));

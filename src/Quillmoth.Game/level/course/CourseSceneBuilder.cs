@@ -150,6 +150,20 @@ public static class CourseSceneBuilder
         }
     }
 
+    // Buildings and lamps keep their lot; a tree or a bush in its place stands nearer the runners'
+    // line, so that a portrait screen, a few units wide where the runners are, shows it. (A lamp's
+    // tall pole that near would cut across the picture.)
+    private static Vector3 NearTheCourse(SceneryKind kind, float groupX)
+    {
+        const float sceneryX = 3.4f;
+        if (kind is not (SceneryKind.Tree or SceneryKind.PineTree or SceneryKind.Bush) || MathF.Abs(groupX) <= sceneryX)
+        {
+            return Vector3.Zero;
+        }
+
+        return new Vector3(MathF.Sign(groupX) * sceneryX - groupX, 0f, 0f);
+    }
+
     private static void Buildings(BuildingGroupFile file, int index)
     {
         var group = new GameObject("Buildings-" + index);
@@ -163,9 +177,10 @@ public static class CourseSceneBuilder
             for (int k = 0; k < lot.Variants.Count; k++)
             {
                 BuildingVariantFile v = lot.Variants[k];
-                GameObject building = Child(v.Kind + "-" + k, lots[i], Vector3.Zero);
+                SceneryKind kind = Enum.Parse<SceneryKind>(v.Kind);
+                GameObject building = Child(v.Kind + "-" + k, lots[i], NearTheCourse(kind, file.Position.X));
                 SceneryFigure figure = building.AddComponent<SceneryFigure>();
-                figure.Kind = Enum.Parse<SceneryKind>(v.Kind);
+                figure.Kind = kind;
                 figure.Variant = v.Variant;
                 figure.Floors = v.Floors;
                 figure.Scale = v.Scale;

@@ -111,11 +111,14 @@ internal static class MarkerBuilder
 
     private static void FinishArch(Transform parent, Vector3 size)
     {
+        // The banner hangs high enough that the camera's view of a winner two units past the line,
+        // from seven up and seven back, passes under it.
         float x = MathF.Min(size.X / 2f, 2.2f);
-        Shape("PostLeft", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-x, 0.9f, 0f), new Vector3(0.12f, 0.9f, 0.12f));
-        Shape("PostRight", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(x, 0.9f, 0f), new Vector3(0.12f, 0.9f, 0.12f));
-        Box("Banner", parent, CourseLook.Finish, new Vector3(0f, 1.75f, 0f), new Vector3(2f * x, 0.4f, 0.06f));
-        Box("Line", parent, CourseLook.Finish, new Vector3(0f, 0.012f, 0f), new Vector3(2f * x, 0.01f, 0.4f));
+        Shape("PostLeft", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(-x, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
+        Shape("PostRight", parent, RenderMesh.Cylinder, CourseLook.Pole, new Vector3(x, 1.6f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
+        Material checks = CourseLook.FinishBand(2f * x, 0.4f);
+        Box("Banner", parent, checks, new Vector3(0f, 3.05f, 0f), new Vector3(2f * x, 0.4f, 0.06f));
+        Box("Line", parent, checks, new Vector3(0f, 0.012f, 0f), new Vector3(2f * x, 0.01f, 0.4f));
     }
 
     private static void Confetti(Transform parent, float x)

@@ -50,6 +50,13 @@ internal static class RoadSetBuilder
         set.road = road.Transform;
         set.sideTop = Side("SideTop", t, roadScale * 5f, lengthScale);
         set.sideBottom = Side("SideBottom", t, roadScale * -5f, lengthScale);
+        if (d.RoadType == RoadType.Road)
+        {
+            // Raised pavements along both edges of a straight road (looks only: nothing collides with them).
+            float edge = roadScale * 5f + d.RoadSideWidth * 0.1f + 0.3f;
+            Box("PavementTop", t, CourseLook.Pavement, new Vector3(0f, 0.04f, edge), new Vector3(RoadLength, 0.08f, 0.6f));
+            Box("PavementBottom", t, CourseLook.Pavement, new Vector3(0f, 0.04f, -edge), new Vector3(RoadLength, 0.08f, 0.6f));
+        }
 
         Transform lines = Child("RoadLines", t, new Vector3(-5f, 0.05f, roadScale * -5f)).Transform;
         set.roadLinesParent = lines;

@@ -108,7 +108,7 @@ public class CommandLineParserTests
     [InlineData("sim --level 1 --level 2 --races 3 --seed 1", "--level is given twice")]
     [InlineData("sim --level 1 --races 3 --seed 1 extra", "unexpected argument 'extra'")]
     [InlineData("--level 3", "--level applies only to sim")]
-    [InlineData("--json", "--json applies only to sim")]
+    [InlineData("--json", "--json applies only to sim or events")]
     [InlineData("--watch-videos", "--watch-videos applies only to sim")]
     [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos=yes", "--watch-videos takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos --watch-videos", "--watch-videos is given twice")]

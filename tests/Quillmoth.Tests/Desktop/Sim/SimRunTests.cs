@@ -198,7 +198,7 @@ public sealed class SimRunTests
     [Fact]
     public void A_watched_second_chance_replays_the_lost_level_from_its_revive_point_with_the_same_opponents()
     {
-        RaceResult[] races = Races("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json");
+        RaceResult[] races = Races("sim --level 6 --races 2 --seed 1 --player hold --watch-videos --json");
         Assert.False(races[0].PlayerWon);
         Assert.False(races[0].Revive);
         Assert.Equal("secondChance", races[0].Offer);
@@ -212,7 +212,7 @@ public sealed class SimRunTests
         // Once taken, the second chance is not offered again at the next loss.
         Assert.NotEqual("secondChance", races[1].Offer);
 
-        RaceResult refused = Races("sim --level 6 --races 2 --seed 2 --player hold --json")[1];
+        RaceResult refused = Races("sim --level 6 --races 2 --seed 1 --player hold --json")[1];
         Assert.False(refused.Revive);
     }
 

@@ -35,7 +35,7 @@ public sealed class SkinPaletteTests
         for (int i = 0; i < SkinPalette.Count; i++)
         {
             Assert.Equal(SkinPalette.Tone(i), Texture.SkinTone(i));
-            Assert.Equal(SkinPalette.Tone(i), SkinPalette.Tone(i + SkinPalette.Count));
+            Assert.Equal(SkinPalette.Tone(i), SkinPalette.Tone(i + SkinPalette.VariantCount));
             for (int j = 0; j < SkinPalette.Count; j++)
             {
                 if (i == j)

@@ -8,12 +8,7 @@ public class TweenAllocationTests
 {
     private static readonly Ease[] eases = { Ease.Linear, Ease.InOutSine, Ease.OutBack, Ease.InBack, Ease.OutElastic, Ease.OutQuart, Ease.OutQuint, Ease.OutBounce };
 
-    private static long BytesOver(TweenRig rig, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long BytesOver(TweenRig rig, int frames) => AllocationProbe.SteadyBytes(_ => rig.Frames(1), frames);
 
     [Fact]
     public void FiveHundredLiveTransformTweensAllocateNothingPerFrame()
@@ -99,12 +94,7 @@ public class TweenAllocationTests
         {
             Churn();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
-        {
-            Churn();
-        }
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, AllocationProbe.SteadyBytes(_ => Churn(), 300));
         Assert.True(counter.Count > 300);
     }
 }

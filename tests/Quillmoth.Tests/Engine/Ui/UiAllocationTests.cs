@@ -23,13 +23,11 @@ public sealed class UiAllocationTests
             f.Frame(i % 10 < 5, new Vector2(300f, 500f + i));
             LayTexts(f.Canvas);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long bytes = AllocationProbe.SteadyBytes(i =>
         {
             f.Frame(i % 10 < 5, new Vector2(300f, 500f + (i % 7)));
             LayTexts(f.Canvas);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, 200);
         Assert.Equal(0, bytes);
     }
 

@@ -10,7 +10,7 @@ namespace Quillmoth.Tests.Game.Hud;
 /// <summary>The settings menu's sound and screen panel: the two volumes and fullscreen.</summary>
 public class SoundScreenPanelTests
 {
-    private static SoundScreenPanel OpenPanel(HudRig hud)
+    internal static SoundScreenPanel OpenPanel(HudRig hud)
     {
         Quillmoth.SettingsMenu menu = hud.World.FindObjectOfType<Quillmoth.SettingsMenu>()!;
         menu.gear!.GetComponent<Button>()!.Click();

@@ -162,7 +162,7 @@ public class StitchingTests
             Transform key = race.Stitcher.key!;
             Assert.False(key.GameObject.ActiveSelf);
             Assert.Equal(race.Stitcher.spawnPoints[r].Position.Z, key.Position.Z, 2);
-            Assert.Equal(1f, key.Position.Y, 2);
+            Assert.Equal(StichLevels.KeyLift, key.Position.Y, 2);
         }
 
         Assert.Equal(2, seen.Count);

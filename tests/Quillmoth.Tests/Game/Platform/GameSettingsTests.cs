@@ -54,6 +54,19 @@ public class GameSettingsTests
         Assert.Equal(Where(text, pointsAt), ((int)error.Line, (int)error.Column));
     }
 
+    [Fact]
+    public void A_file_without_the_optional_members_loads_with_their_defaults()
+    {
+        const string social = "\"socialPageUrl\": \"https://quillmoth.example/social\",";
+        Assert.Contains(social, Shipped);
+
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(Encoding.UTF8.GetBytes(Shipped.Replace(social, "", StringComparison.Ordinal)), "GameSettings.json");
+
+        Assert.Null(error);
+        Assert.Equal("", settings!.SocialPageUrl);
+        Assert.Equal("", settings.Services.RemoteConfigUrl);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("null")]

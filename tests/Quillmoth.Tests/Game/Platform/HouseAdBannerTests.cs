@@ -76,6 +76,29 @@ public sealed class HouseAdBannerTests
         Assert.True(checkedButtons > 0, "no button was checked");
     }
 
+    [Theory]
+    // 20:9 at two sizes, the game's own 16:9 window, 4:3, and a shape between.
+    [InlineData(432, 960)]
+    [InlineData(1080, 2400)]
+    [InlineData(540, 960)]
+    [InlineData(720, 960)]
+    [InlineData(480, 960)]
+    public void Every_part_of_the_banner_is_on_screen(int width, int height)
+    {
+        using HudRig hud = HudRig.Boot(width: width, height: height).AdsReady();
+        hud.Wait(0.5f);
+        HouseAdBanner banner = hud.House.Banner!;
+        Assert.True(hud.House.IsBannerShown);
+        var parts = new List<RectTransform>();
+        banner.strip!.GameObject.GetComponentsInChildren(parts);
+        Assert.True(parts.Count > 5);
+        foreach (RectTransform part in parts)
+        {
+            (Vector2 min, Vector2 max) = ScreenBox(part);
+            Assert.True(min.X >= -0.5f && max.X <= width + 0.5f, $"{width}x{height}: {part.GameObject.Name} ({min.X:0} to {max.X:0}) is cut off");
+        }
+    }
+
     // Screen pixels, y down.
     private static (Vector2 Min, Vector2 Max) ScreenBox(RectTransform rect)
     {

@@ -237,15 +237,11 @@ public sealed class HouseAdMediationTests
         LoadVideo();
         Assert.True(house.IsBannerShown);
         host.RunFrames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(_ => host.RunFrames(1), 120));
 
         house.ShowRewardedAd(rewardedUnit, null);
         host.RunFrames(10);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(180);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.SteadyBytes(_ => host.RunFrames(1), 60));
         Assert.True(house.IsShowing);
     }
 

@@ -98,7 +98,8 @@ public class PickupTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 3)]
-    [InlineData(3, 0)]
+    // A key found with three held (kept after a lost race) leaves the chest full, not empty.
+    [InlineData(3, 3)]
     public void Keys_count_up_to_three_with_three_slots(int held, int after)
     {
         using RunnerRig rig = RunnerRig.Start(Course().Marker(MarkerKind.Key, 2.5f).Road(), traffic: false);

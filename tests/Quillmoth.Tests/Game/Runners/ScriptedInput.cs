@@ -27,6 +27,15 @@ internal sealed class ScriptedInput
     /// <summary>Whether the finger is down now.</summary>
     public bool Held { get; private set; }
 
+    /// <summary>Whether the window has the focus in the frames to come.</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>The pad's buttons held in the frames to come (the engine sees each new one as a press).</summary>
+    public PadButtons Pad { get; set; }
+
+    /// <summary>The pad's left stick in the frames to come (x right, y down).</summary>
+    public Vector2 Stick { get; set; }
+
     /// <summary>Puts the finger down at game time <paramref name="at"/> (now when left out).</summary>
     public ScriptedInput Hold(float? at = null, Vector2? position = null)
     {
@@ -59,7 +68,8 @@ internal sealed class ScriptedInput
             script.RemoveAt(0);
         }
 
-        InputState.Of(World).Feed(Held, position);
+        InputState.Of(World).Feed(Held, position, hasFocus: Focused);
+        Quillmoth.Engine.Ui.PadNavigation.Feed(InputState.Of(World), Quillmoth.Engine.Ui.FocusNavigator.Of(World), Pad, Stick);
         if (typing is { } t)
         {
             InputState.Of(World).FeedText(t.Text, t.Backspaces, t.Enter);

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Input;
+using Quillmoth.Engine.Prefs;
+using Quillmoth.Game;
+using Quillmoth.Game.Platform;
+using Quillmoth.Game.Runners;
+using Quillmoth.Game.Services;
+using Quillmoth.Game.Session;
+using Raylib_cs;
+
+namespace Quillmoth.Desktop.Rendering;
+
+/// <summary>
+/// The race render bench: a real level-25 race at 540 × 960 in the window, the bot at the finger,
+/// each frame drawn by the scene renderer and then the same frame's mesh draws issued again by
+/// bare raylib (its own shader, no interface), so both sides see the same scene on the same
+/// machine moment. Prints mean and 99th-percentile times of both and the draws per frame. The
+/// command line's "bench race" calls it; it needs a display.
+/// </summary>
+public static unsafe class RaceRenderBench
+{
+    private const int width = 540;
+    private const int height = 960;
+    private const int level = 25;
+    private const double warmupSeconds = 4.0;
+    private const int frames = 1200;
+
+    /// <summary>Runs the bench and prints its figures; 0 when it ran, 2 without a display.</summary>
+    public static int Run(TextWriter output)
+    {
+        if (!RenderHarness.EnsureWindow(width, height, hidden: false, out bool opened))
+        {
+            output.WriteLine("bench race: no display (set DISPLAY or run under xvfb-run)");
+            return 2;
+        }
+        World? previous = World.HasCurrent ? World.Current : null;
+        try
+        {
+            Raylib.SetWindowSize(width, height);
+            World world = GameSetup.CreateWorld(25, _ =>
+            {
+                Prefs.Store = new MemoryPreferenceStore();
+                Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
+                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+            });
+            InputState.Of(world).SetScreenSize(width, height);
+            var bot = new PlayerBot(world);
+            using var renderer = new SceneRenderer();
+            renderer.Load();
+            var recorder = new DrawRecorder(4096);
+            renderer.Recorder = recorder;
+            Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
+
+            var engineTimes = new List<double>(frames);
+            var bareTimes = new List<double>(frames);
+            long draws = 0;
+            int maxDraws = 0;
+            var sw = Stopwatch.StartNew();
+            bool measuring = false;
+            int raceFrames = 0;
+            while (engineTimes.Count < frames)
+            {
+                bool held = bot.Decide();
+                InputState.Of(world).Feed(held, null);
+                world.RunFrame(1f / 60f);
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(world, width, height);
+                Raylib.EndDrawing();
+                double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                world.EndFrame();
+
+                long t1 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+                recorder.Replay(bare);
+                Raylib.EndDrawing();
+                double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+
+                CloseWhatStandsInTheWay();
+                if (Constants_Quillmoth.GameStarted && !Constants_Quillmoth.FirsFound)
+                {
+                    raceFrames++;
+                }
+                if (!measuring)
+                {
+                    measuring = sw.Elapsed.TotalSeconds >= warmupSeconds && Constants_Quillmoth.GameStarted;
+                    continue;
+                }
+                if (Constants_Quillmoth.FirsFound)
+                {
+                    // The race is over: the rest would time the end screen.
+                    break;
+                }
+                engineTimes.Add(engineMs);
+                bareTimes.Add(bareMs);
+                draws += renderer.DrawCalls;
+                maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
+            }
+            bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            Raylib.UnloadMaterial(bare);
+            if (engineTimes.Count == 0)
+            {
+                output.WriteLine("bench race: the race ended before the warm-up did");
+                return 1;
+            }
+            (double em, double e99) = Stats(engineTimes);
+            (double bm, double b99) = Stats(bareTimes);
+            output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
+            output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
+            output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
+            output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
+            return 0;
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    // The bench's player closes interstitials and answers the rating dialog "Later", as the sim's does.
+    private static void CloseWhatStandsInTheWay()
+    {
+        if (RatePopUpAndroid.Exists && RatePopUpAndroid.Instance.dialog is { IsOpen: true } rating)
+        {
+            rating.Later();
+        }
+        if (GamePlatform.HouseAds is { ShowingFormat: AdFormat.Interstitial } house)
+        {
+            house.PressClose();
+        }
+    }
+
+    private static (double Mean, double P99) Stats(List<double> times)
+    {
+        times.Sort();
+        double mean = 0;
+        foreach (double t in times)
+        {
+            mean += t;
+        }
+        mean /= times.Count;
+        return (mean, times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.99) - 1)]);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Quillmoth.Engine.Core;
+using Quillmoth.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = Quillmoth.Engine.Rendering.Camera;
+using EngineColor = Quillmoth.Engine.Core.Color;
+using EngineMesh = Quillmoth.Engine.Rendering.Mesh;
+using EngineTexture = Quillmoth.Engine.Rendering.Texture;
+
+namespace Quillmoth.Desktop.Rendering;
+
+/// <summary>
+/// Keeps every runner in sight: a flat silhouette in the runner's colour wherever a train, a
+/// building or a bridge stands between it and the camera (drawn after the scene and before the
+/// runners, passing only behind what is there), and for the viewer's own runner a ring at its
+/// feet and a "YOU" plate over its head that nothing covers but the interface. The scene renderer
+/// calls it inside its 3D pass and once more for the plate after it.
+/// </summary>
+internal sealed unsafe class RunnerMarks
+{
+    private static readonly byte[] you = "YOU\0"u8.ToArray();
+
+    private readonly SceneRenderer r;
+    private readonly FontSet fonts;
+    private readonly EngineTexture ring = RingTexture();
+
+    public RunnerMarks(SceneRenderer renderer, FontSet fonts)
+    {
+        r = renderer;
+        this.fonts = fonts;
+    }
+
+    /// <summary>The colour a runner stands for: its skin's interface colour, else its skin colour.</summary>
+    public static EngineColor ColorOf(RunnerFigure f) =>
+        f.SkinTexture is { Kind: TextureKind.Skin } skin ? SkinPalette.InterfaceColor(skin.Variant) : f.SkinColor.WithAlpha(1f);
+
+    /// <summary>
+    /// Silhouettes of the runners where something already drawn hides them: a head, a body and
+    /// legs in the runner's flat colour, three draws a runner.
+    /// </summary>
+    public void DrawSilhouettes(RenderRegistry reg, int mask)
+    {
+        if (!GlDepthFunc.Available)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlDepthFunc.Behind();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < reg.Runners.Count; i++)
+        {
+            RunnerFigure f = reg.Runners[i];
+            if (!InMask(f.GameObject, mask))
+            {
+                continue;
+            }
+            float h = f.Height;
+            Vector3 pos = f.Transform.Position;
+            if (!r.Visible(pos + Vector3.UnitY * h * 0.5f, h))
+            {
+                continue;
+            }
+            RunnerPose p = f.CurrentPose();
+            Matrix4x4 body = Matrix4x4.CreateScale(h) * f.Transform.LocalToWorldMatrix;
+            Matrix4x4 pelvis = RunnerSkeleton.Pelvis(p) * body;
+            Matrix4x4 torso = RunnerSkeleton.Torso(p, pelvis);
+            Matrix4x4 head = RunnerSkeleton.Head(p, torso);
+            EngineColor c = ColorOf(f);
+            r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.27f) * head, c, unlit: 1f, fog: false);
+            r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.3f, 0.2f, 0.22f) * Matrix4x4.CreateTranslation(0f, 0.14f, 0f) * torso, c, unlit: 1f, fog: false);
+            r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.24f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, -0.18f, 0f) * pelvis, Shade(c, 0.8f), unlit: 1f, fog: false);
+        }
+        Rlgl.DrawRenderBatchActive();
+        GlDepthFunc.Normal();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The ring at the feet of the viewer's runner, on the ground under everything standing on it.</summary>
+    public void DrawRings(RenderRegistry reg, int mask)
+    {
+        for (int i = 0; i < reg.Runners.Count; i++)
+        {
+            RunnerFigure f = reg.Runners[i];
+            if (!f.Marked || !InMask(f.GameObject, mask))
+            {
+                continue;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            Rlgl.SetTexture(r.TextureOf(ring).Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Raylib_cs.Color c = SceneRenderer.ToRl(ColorOf(f));
+            Rlgl.Color4ub(c.R, c.G, c.B, 235);
+            Vector3 centre = Mirror.Point(f.Transform.Position) + new Vector3(0f, 0.04f, 0f);
+            float s = f.Height * 0.62f;
+            Corner(centre + new Vector3(-s, 0f, -s), 0f, 1f);
+            Corner(centre + new Vector3(s, 0f, -s), 1f, 1f);
+            Corner(centre + new Vector3(s, 0f, s), 1f, 0f);
+            Corner(centre + new Vector3(-s, 0f, s), 0f, 0f);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>The "YOU" plate with its pointer over the viewer's runner, in screen space.</summary>
+    public void DrawLabels(RenderRegistry reg, EngineCamera cam, int mask, int width, int height)
+    {
+        for (int i = 0; i < reg.Runners.Count; i++)
+        {
+            RunnerFigure f = reg.Runners[i];
+            if (!f.Marked || !InMask(f.GameObject, mask))
+            {
+                continue;
+            }
+            Vector3 top = f.Transform.Position + Vector3.UnitY * (f.Height * 1.45f);
+            Vector3 at = cam.WorldToScreenPoint(top, width, height);
+            if (at.Z <= 0f)
+            {
+                continue;
+            }
+            DrawPlate(new Vector2(at.X, at.Y), MathF.Min(width, height), ColorOf(f));
+        }
+    }
+
+    /// <summary>Draws the plate whose pointer tip is at <paramref name="tip"/> (screen pixels, y down).</summary>
+    public void DrawPlate(Vector2 tip, float shortSide, EngineColor colour)
+    {
+        float size = MathF.Max(12f, shortSide * 0.036f);
+        FontSet.Face face = fonts.Pick(size, true);
+        Vector2 textSize;
+        fixed (byte* text = you)
+        {
+            textSize = Raylib.MeasureTextEx(face.Font, (sbyte*)text, size, 1f);
+        }
+        float padX = size * 0.45f, padY = size * 0.12f, arrow = size * 0.38f;
+        var plate = new Rectangle(tip.X - textSize.X * 0.5f - padX, tip.Y - arrow - textSize.Y - padY * 2f, textSize.X + padX * 2f, textSize.Y + padY * 2f);
+        Raylib_cs.Color c = SceneRenderer.ToRl(colour);
+        var outline = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
+        float o = MathF.Max(1.5f, size * 0.09f);
+        var outer = new Rectangle(plate.X - o, plate.Y - o, plate.Width + o * 2f, plate.Height + o * 2f);
+        Raylib.DrawRectangleRounded(outer, 0.6f, 6, outline);
+        Raylib.DrawTriangle(new Vector2(tip.X, tip.Y + o), new Vector2(tip.X + arrow + o, tip.Y - arrow), new Vector2(tip.X - arrow - o, tip.Y - arrow), outline);
+        Raylib.DrawRectangleRounded(plate, 0.6f, 6, c);
+        Raylib.DrawTriangle(new Vector2(tip.X, tip.Y), new Vector2(tip.X + arrow, tip.Y - arrow - 0.5f), new Vector2(tip.X - arrow, tip.Y - arrow - 0.5f), c);
+        fixed (byte* text = you)
+        {
+            Raylib.DrawTextEx(face.Font, (sbyte*)text, new Vector2(plate.X + padX, plate.Y + padY), size, 1f, Raylib_cs.Color.White);
+        }
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
+
+    private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
+
+    // A soft white ring with a fainter fill, tinted per runner when drawn.
+    private static EngineTexture RingTexture()
+    {
+        const int n = 64;
+        var px = new Color32[n * n];
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float band = Math.Clamp(1f - MathF.Abs(d - 0.8f) / 0.13f, 0f, 1f);
+                float fill = d < 0.8f ? 0.22f : 0f;
+                float a = MathF.Max(MathF.Min(1f, band * 1.6f), fill);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * 255f));
+            }
+        }
+        return EngineTexture.FromPixels(px, n, n);
+    }
+}
