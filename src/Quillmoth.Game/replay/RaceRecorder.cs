@@ -94,6 +94,7 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
                 KeyCounter = session.KeyCounter,
                 ColorIndex = session.ColorIndex,
                 IsFirst = session.IsFirst,
+                Variation = GameVariation.IsOn,
                 ShuffleIndex = (int[])session.ShuffleIndex.Clone(),
             },
             Saved = saved,

@@ -40,7 +40,7 @@ internal sealed class ReplayReader
         Next("cosmetic");
         (ulong, ulong) cosmetic = (Hex(1), Hex(2));
         Next("session");
-        Want(9);
+        Want(10);
         var session = new ReplaySession
         {
             DoRevive = Flag(1),
@@ -50,7 +50,8 @@ internal sealed class ReplayReader
             KeyCounter = Int(5),
             ColorIndex = Int(6),
             IsFirst = Flag(7),
-            ShuffleIndex = Deal(8),
+            Variation = Flag(8),
+            ShuffleIndex = Deal(9),
         };
         var saved = new List<(string, int)>();
         while (Peek("save"))

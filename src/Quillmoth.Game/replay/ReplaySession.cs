@@ -28,6 +28,9 @@ public sealed record ReplaySession
     /// <summary>The first game of the session.</summary>
     public bool IsFirst { get; init; }
 
+    /// <summary>The game's variation (keys on the courses, the prize room) was on.</summary>
+    public bool Variation { get; init; }
+
     /// <summary>The skin deal: racer k wears skin ShuffleIndex[k].</summary>
     public int[] ShuffleIndex { get; init; } = [0, 1, 2, 3, 4, 5];
 }

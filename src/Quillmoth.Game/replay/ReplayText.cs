@@ -45,7 +45,7 @@ public static class ReplayText
         Line("random " + Hex(replay.Random.State) + " " + Hex(replay.Random.Increment));
         Line("cosmetic " + Hex(replay.Cosmetic.State) + " " + Hex(replay.Cosmetic.Increment));
         ReplaySession s = replay.Session;
-        Line($"session {B(s.DoRevive)} {N(s.LastReviveAICount)} {B(s.ContinueShown)} {B(s.KeyGiven)} {N(s.KeyCounter)} {N(s.ColorIndex)} {B(s.IsFirst)} {string.Join(",", s.ShuffleIndex.Select(N))}");
+        Line($"session {B(s.DoRevive)} {N(s.LastReviveAICount)} {B(s.ContinueShown)} {B(s.KeyGiven)} {N(s.KeyCounter)} {N(s.ColorIndex)} {B(s.IsFirst)} {B(s.Variation)} {string.Join(",", s.ShuffleIndex.Select(N))}");
         foreach ((string key, int value) in replay.Saved)
         {
             Line("save " + key + " " + N(value));

@@ -53,9 +53,10 @@ public sealed class GhostRunnerTests
         ReplayFile best = LevelOne();
         var store = new MemoryBestRuns();
         store.Runs[1] = best;
-        // The best run holds the finger down from step 2 to the finish; this one lets go for 6 steps.
-        Assert.Equal([2], best.InputChanges);
-        ReplayFile late = best.WithInput([2, 20, 26]);
+        // This one lets go for 6 steps soon after the first step, then plays on as the best run did.
+        int first = best.InputChanges[0];
+        Assert.True(best.InputChanges.Count == 1 || best.InputChanges[1] > first + 24, "the best run lets go too early for this test");
+        ReplayFile late = best.WithInput([first, first + 18, first + 24, .. best.InputChanges.Skip(1)]);
         var player = new ReplayVerifier(late, _ => BestRuns.Store = store);
         Assert.True(player.Boot());
         SplitDisplay splits = player.World.FindObjectOfType<SplitDisplay>()!;
