@@ -74,4 +74,25 @@ public sealed class GhostRunnerTests
         Assert.Equal("+0.12 s", seen[0]);
         Assert.Equal(0, store.Saves);
     }
+
+    [Fact]
+    public void Switched_off_in_the_settings_the_ghost_stays_hidden_all_race()
+    {
+        ReplayFile best = LevelOne();
+        var store = new MemoryBestRuns();
+        store.Runs[1] = best;
+        var player = new ReplayVerifier(best, _ =>
+        {
+            BestRuns.Store = store;
+            BestRuns.GhostOn = false;
+        });
+        Assert.True(player.Boot());
+        GhostRunner ghost = player.World.FindObjectOfType<GhostRunner>(includeInactive: true)!;
+        while (player.Frame())
+        {
+            Assert.False(ghost.Showing);
+            Assert.False(ghost.figure!.GameObject.ActiveSelf);
+            Assert.False(ghost.marker!.GameObject.ActiveSelf);
+        }
+    }
 }
