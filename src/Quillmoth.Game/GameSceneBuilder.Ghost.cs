@@ -58,7 +58,7 @@ public static partial class GameSceneBuilder
         if (owner.leaderboard is { } board)
         {
             splits.total = Label("BestRunTotal", board.Transform, "", new Vector2(0.5f, 1f), new Vector2(700f, 80f), 50f);
-            splits.total.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -140f);
+            splits.total.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -625f);
             splits.total.Alignment = TextAnchor.MiddleCenter;
         }
     }
