@@ -4,6 +4,7 @@ using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Rendering;
 using Quillmoth.Engine.Core;
 using Quillmoth.Game;
+using Quillmoth.Game.Level.Course;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
@@ -30,7 +31,14 @@ public static class GameLauncher
         }
 
         using var quit = new QuitSignal();
-        using SaveSession saves = SaveSession.Open(options.DataDir);
+        if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
+        {
+            // A second game on the same save would overwrite the first one's progress.
+            Console.Error.WriteLine("quillmoth: " + inUse + "; close the other game or use --data-dir DIR");
+            return 1;
+        }
+
+        using SaveSession saves = opened;
         using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
         World world;
         try
@@ -40,6 +48,11 @@ public static class GameLauncher
                 saves.Install();
                 Replay.WindowRecording.Install(w, options.DataDir, options.RecordDir);
                 GameSetup.ShowFps = options.ShowFps;
+                if (options.CoursesDir != null)
+                {
+                    CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+                }
+
                 ConfigurePlatform(options);
                 services.Install();
             });
@@ -120,17 +133,7 @@ public static class GameLauncher
     /// <summary>Sets the thread's culture so numbers are written with a decimal point.</summary>
     public static void UseEnglishNumbers()
     {
-        CultureInfo culture;
-        try
-        {
-            culture = CultureInfo.GetCultureInfo("en-US");
-        }
-        catch (CultureNotFoundException)
-        {
-            // The build runs in globalization-invariant mode, where only the invariant culture
-            // exists; it formats numbers exactly as en-US does.
-            culture = CultureInfo.InvariantCulture;
-        }
+        CultureInfo culture = Quillmoth.Engine.Core.NumberCulture.English;
         CultureInfo.DefaultThreadCurrentCulture = culture;
         CultureInfo.DefaultThreadCurrentUICulture = culture;
         CultureInfo.CurrentCulture = culture;

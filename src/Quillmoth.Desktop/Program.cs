@@ -11,6 +11,12 @@ if (line.Error != null)
     return CommandLineParser.UsageExitCode;
 }
 
+if (line.Version)
+{
+    Console.Out.WriteLine(CommandLineParser.VersionText());
+    return 0;
+}
+
 if (line.Help)
 {
     Console.Out.Write(line.Verb is GameVerb ? CommandLineParser.HelpText(BenchCatalog.Descriptions) : CommandLineParser.HelpText(line.Verb));

@@ -8,6 +8,7 @@ using FocusNavigator = Quillmoth.Engine.Ui.FocusNavigator;
 using Quillmoth.Desktop.Platform;
 using Quillmoth.Game.Audio;
 using Quillmoth.Game.Platform;
+using Quillmoth.Game.Runners;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RayColor = Raylib_cs.Color;
@@ -31,6 +32,8 @@ public sealed class WindowHost
 
     private readonly LaunchOptions options;
     private readonly QuitSignal quit;
+    private FrameLog? frameLog;
+    private PlayerBot? bot;
 
     /// <summary>Where the mix goes (a WAV dump) when set before <see cref="Run"/>; otherwise an interactive game opens the sound device.</summary>
     public IAudioOut? AudioOut { get; set; }
@@ -65,7 +68,10 @@ public sealed class WindowHost
         }
         // Escape opens the game's pause menu; it must not close the window.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(TargetFps);
+        // A logged run shows each frame's own time, not the wait for the next sixtieth of a second.
+        frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
+        SetTargetFPS(frameLog != null ? 0 : TargetFps);
+        bot = options.Autoplay == Autoplayer.Bot ? new PlayerBot(world) : null;
 
         // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
         RaylibAudioOut? device = AudioOut == null && !capturing ? OpenDevice() : null;
@@ -79,6 +85,7 @@ public sealed class WindowHost
         finally
         {
             renderer.Dispose();
+            frameLog?.Write();
             if (target.Id != 0)
             {
                 UnloadRenderTexture(target);
@@ -120,7 +127,7 @@ public sealed class WindowHost
                 {
                     sound.Paused = !inFront;
                 }
-                SetTargetFPS(inFront ? TargetFps : BackgroundFps);
+                SetTargetFPS(!inFront ? BackgroundFps : frameLog != null ? 0 : TargetFps);
                 Log.Info(inFront ? "Window :: back in front; sound back, the pause screen waits" : "Window :: in the background; game paused and muted");
             }
 
@@ -140,11 +147,13 @@ public sealed class WindowHost
             else if (step)
             {
                 controls.Feed(input, focus, width, height, hasFocus: inFront);
+                Autoplay(input);
                 world.RunFrame(delta);
             }
             BeginDrawing();
             renderer.Draw(world, width, height);
             EndDrawing();
+            LogFrame(now, renderer);
             if (step)
             {
                 world.EndFrame();
@@ -179,7 +188,9 @@ public sealed class WindowHost
 
             // A capture runs on simulated 1/60 s frames whatever the machine's speed, so the same
             // seed and frame count give the same picture. It ignores focus: nobody is at the window.
+            long began = Stopwatch.GetTimestamp();
             controls.Feed(input, FocusNavigator.Of(world), width, height, hasFocus: true);
+            Autoplay(input);
             world.RunFrame(1f / 60f);
             renderer.OutputTarget = target;
             BeginTextureMode(target);
@@ -189,11 +200,24 @@ public sealed class WindowHost
             // Render textures are stored bottom-up; a negative source height draws them upright.
             DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RayColor.White);
             EndDrawing();
+            LogFrame(began, renderer);
             world.EndFrame();
             AudioOut?.Pump(1f / 60f);
         }
         return options.ScreenshotPath is { } path ? SaveScreenshot(target.Texture, path) : 0;
     }
+
+    // With --autoplay bot the bot's finger replaces the player's.
+    private void Autoplay(InputState input)
+    {
+        if (bot != null)
+        {
+            input.Feed(bot.Decide(), null);
+        }
+    }
+
+    private void LogFrame(long began, IWorldRenderer renderer) =>
+        frameLog?.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds, renderer is Rendering.SceneRenderer scene ? scene.DrawCalls : 0);
 
     private static int SaveScreenshot(Texture2D texture, string path)
     {

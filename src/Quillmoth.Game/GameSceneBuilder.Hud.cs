@@ -6,6 +6,7 @@ using Quillmoth.Game.Garage;
 using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Runners;
+using Prefs = Quillmoth.Engine.Prefs.Prefs;
 
 namespace Quillmoth.Game;
 
@@ -74,6 +75,9 @@ public static partial class GameSceneBuilder
         FrameRateOverlay();
     }
 
+    /// <summary>The start screen's note when the save cannot be written.</summary>
+    public const string SaveNoticeText = "Progress will not be saved: the save cannot be written";
+
     // The start screen: "HOLD TO RUN", the tutorial hint and the pulsing hand; all fade at the first step.
     private static GameObject StartScreen(RoadManager owner, Transform root)
     {
@@ -113,9 +117,20 @@ public static partial class GameSceneBuilder
         owner.hand1 = HudArt.HandUp;
         owner.hand2 = HudArt.HandDown;
 
-        menu.toFadeTexts = [prompt, hint];
+        // A save that cannot be written is still read; the player is told their progress stops with this session.
+        GameObject notice = Element("SaveNotice", menuObj.Transform, new Vector2(0.5f, 0.46f), new Vector2(780f, 80f));
+        Image noticePlate = notice.AddComponent<Image>();
+        noticePlate.Color = ink.WithAlpha(0.6f);
+        noticePlate.CornerRadius = 40f;
+        noticePlate.RaycastTarget = false;
+        Text noticeText = Label("SaveNoticeText", notice.Transform, SaveNoticeText, new Vector2(0.5f, 0.5f), new Vector2(740f, 64f), 40f);
+        noticeText.Overflow = TextOverflow.Shrink;
+        noticeText.OutlineColor = null;
+        notice.SetActive(!Prefs.Store.KeepsProgress);
+
+        menu.toFadeTexts = [prompt, hint, noticeText];
         // The hand and its ring leave with the rest of the start screen when the race starts.
-        menu.toFadeImages = [hintPlate, hand, ring];
+        menu.toFadeImages = [hintPlate, hand, ring, noticePlate];
         menu.tutorialPanel = tutorial.GetComponent<RectTransform>();
         return menuObj;
     }

@@ -7,4 +7,5 @@ namespace Quillmoth.Desktop.Bench;
 /// <param name="DataDir">A folder the bench may fill (the --data-dir given, or a fresh temporary one).</param>
 /// <param name="Output">Where the bench prints its figures, one plain line each.</param>
 /// <param name="Writes">How many frames of writes the save-store bench makes, or null for its default.</param>
-public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null);
+/// <param name="PlotPath">PNG file the race bench draws its frame times into, or null.</param>
+public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null, string? PlotPath = null);

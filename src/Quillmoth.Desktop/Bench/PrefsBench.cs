@@ -15,7 +15,19 @@ public static class PrefsBench
 
     public static int Run(string dataDir, int writes, TextWriter output)
     {
-        using var store = SqlitePreferenceStore.Open(dataDir, output.WriteLine);
+        SqlitePreferenceStore opened;
+        try
+        {
+            opened = SqlitePreferenceStore.Open(dataDir, output.WriteLine);
+        }
+        catch (SaveFolderInUseException e)
+        {
+            output.WriteLine("bench prefs: " + e.Message);
+            output.Flush();
+            return 1;
+        }
+
+        using SqlitePreferenceStore store = opened;
         if (!store.IsPersistent)
         {
             output.WriteLine("bench prefs: no save file could be opened in " + dataDir);
@@ -42,6 +54,8 @@ public static class PrefsBench
                 secondHalfTicks += spent;
             }
 
+            // A frame's write normally lands within its flush; a slow one is awaited so "committed" never runs ahead of the file.
+            store.WaitUntilSaved(TimeSpan.FromSeconds(5));
             output.WriteLine("committed " + i.ToString(CultureInfo.InvariantCulture));
             output.Flush();
         }

@@ -9,16 +9,18 @@ public sealed class BenchVerb : Verb<LaunchOptions>
     private readonly IReadOnlyList<(string Name, string About)> benches;
     private readonly Argument<string?> name = new("NAME") { Arity = ArgumentArity.ZeroOrOne, Description = "the bench to run" };
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "where benches that write files write them (default: a temporary folder removed afterwards)");
+    private readonly Option<string?> plot = LineOptions.Text("--plot", "FILE", "the race bench draws its frame times into FILE (PNG)");
     private readonly Option<int?> writes = LineOptions.Number("--writes", "N", "how many frames of writes the prefs bench makes (default 10,000)", 1);
 
     /// <summary>The bench command choosing among <paramref name="benches"/>.</summary>
     public BenchVerb(IReadOnlyList<(string Name, string About)> benches)
-        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N]")
+        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE]")
     {
         this.benches = benches;
         Command.Add(name);
         Add(dataDir);
         Add(writes);
+        Add(plot);
     }
 
     /// <inheritdoc />
@@ -52,6 +54,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         BenchName = parse.GetValue(name),
         DataDir = parse.GetValue(dataDir),
         Writes = parse.GetValue(writes),
+        PlotPath = parse.GetValue(plot),
     };
 
     /// <inheritdoc />
@@ -61,7 +64,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
         try
         {
-            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes));
+            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath));
         }
         finally
         {

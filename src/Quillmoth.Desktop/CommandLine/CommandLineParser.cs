@@ -19,7 +19,7 @@ public static class CommandLineParser
 
     /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
     public static string Usage { get; } =
-        "usage: " + string.Join(" | ", CommandCatalog.Create([]).Select(v => v.Usage)) + " | quillmoth --help";
+        "usage: " + string.Join(" | ", CommandCatalog.Create([]).Select(v => v.Usage)) + " | quillmoth --help | quillmoth --version";
 
     /// <summary>
     /// Parses <paramref name="args"/> with <paramref name="benches"/> the benches <c>bench NAME</c>
@@ -33,6 +33,11 @@ public static class CommandLineParser
     {
         RootCommand root = Root(verbs);
         Verb verb = verbs.FirstOrDefault(v => args.Count > 0 && v != verbs[0] && v.Name == args[0]) ?? verbs[0];
+
+        if (args.Count == 1 && args[0] == "--version")
+        {
+            return new ParsedLine { Verb = verb, Version = true };
+        }
 
         // Help wins wherever it stands, so "quillmoth --bogus --help" still helps.
         if (args.Any(a => a is "--help" or "-h"))
@@ -71,6 +76,19 @@ public static class CommandLineParser
         return error == null;
     }
 
+    /// <summary>What <c>--version</c> prints: the program's name and its version.</summary>
+    public static string VersionText()
+    {
+        string version = typeof(CommandLineParser).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>()
+            .FirstOrDefault()?.InformationalVersion ?? "unknown";
+
+        // The build appends the commit after a '+'; the version people compare is the part before.
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        return "quillmoth " + (plus >= 0 ? version[..plus] : version);
+    }
+
     /// <summary>The one line printed for a bad command line: the problem, then the usage.</summary>
     public static string FormatError(string problem)
     {
@@ -99,6 +117,7 @@ public static class CommandLineParser
 
         text.AppendLine();
         text.AppendLine("  --help, -h           print this help; after a command, the help of that command");
+        text.AppendLine("  --version            print the version and exit");
         return text.ToString();
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quillmoth.Game.Session;
 using Quillmoth.Game.Services;
 
 namespace Quillmoth.Desktop.CommandLine;
@@ -7,6 +8,7 @@ namespace Quillmoth.Desktop.CommandLine;
 public sealed class GameVerb : Verb<LaunchOptions>
 {
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save file in DIR (default $XDG_DATA_HOME/quillmoth or ~/.local/share/quillmoth)");
+    private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "read the course files Old-Level-1.json ... Old-Level-25.json from DIR instead of the built-in ones");
     private readonly Option<int?> seed = LineOptions.Number("--seed", "N", "seed of the world's random source (default: a new one each game; 0 with --frames)");
     private readonly Option<int?> width = LineOptions.Number("--width", "W", $"window width in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultWidth})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
     private readonly Option<int?> height = LineOptions.Number("--height", "H", $"window height in pixels, {LaunchOptions.MinSize} to {LaunchOptions.MaxSize} (default {LaunchOptions.DefaultHeight})", LaunchOptions.MinSize, LaunchOptions.MaxSize);
@@ -17,14 +19,15 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot, audio dump or headless run lasts", 1);
+    private readonly Option<string?> frameLog = LineOptions.Text("--frame-log", "FILE", "write each frame's end time, duration and mesh draws of a windowed run to FILE (CSV); frames are not capped at 60 per second meanwhile");
+    private readonly Option<Autoplayer?> autoplay = LineOptions.Choice("--autoplay", "WHO", "who holds the finger in the window: bot (the player's bot races; menus still need a click)", ("bot", Autoplayer.Bot));
     private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
-    // A whole number stands for the answer: the parser will not hand a word other than true or false to a yes-or-no option.
-    private readonly Option<int?> variation = LineOptions.Choice("--variation", "on|off", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar (default: the settings file, off)", ("on", 1), ("off", 0));
+    private readonly Option<VariationMode?> variation = LineOptions.Variation();
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--variation on|off] [--audio-dump FILE] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off|ab] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -33,7 +36,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump })
+        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
         {
             Add(option);
         }
@@ -43,6 +46,11 @@ public sealed class GameVerb : Verb<LaunchOptions>
     public override string? Check(ParseResult parse)
     {
         LaunchOptions o = Read(parse);
+        if (LineOptions.CheckFolder("--courses", o.CoursesDir) is { } noFolder)
+        {
+            return noFolder;
+        }
+
         if (o.ScreenshotPath != null && o.Headless)
         {
             return "--screenshot needs a window, so it cannot go with --headless";
@@ -51,6 +59,11 @@ public sealed class GameVerb : Verb<LaunchOptions>
         if (o.ScreenshotPath != null && o.Frames == null)
         {
             return "--screenshot needs --frames N";
+        }
+
+        if (o.Headless && (o.FrameLogPath != null || o.Autoplay != Autoplayer.None))
+        {
+            return o.FrameLogPath != null ? "--frame-log needs a window, so it cannot go with --headless" : "--autoplay needs a window, so it cannot go with --headless";
         }
 
         if (o.Headless && o.Frames == null)
@@ -70,6 +83,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
     public override LaunchOptions Read(ParseResult parse) => new()
     {
         DataDir = parse.GetValue(dataDir),
+        CoursesDir = parse.GetValue(courses),
         Seed = parse.GetValue(seed),
         Width = parse.GetValue(width) ?? LaunchOptions.DefaultWidth,
         Height = parse.GetValue(height) ?? LaunchOptions.DefaultHeight,
@@ -77,11 +91,13 @@ public sealed class GameVerb : Verb<LaunchOptions>
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
         RecordDir = parse.GetValue(record),
-        Variation = parse.GetValue(variation) is { } v ? v == 1 : null,
+        Variation = parse.GetValue(variation),
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),
         Frames = parse.GetValue(frames),
         AudioDumpPath = parse.GetValue(audioDump),
+        FrameLogPath = parse.GetValue(frameLog),
+        Autoplay = parse.GetValue(autoplay) ?? Autoplayer.None,
     };
 
     /// <inheritdoc />

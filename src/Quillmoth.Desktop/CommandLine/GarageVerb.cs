@@ -37,7 +37,14 @@ public sealed class GarageVerb : Verb<GarageVerb.Request>
     /// <inheritdoc />
     public override int Run(Request options)
     {
-        using SaveSession saves = SaveSession.Open(options.DataDir);
+        if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
+        {
+            // Changing the save under a running game would be lost at its next write.
+            Console.Error.WriteLine("quillmoth: garage: " + inUse + "; close the game first");
+            return 1;
+        }
+
+        using SaveSession saves = opened;
         // The records are written through a world of their own, whose store is the save.
         _ = new Quillmoth.Engine.Core.World();
         saves.Install();

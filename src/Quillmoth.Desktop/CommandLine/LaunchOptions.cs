@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>Folder of the save file; null means the player's usual data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to play instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Seed of the world's random source; null lets the launcher choose.</summary>
     public int? Seed { get; init; }
 
@@ -50,6 +53,9 @@ public sealed record LaunchOptions
 
     /// <summary>How many frames of writes the save-store bench makes, or null for its default.</summary>
     public int? Writes { get; init; }
+
+    /// <summary>PNG file the race bench draws its frame times into, or null.</summary>
+    public string? PlotPath { get; init; }
 
     /// <summary>The level of the first simulated race.</summary>
     public int? Level { get; init; }
@@ -78,8 +84,8 @@ public sealed record LaunchOptions
     /// <summary>True when the network should report none (the offline paths of the game).</summary>
     public bool Offline { get; init; }
 
-    /// <summary>The game's variation (keys, prize room, new-outfit bar) on or off for this run; null follows the settings file.</summary>
-    public bool? Variation { get; init; }
+    /// <summary>The game's variation (keys, prize room, new-outfit bar) on, off or left to the A/B group for this run; null follows the settings file.</summary>
+    public Game.Session.VariationMode? Variation { get; init; }
 
     /// <summary>True when the simulated player accepts every rewarded offer and watches the video to the end.</summary>
     public bool WatchVideos { get; init; }
@@ -89,6 +95,12 @@ public sealed record LaunchOptions
 
     /// <summary>WAV file to write the game's mix to instead of playing it, or null.</summary>
     public string? AudioDumpPath { get; init; }
+
+    /// <summary>CSV file for each frame's time and draw count of a windowed run, or null.</summary>
+    public string? FrameLogPath { get; init; }
+
+    /// <summary>Who holds the finger in the window instead of the player.</summary>
+    public Autoplayer Autoplay { get; init; }
 
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }

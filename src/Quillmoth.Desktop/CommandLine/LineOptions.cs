@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Quillmoth.Game.Session;
 
 namespace Quillmoth.Desktop.CommandLine;
 
@@ -60,6 +61,15 @@ public static class LineOptions
                 return null;
             },
         });
+
+    /// <summary>The problem with a folder option whose folder does not exist, or null (also when the option is not given).</summary>
+    public static string? CheckFolder(string name, string? folder) =>
+        folder == null || Directory.Exists(folder) ? null : $"{name} needs a folder of course files, and '{folder}' is none";
+
+    /// <summary>The game's and the simulation's <c>--variation on|off|ab</c>: the variation of one run, over the settings file.</summary>
+    public static Option<VariationMode?> Variation() =>
+        Choice("--variation", "on|off|ab", "the game's variation for this run: keys on the courses, the prize room, the new-outfit bar; ab leaves it to the install's A/B group (default: the settings file, off)",
+            ("on", VariationMode.On), ("off", VariationMode.Off), ("ab", VariationMode.AB));
 
     /// <summary>"a, b or c".</summary>
     public static string Words(IReadOnlyList<string> words) =>

@@ -15,6 +15,9 @@ public sealed record ParsedLine
     /// <summary>True when the line asked for the help of <see cref="Verb"/>.</summary>
     public bool Help { get; init; }
 
+    /// <summary>True when the line was <c>--version</c> alone: print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>What is wrong with the line, in one phrase, or null.</summary>
     public string? Error { get; init; }
 }

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Quillmoth.Desktop.Rendering;
 
 /// <summary>
-/// The interface font (Fredoka, regular and bold weights) loaded at a few pixel sizes with
-/// mipmaps, so any text size is drawn from an atlas at least as big and scaled down smoothly.
-/// It also measures text for the interface's line breaking. Loaded once by the scene renderer.
+/// The interface font (Fredoka, regular and bold weights) at a few pixel sizes with mipmaps, so
+/// any text size is drawn from an atlas at least as big and scaled down smoothly. Each atlas is
+/// made the first time a text needs it, so a launch pays only for the sizes its first screen
+/// shows. It also measures text for the interface's line breaking. Made once by the scene renderer.
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
@@ -15,14 +16,27 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     // Typographic marks and the euro sign, beyond Latin-1.
     private static readonly int[] punctuation = { 0x2026, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC };
 
-    private readonly Face[] regular;
-    private readonly Face[] bold;
+    // Which atlas line breaking measures with: advances scale with the size, so one is enough.
+    private const int measuredSize = 1;
+
+    private readonly int[] codepoints = Codepoints();
+    private readonly string regularPath;
+    private readonly string boldPath;
+    private readonly Face?[] regular = new Face?[sizes.Length];
+    private readonly Face?[] bold = new Face?[sizes.Length];
 
     public FontSet(string folder)
     {
-        int[] codepoints = Codepoints();
-        regular = Load(Path.Combine(folder, "Fredoka-Medium.ttf"), codepoints);
-        bold = Load(Path.Combine(folder, "Fredoka-Bold.ttf"), codepoints);
+        regularPath = Path.Combine(folder, "Fredoka-Medium.ttf");
+        boldPath = Path.Combine(folder, "Fredoka-Bold.ttf");
+        foreach (string path in new[] { regularPath, boldPath })
+        {
+            if (!File.Exists(path))
+            {
+                Loaded = false;
+                Console.Error.WriteLine($"Render :: font {path} is missing, using the built-in font");
+            }
+        }
     }
 
     /// <summary>True when the font files loaded (otherwise raylib's built-in font stands in).</summary>
@@ -34,21 +48,20 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// <summary>The atlas to draw a size in pixels from.</summary>
     public Face Pick(float pixelSize, bool isBold)
     {
-        Face[] faces = isBold ? bold : regular;
-        for (int i = 0; i < faces.Length; i++)
+        for (int i = 0; i < sizes.Length; i++)
         {
-            if (faces[i].Font.BaseSize >= pixelSize * 0.9f)
+            if (sizes[i] >= pixelSize * 0.9f)
             {
-                return faces[i];
+                return Get(isBold, i);
             }
         }
-        return faces[^1];
+        return Get(isBold, sizes.Length - 1);
     }
 
     /// <inheritdoc />
     public float Measure(ReadOnlySpan<char> text, float fontSize, bool isBold)
     {
-        Face f = (isBold ? bold : regular)[1];
+        Face f = Get(isBold, measuredSize);
         float scale = fontSize / f.Font.BaseSize;
         float w = 0f;
         foreach (char c in text)
@@ -67,38 +80,35 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         Unload(bold);
     }
 
-    private Face[] Load(string path, int[] codepoints)
+    private Face Get(bool isBold, int size)
     {
-        var faces = new Face[sizes.Length];
-        bool exists = File.Exists(path);
-        if (!exists)
-        {
-            Loaded = false;
-            Console.Error.WriteLine($"Render :: font {path} is missing, using the built-in font");
-        }
-        for (int i = 0; i < sizes.Length; i++)
-        {
-            Font font = exists ? Raylib.LoadFontEx(path, sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
-            if (exists)
-            {
-                Texture2D tex = font.Texture;
-                Raylib.GenTextureMipmaps(ref tex);
-                font.Texture = tex;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            }
-            faces[i] = new Face(font, exists);
-        }
-        return faces;
+        Face?[] faces = isBold ? bold : regular;
+        return faces[size] ??= Load(isBold ? boldPath : regularPath, sizes[size]);
     }
 
-    private static void Unload(Face[] faces)
+    private Face Load(string path, int size)
     {
-        foreach (Face f in faces)
+        bool exists = File.Exists(path);
+        Font font = exists ? Raylib.LoadFontEx(path, size, codepoints, codepoints.Length) : Raylib.GetFontDefault();
+        if (exists)
         {
-            if (f.Owned)
+            Texture2D tex = font.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            font.Texture = tex;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        return new Face(font, exists);
+    }
+
+    private static void Unload(Face?[] faces)
+    {
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (faces[i] is { Owned: true } f)
             {
                 Raylib.UnloadFont(f.Font);
             }
+            faces[i] = null;
         }
     }
 

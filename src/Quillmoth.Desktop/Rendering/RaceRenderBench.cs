@@ -26,8 +26,8 @@ public static unsafe class RaceRenderBench
     private const double warmupSeconds = 4.0;
     private const int frames = 1200;
 
-    /// <summary>Runs the bench and prints its figures; 0 when it ran, 2 without a display.</summary>
-    public static int Run(TextWriter output)
+    /// <summary>Runs the bench and prints its figures (with <paramref name="plotPath"/>, draws them into that PNG); 0 when it ran, 2 without a display.</summary>
+    public static int Run(TextWriter output, string? plotPath = null)
     {
         if (!RenderHarness.EnsureWindow(width, height, hidden: false, out bool opened))
         {
@@ -56,11 +56,13 @@ public static unsafe class RaceRenderBench
             var bareTimes = new List<double>(frames);
             long draws = 0;
             int maxDraws = 0;
+            long bytes = 0;
             var sw = Stopwatch.StartNew();
             bool measuring = false;
             int raceFrames = 0;
             while (engineTimes.Count < frames)
             {
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 bool held = bot.Decide();
                 InputState.Of(world).Feed(held, null);
                 world.RunFrame(1f / 60f);
@@ -70,6 +72,7 @@ public static unsafe class RaceRenderBench
                 Raylib.EndDrawing();
                 double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 world.EndFrame();
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
                 long t1 = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
@@ -93,6 +96,7 @@ public static unsafe class RaceRenderBench
                     // The race is over: the rest would time the end screen.
                     break;
                 }
+                bytes += allocated;
                 engineTimes.Add(engineMs);
                 bareTimes.Add(bareMs);
                 draws += renderer.DrawCalls;
@@ -105,12 +109,17 @@ public static unsafe class RaceRenderBench
                 output.WriteLine("bench race: the race ended before the warm-up did");
                 return 1;
             }
+            if (plotPath != null)
+            {
+                FramePlot.Write(plotPath, $"level {level} race at {width}x{height}, bot playing: frame times", engineTimes, "scene renderer", bareTimes, "bare raylib, same draws", output);
+            }
             (double em, double e99) = Stats(engineTimes);
             (double bm, double b99) = Stats(bareTimes);
             output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
             output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
             output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
             output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
+            output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
             return 0;
         }
         finally

@@ -12,17 +12,27 @@ namespace Quillmoth.Desktop.Rendering;
 /// <summary>
 /// Keeps every runner in sight: a flat silhouette in the runner's colour wherever a train, a
 /// building or a bridge stands between it and the camera (drawn after the scene and before the
-/// runners, passing only behind what is there), and for the viewer's own runner a ring at its
-/// feet and a "YOU" plate over its head that nothing covers but the interface. The scene renderer
+/// runners, passing only behind what is there), a disc in its colour on the ground under every
+/// runner, and for the viewer's own runner a wider ring in place of the disc and a "YOU" plate
+/// over its head that nothing covers but the interface. The scene renderer
 /// calls it inside its 3D pass and once more for the plate after it.
 /// </summary>
 internal sealed unsafe class RunnerMarks
 {
     private static readonly byte[] you = "YOU\0"u8.ToArray();
 
+    // The cells of the marks atlas, left to right.
+    private const int ringCell = 0;
+    private const int halo = 1;
+    private const int disc = 2;
+    private const int cells = 3;
+
+    // Height of the marks over the runner's feet, world units.
+    private const float lift = 0.1f;
+
     private readonly SceneRenderer r;
     private readonly FontSet fonts;
-    private readonly EngineTexture ring = RingTexture();
+    private readonly EngineTexture marks = MarksTexture();
 
     public RunnerMarks(SceneRenderer renderer, FontSet fonts)
     {
@@ -75,35 +85,53 @@ internal sealed unsafe class RunnerMarks
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The ring at the feet of the viewer's runner, on the ground under everything standing on it.</summary>
+    /// <summary>
+    /// The marks on the ground at every runner's feet, in the runner's colour: a filled disc with a
+    /// white rim under each racer, so the racers tell apart at race distance in the colours of
+    /// their progress bubbles and leaderboard dots, and the wider ring under the viewer's own
+    /// runner. All of them in one batch, drawn before the runners, who stand on them.
+    /// </summary>
     public void DrawRings(RenderRegistry reg, int mask)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(r.TextureOf(marks).Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < reg.Runners.Count; i++)
         {
             RunnerFigure f = reg.Runners[i];
-            if (!f.Marked || !InMask(f.GameObject, mask))
+            if (!InMask(f.GameObject, mask) || !r.Visible(f.Transform.Position, f.Height))
             {
                 continue;
             }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthMask();
-            Rlgl.SetTexture(r.TextureOf(ring).Id);
-            Rlgl.Begin(DrawMode.Quads);
+            // On the ground under the figure even while a knock-down throws the figure up.
+            Vector3 feet = f.Transform.Position;
+            if (f.Transform.Parent is { } root)
+            {
+                feet.Y = MathF.Min(feet.Y, root.Position.Y);
+            }
+            // Lifted over the raised pavements along the roads, which a runner crosses on foot.
+            Vector3 centre = Mirror.Point(feet) + new Vector3(0f, lift, 0f);
             Raylib_cs.Color c = SceneRenderer.ToRl(ColorOf(f));
-            Rlgl.Color4ub(c.R, c.G, c.B, 235);
-            Vector3 centre = Mirror.Point(f.Transform.Position) + new Vector3(0f, 0.04f, 0f);
-            float s = f.Height * 0.62f;
-            Corner(centre + new Vector3(-s, 0f, -s), 0f, 1f);
-            Corner(centre + new Vector3(s, 0f, -s), 1f, 1f);
-            Corner(centre + new Vector3(s, 0f, s), 1f, 0f);
-            Corner(centre + new Vector3(-s, 0f, s), 0f, 0f);
-            Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
+            // White under the colour keeps each mark apart from a ground of a colour like its own.
+            if (f.Marked)
+            {
+                Quad(centre, f.Height * 0.62f, halo, Raylib_cs.Color.White, 220);
+                Quad(centre, f.Height * 0.36f, disc, c, 235);
+                Quad(centre, f.Height * 0.62f, ringCell, c, 250);
+            }
+            else
+            {
+                Quad(centre, f.Height * 0.5f, disc, Raylib_cs.Color.White, 200);
+                Quad(centre, f.Height * 0.42f, disc, c, 235);
+            }
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The "YOU" plate with its pointer over the viewer's runner, in screen space.</summary>
@@ -152,6 +180,17 @@ internal sealed unsafe class RunnerMarks
         }
     }
 
+    // One cell of the marks atlas flat on the ground, tinted: its half-size in world units.
+    private static void Quad(Vector3 centre, float s, int cell, Raylib_cs.Color c, byte alpha)
+    {
+        float u0 = (float)cell / cells, u1 = (cell + 1f) / cells;
+        Rlgl.Color4ub(c.R, c.G, c.B, alpha);
+        Corner(centre + new Vector3(-s, 0f, -s), u0, 1f);
+        Corner(centre + new Vector3(s, 0f, -s), u1, 1f);
+        Corner(centre + new Vector3(s, 0f, s), u1, 0f);
+        Corner(centre + new Vector3(-s, 0f, s), u0, 0f);
+    }
+
     private static void Corner(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
@@ -162,23 +201,32 @@ internal sealed unsafe class RunnerMarks
 
     private static EngineColor Shade(EngineColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
-    // A soft white ring with a fainter fill, tinted per runner when drawn.
-    private static EngineTexture RingTexture()
+    // The marks side by side, white and tinted per runner when drawn: a ring (a soft band), the
+    // wider band that edges it in white, and a disc.
+    private static EngineTexture MarksTexture()
     {
         const int n = 64;
-        var px = new Color32[n * n];
+        var px = new Color32[cells * n * n];
         for (int y = 0; y < n; y++)
         {
             for (int x = 0; x < n; x++)
             {
                 float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
-                float band = Math.Clamp(1f - MathF.Abs(d - 0.8f) / 0.13f, 0f, 1f);
-                float fill = d < 0.8f ? 0.22f : 0f;
-                float a = MathF.Max(MathF.Min(1f, band * 1.6f), fill);
-                px[y * n + x] = new Color32(255, 255, 255, (byte)(a * 255f));
+                for (int k = 0; k < cells; k++)
+                {
+                    px[y * cells * n + k * n + x] = new Color32(255, 255, 255, (byte)(MarkAlpha(k, d) * 255f));
+                }
             }
         }
-        return EngineTexture.FromPixels(px, n, n);
+        return EngineTexture.FromPixels(px, cells * n, n);
     }
+
+    // The cover of an atlas cell at a distance from its centre (1 at the cell's edge).
+    private static float MarkAlpha(int cell, float d) => cell switch
+    {
+        ringCell => MathF.Min(1f, Math.Clamp(1f - MathF.Abs(d - 0.78f) / 0.16f, 0f, 1f) * 1.8f),
+        halo => Math.Clamp((0.22f - MathF.Abs(d - 0.78f)) / 0.05f, 0f, 1f),
+        _ => Math.Clamp((0.94f - d) / 0.1f, 0f, 1f),
+    };
 }

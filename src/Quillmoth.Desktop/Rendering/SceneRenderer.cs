@@ -39,6 +39,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private RenderTexture2D overlay;
     private bool overlayLoaded;
     private bool loaded;
+    private const int texturesWarmedPerFrame = 4;
+    private int warmed;
+    private long frameCount;
     private Vector3 viewPos;
     private EngineCamera? currentCamera;
     private float time;
@@ -96,16 +99,19 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         marks = new RunnerMarks(this, fonts);
         icons = new FigureIconCache(this);
         ui = new UiDrawer(this, fonts, icons);
-        // Warm the figure art's shared textures so the first race frame does not stall.
-        for (int i = 0; i < EngineTexture.OutfitCount; i++)
-        {
-            textures.Get(EngineTexture.Outfit(i));
-        }
-        for (int i = 0; i < SkinPalette.VariantCount; i++)
-        {
-            textures.Get(EngineTexture.Skin(i));
-        }
+        warmed = 0;
         loaded = true;
+    }
+
+    // The figure art's shared textures go up a few per frame after the first, while the menus
+    // stand, so neither the launch nor the first race frame waits for all of them at once.
+    private void WarmFigureTextures()
+    {
+        int total = EngineTexture.OutfitCount + SkinPalette.VariantCount;
+        for (int n = 0; n < texturesWarmedPerFrame && warmed < total; n++, warmed++)
+        {
+            textures.Get(warmed < EngineTexture.OutfitCount ? EngineTexture.Outfit(warmed) : EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
+        }
     }
 
     /// <inheritdoc />
@@ -119,6 +125,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         height = Math.Max(1, height);
         DrawCalls = 0;
         Culled = 0;
+        if (frameCount++ > 0)
+        {
+            WarmFigureTextures();
+        }
         time = world.Time.GameTime;
         RenderRegistry registry = RenderRegistry.Of(world);
         RenderSettings settings = RenderSettings.Of(world);
@@ -404,12 +414,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             // Before the runners themselves, so a silhouette shows only where something else hides one.
             marks.DrawSilhouettes(registry, mask);
         }
-        art.DrawRunners(registry, mask, withShadows);
-        effects.DrawShadows();
         if (withShadows)
         {
+            // Under the runners, so a runner's feet stand on its mark rather than in it.
             marks.DrawRings(registry, mask);
         }
+        art.DrawRunners(registry, mask, withShadows);
+        effects.DrawShadows();
 
         if (transparent.Count > 0)
         {

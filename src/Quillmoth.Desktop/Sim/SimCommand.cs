@@ -36,6 +36,8 @@ public static class SimCommand
 
             foreach (RaceResult race in runner.Run())
             {
+                // A printed race is a saved race: a run killed after this line keeps it.
+                store.WaitUntilSaved(TimeSpan.FromSeconds(5));
                 if (options.Json)
                 {
                     output.WriteLine(SimReport.Json(race));
@@ -67,6 +69,12 @@ public static class SimCommand
         catch (SimException e)
         {
             errors.WriteLine("quillmoth: sim: " + e.Message);
+            return 1;
+        }
+        catch (SaveFolderInUseException e)
+        {
+            // Two runs on one save would each overwrite the other's progress.
+            errors.WriteLine("quillmoth: sim: " + e.Message + "; not playing");
             return 1;
         }
         finally

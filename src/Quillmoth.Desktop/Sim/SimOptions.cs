@@ -31,6 +31,9 @@ public sealed record SimOptions
     /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder of the course files to race instead of the built-in ones, or null.</summary>
+    public string? CoursesDir { get; init; }
+
     /// <summary>Print one JSON object per race and a summary object instead of a table.</summary>
     public bool Json { get; init; }
 
@@ -43,8 +46,8 @@ public sealed record SimOptions
     /// <summary>Record every race (kept in <see cref="RaceResult.Replay"/>), also without a folder to write to.</summary>
     public bool Record { get; init; }
 
-    /// <summary>The game's variation on or off for these races; null follows the settings file.</summary>
-    public bool? Variation { get; init; }
+    /// <summary>The game's variation on, off or left to the A/B group for these races; null follows the settings file.</summary>
+    public Game.Session.VariationMode? Variation { get; init; }
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
@@ -73,6 +76,7 @@ public sealed record SimOptions
             Seed = options.Seed ?? 0,
             Player = options.Player,
             DataDir = options.DataDir,
+            CoursesDir = options.CoursesDir,
             Json = options.Json,
             WatchVideos = options.WatchVideos,
             Variation = options.Variation,

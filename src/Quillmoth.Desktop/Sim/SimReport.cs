@@ -112,6 +112,7 @@ public static class SimReport
             json.WriteNumber("levelReached", s.LevelReached);
             json.WriteNumber("simSeconds", Math.Round(s.SimSeconds, 2));
             json.WriteNumber("simSecondsPerWallSecond", Math.Round(s.SimSecondsPerWallSecond, 1));
+            json.WriteNumber("faults", s.Faults);
             json.WriteEndObject();
         }
 
@@ -138,7 +139,7 @@ public static class SimReport
         ArgumentNullException.ThrowIfNull(s);
         double share = s.Races > 0 ? 100.0 * s.PlayerWins / s.Races : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{s.Races} races, the player won {s.PlayerWins} ({share:F0} %), level reached {s.LevelReached}; {s.SimSeconds:F0} s of game time at {s.SimSecondsPerWallSecond:F0} game seconds per wall second");
+            $"{s.Races} races, the player won {s.PlayerWins} ({share:F0} %), level reached {s.LevelReached}; {s.SimSeconds:F0} s of game time at {s.SimSecondsPerWallSecond:F0} game seconds per wall second; {s.Faults} component faults");
     }
 
     /// <summary>A progress bar of <paramref name="width"/> cells for <paramref name="done"/> of <paramref name="total"/> races.</summary>

@@ -82,7 +82,7 @@ public sealed class SimRunner
     public int RacesPlayed { get; private set; }
 
     /// <summary>The summary of the races played so far.</summary>
-    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds);
+    public SimSummary Summary => new(RacesPlayed, PlayerWins, store.GetInt(Constants_Quillmoth.CurrentLevel, 1), SimSeconds, WallSeconds, world?.ComponentFaults ?? 0);
 
     /// <summary>Plays the races one by one, handing each result back as it is done.</summary>
     public IEnumerable<RaceResult> Run()
@@ -110,8 +110,10 @@ public sealed class SimRunner
 
     private void Start()
     {
-        world = GameSetup.CreateWorld(options.Seed, _ =>
+        world = GameSetup.CreateWorld(options.Seed, w =>
         {
+            // Nobody looks at a simulated race: no render lists, no interface layout.
+            w.Presented = false;
             Prefs.Store = store;
             if (options.Record || options.RecordDir != null)
             {
@@ -119,6 +121,11 @@ public sealed class SimRunner
             }
 
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
+            if (options.CoursesDir != null)
+            {
+                CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
+            }
+
             if (options.Variation is { } variation)
             {
                 GameVariation.Override = variation;
@@ -143,6 +150,8 @@ public sealed class SimRunner
 
             setUpServices?.Invoke();
         });
+        // As in the game: a broken component is switched off and counted, and the races go on.
+        world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
         bot = new PlayerBot(world);
         prizePlayer = new SimPrizePlayer(options.WatchVideos);
@@ -191,6 +200,7 @@ public sealed class SimRunner
             bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
+            StallGuard(steps, options.RaceTimeLimit, "the race");
             long now = GC.GetAllocatedBytesForCurrentThread();
 
             // The step that starts the race (menus fold away) and the one of the first finish (the
@@ -324,8 +334,10 @@ public sealed class SimRunner
         string? offer = null;
         bool tapped = false;
         bool reloadAsked = false;
+        int frames = 0;
         while (Live(RoadManager.Instance) == owner)
         {
+            StallGuard(++frames, LevelEndTimeLimit, "the level end");
             Leaderboard? board = owner.leaderboard;
             if (rank == null && board is { ShownWithWin: not null })
             {
@@ -404,6 +416,18 @@ public sealed class SimRunner
     };
 
     private void CountReward(string adUnitId, AdReward reward, AdInfo info) => rewardsPaid++;
+
+    // A loop bounded by game time never ends when game time stands still: past four times its
+    // frames at full speed the run stops with what it was waiting for, instead of hanging.
+    private void StallGuard(int frames, float limitSeconds, string what)
+    {
+        if (frames > 4 * limitSeconds / GameClock.FixedStep)
+        {
+            World w = world!;
+            throw new SimException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"level {RoadManager.CURRENT_LEVEL}: {what} did not end within {frames} frames (game time {w.Time.GameTime:F1} s, time scale {w.Time.TimeScale}, ad showing: {GamePlatform.HouseAds?.ShowingFormat.ToString() ?? "none"})"));
+        }
+    }
 
     private void Step()
     {

@@ -100,7 +100,7 @@ internal static class SimRuns
 
         if (exit == 0)
         {
-            var total = new SimSummary(all.Sum(s => s.Races), all.Sum(s => s.PlayerWins), all.Max(s => s.LevelReached), all.Sum(s => s.SimSeconds), clock.Elapsed.TotalSeconds);
+            var total = new SimSummary(all.Sum(s => s.Races), all.Sum(s => s.PlayerWins), all.Max(s => s.LevelReached), all.Sum(s => s.SimSeconds), clock.Elapsed.TotalSeconds, all.Sum(s => s.Faults));
             output.WriteLine(options.Json ? SimReport.Json(total, runs) : runs + " players: " + SimReport.Line(total));
         }
 
@@ -132,6 +132,11 @@ internal static class SimRuns
         catch (SimException e)
         {
             return new Played(races, null, e.Message, null);
+        }
+        catch (SaveFolderInUseException e)
+        {
+            // Two runs on one save would each overwrite the other's progress.
+            return new Played(races, null, e.Message + "; not playing", null);
         }
         catch (Exception e)
         {

@@ -23,6 +23,7 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
+    internal bool faulted;
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -138,10 +139,13 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
+    // Where the render registry holds this component while it is listed, or -1.
+    internal int registryIndex = -1;
+
     internal void ResetEngineState()
     {
-        updateSlot = fixedSlot = lateSlot = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = false;
+        updateSlot = fixedSlot = lateSlot = registryIndex = -1;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
     }
 
     /// <inheritdoc />

@@ -11,13 +11,18 @@ public sealed class Coroutines
 {
     private readonly GameClock clock;
     private readonly DelayedCalls gameTime;
+    private readonly FaultBoundary faults;
     private readonly List<Coroutine> running = new();
 
-    internal Coroutines(GameClock clock, DelayedCalls gameTime)
+    internal Coroutines(GameClock clock, DelayedCalls gameTime, FaultBoundary faults)
     {
         this.clock = clock;
         this.gameTime = gameTime;
+        this.faults = faults;
     }
+
+    /// <summary>The hidden owner of the world's own routines: one of them failing stops only itself.</summary>
+    internal Component? SharedOwner { get; set; }
 
     /// <summary>Number of routines not yet finished.</summary>
     public int RunningCount => running.Count;
@@ -33,7 +38,7 @@ public sealed class Coroutines
             return co;
         }
         running.Add(co);
-        Advance(co);
+        Step(co, checkReady: false);
         return co;
     }
 
@@ -78,13 +83,38 @@ public sealed class Coroutines
         for (int i = 0; i < count; i++)
         {
             Coroutine co = running[i];
-            if (co.IsDone || !phase(co.Waiting) || !Ready(co))
+            if (co.IsDone || !phase(co.Waiting))
             {
                 continue;
             }
-            Advance(co);
+            Step(co, checkReady: true);
         }
         running.RemoveAll(static c => c.IsDone);
+    }
+
+    // Resumes a routine (after its wait, when asked to check it); a routine that throws, in its body or
+    // in the condition it waits on, stops, and so does the component that runs it.
+    private void Step(Coroutine co, bool checkReady)
+    {
+        try
+        {
+            if (!checkReady || Ready(co))
+            {
+                Advance(co);
+            }
+        }
+        catch (Exception e) when (faults.Catching)
+        {
+            Stop(co);
+            if (co.Owner == SharedOwner)
+            {
+                faults.ReportUnowned("Engine :: ", "a routine of the world", e, "it was stopped");
+            }
+            else
+            {
+                faults.Report(co.Owner, "a routine", e);
+            }
+        }
     }
 
     private bool Ready(Coroutine co) => co.Waiting switch

@@ -17,12 +17,19 @@ public sealed class DelayedCalls
     }
 
     private readonly GameClock clock;
+    private readonly FaultBoundary faults;
     private readonly List<Entry> entries = new();
     private readonly Stack<Entry> spare = new();
-    private readonly Dictionary<(Component, string), Action> bound = new();
+    // The operations bound so far, by component and then by name: a destroyed component drops
+    // its own at once, and a component that never scheduled anything costs one lookup.
+    private readonly Dictionary<Component, Dictionary<string, Action>> bound = new();
     private double now;
 
-    internal DelayedCalls(GameClock clock) => this.clock = clock;
+    internal DelayedCalls(GameClock clock, FaultBoundary faults)
+    {
+        this.clock = clock;
+        this.faults = faults;
+    }
 
     /// <summary>Number of pending calls.</summary>
     public int PendingCount => entries.Count;
@@ -33,7 +40,12 @@ public sealed class DelayedCalls
         {
             return;
         }
-        if (!bound.TryGetValue((owner, method), out Action? call))
+        if (!bound.TryGetValue(owner, out Dictionary<string, Action>? byName))
+        {
+            byName = new Dictionary<string, Action>(StringComparer.Ordinal);
+            bound[owner] = byName;
+        }
+        if (!byName.TryGetValue(method, out Action? call))
         {
             call = MessageDispatch.Bind(owner, method);
             if (call == null)
@@ -41,7 +53,7 @@ public sealed class DelayedCalls
                 Log.Info($"Engine :: {owner.GetType().Name} has no operation {method} to invoke");
                 return;
             }
-            bound[(owner, method)] = call;
+            byName[method] = call;
         }
         Entry e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Owner = owner;
@@ -55,6 +67,10 @@ public sealed class DelayedCalls
 
     internal void Cancel(Component owner, string? method)
     {
+        if (!bound.ContainsKey(owner))
+        {
+            return;
+        }
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
@@ -67,6 +83,10 @@ public sealed class DelayedCalls
 
     internal bool IsPending(Component owner, string? method)
     {
+        if (!bound.ContainsKey(owner))
+        {
+            return false;
+        }
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
@@ -80,26 +100,10 @@ public sealed class DelayedCalls
 
     internal void Forget(Component owner)
     {
+        // Every scheduled call's owner has bound its operation first, so a component missing
+        // here has nothing pending.
         Cancel(owner, null);
-        if (bound.Count > 0)
-        {
-            // Bound delegates are few per component; drop this one's so the component can be collected.
-            List<(Component, string)>? stale = null;
-            foreach (var key in bound.Keys)
-            {
-                if (key.Item1 == owner)
-                {
-                    (stale ??= new()).Add(key);
-                }
-            }
-            if (stale != null)
-            {
-                foreach (var key in stale)
-                {
-                    bound.Remove(key);
-                }
-            }
-        }
+        bound.Remove(owner);
     }
 
     /// <summary>Runs every call that has come due in this frame's game time.</summary>
@@ -127,7 +131,14 @@ public sealed class DelayedCalls
             {
                 e.Cancelled = true;
             }
-            e.Call();
+            try
+            {
+                e.Call();
+            }
+            catch (Exception ex) when (faults.Catching)
+            {
+                faults.Report(e.Owner, "the delayed call " + e.Method, ex);
+            }
         }
         int write = 0;
         for (int read = 0; read < entries.Count; read++)

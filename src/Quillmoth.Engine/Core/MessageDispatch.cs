@@ -29,25 +29,37 @@ internal static class MessageDispatch
             {
                 continue;
             }
-            if (parameters == 0)
+            try
             {
-                m.Invoke(c, null);
+                Call(c, m, parameters, argument);
             }
-            else
+            catch (TargetInvocationException e) when (target.World.Faults.Catching)
             {
-                // Filled just before each call: a handler that sends a message of its own reuses
-                // the array, and the call has already taken its argument from it.
-                object?[] args = target.World.Slot<MessageArgument>().One;
-                args[0] = argument;
-                try
-                {
-                    m.Invoke(c, args);
-                }
-                finally
-                {
-                    args[0] = null;
-                }
+                // The receiver failed, not the sender: the receiver is the one switched off.
+                target.World.Faults.Report(c, "the message " + methodName, e);
             }
+        }
+    }
+
+    private static void Call(Component c, MethodInfo m, int parameters, object? argument)
+    {
+        if (parameters == 0)
+        {
+            m.Invoke(c, null);
+            return;
+        }
+
+        // Filled just before each call: a handler that sends a message of its own reuses
+        // the array, and the call has already taken its argument from it.
+        object?[] args = c.World.Slot<MessageArgument>().One;
+        args[0] = argument;
+        try
+        {
+            m.Invoke(c, args);
+        }
+        finally
+        {
+            args[0] = null;
         }
     }
 

@@ -254,7 +254,7 @@ public sealed class Transform : Component
                 localPosition = parent.InverseTransformPoint(pos);
             }
         }
-        MarkDirty();
+        MarkHierarchyChanged();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -323,10 +323,13 @@ public sealed class Transform : Component
 
     internal void ClearParentForDestroy() => parent = null;
 
+    // A dirty transform's whole subtree is dirty already (a child refreshes its parent first), and
+    // whoever caches a pose by version reads the pose, clearing the flag: so a second change
+    // before the next read stops here instead of walking the subtree again.
     private void MarkDirty()
     {
         Version++;
-        if (worldDirty && children.Count == 0)
+        if (worldDirty)
         {
             return;
         }
@@ -334,6 +337,18 @@ public sealed class Transform : Component
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
+        }
+    }
+
+    // A new parent changes more than the pose (which body a collider belongs to): every transform
+    // below takes a new version, dirty or not.
+    private void MarkHierarchyChanged()
+    {
+        Version++;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkHierarchyChanged();
         }
     }
 

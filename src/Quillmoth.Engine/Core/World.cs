@@ -33,8 +33,8 @@ public sealed class World
         Time = new GameClock();
         Random = new GameRandom(seed);
         CosmeticRandom = new GameRandom(CosmeticSeed(seed));
-        DelayedCalls = new DelayedCalls(Time);
-        Coroutines = new Coroutines(Time, DelayedCalls);
+        DelayedCalls = new DelayedCalls(Time, Faults);
+        Coroutines = new Coroutines(Time, DelayedCalls, Faults);
         Scenes = new SceneManager(this);
         current = this;
     }
@@ -66,9 +66,26 @@ public sealed class World
     /// <summary>Resumable routines.</summary>
     public Coroutines Coroutines { get; }
 
-    /// <summary>When true, an exception thrown by a component is logged and the frame goes on (the game);
-    /// when false it propagates (tests).</summary>
-    public bool CatchComponentErrors { get; set; }
+    /// <summary>When true, an exception thrown by a component's code (updates, handlers, delayed calls,
+    /// routines, messages, tween callbacks) is logged once, that component is switched off and the frame
+    /// goes on (the game); when false it propagates (tests).</summary>
+    public bool CatchComponentErrors
+    {
+        get => Faults.Catching;
+        set => Faults.Catching = value;
+    }
+
+    /// <summary>Exceptions of components caught so far (see <see cref="CatchComponentErrors"/>).</summary>
+    public int ComponentFaults => Faults.Count;
+
+    internal FaultBoundary Faults { get; } = new();
+
+    /// <summary>
+    /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
+    /// renderer and lays the interface out only when a pointer needs it. Set before the world's
+    /// scenes are built; true by default, so tests and windows see everything kept up to date.
+    /// </summary>
+    public bool Presented { get; set; } = true;
 
     /// <summary>Raised at the very end of every frame (the save store flushes here).</summary>
     public event Action? FrameEnded;
@@ -644,9 +661,21 @@ public sealed class World
         }
         catch (Exception e) when (CatchComponentErrors)
         {
-            Log.Info($"Engine :: {phase} of {c.GetType().Name} on {c.GameObject.Name} failed: {e.GetType().Name}: {e.Message}");
+            Faults.Report(c, PhaseName(phase), e);
         }
     }
+
+    private static string PhaseName(Phase phase) => phase switch
+    {
+        Phase.Awake => "Awake",
+        Phase.Enable => "OnEnable",
+        Phase.Start => "Start",
+        Phase.Fixed => "FixedUpdate",
+        Phase.Update => "Update",
+        Phase.Late => "LateUpdate",
+        Phase.Disable => "OnDisable",
+        _ => "OnDestroy",
+    };
 
     private IEnumerable<GameObject> AllRoots()
     {
@@ -727,6 +756,7 @@ public sealed class World
         var r = new RoutineRunner();
         obj.AddComponentRaw(r);
         Wake(r);
+        Coroutines.SharedOwner = r;
         return r;
     }
 

@@ -1078,8 +1078,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < handlers.Count; i++)
         {
             Component h = handlers[i];
-            // A handler earlier in this step may have switched off or destroyed this one.
-            if (h.IsDestroyed || !h.GameObject.ActiveInHierarchy)
+            // A handler earlier in this step may have switched off or destroyed this one. Switched-off
+            // handlers still hear their contacts, except one the fault boundary switched off.
+            if (h.IsDestroyed || !h.GameObject.ActiveInHierarchy || (h.faulted && !h.Enabled))
             {
                 continue;
             }
@@ -1108,11 +1109,21 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             catch (Exception ex) when (world.CatchComponentErrors)
             {
-                Log.Info($"Physics :: {phase} handler {h.GetType().Name} on {h.GameObject.Name} failed: {ex.GetType().Name}: {ex.Message}");
+                world.Faults.Report(h, HandlerName(pair.Trigger, phase), ex, "Physics :: ");
             }
         }
         handlers.Clear();
     }
+
+    private static string HandlerName(bool trigger, EventPhase phase) => (trigger, phase) switch
+    {
+        (true, EventPhase.Enter) => "OnTriggerEnter",
+        (true, EventPhase.Exit) => "OnTriggerExit",
+        (true, _) => "OnTriggerStay",
+        (false, EventPhase.Enter) => "OnCollisionEnter",
+        (false, EventPhase.Exit) => "OnCollisionExit",
+        _ => "OnCollisionStay",
+    };
 
     private void Gather(GameObject obj, bool trigger)
     {

@@ -27,4 +27,7 @@ public interface IPreferenceStore
 
     /// <summary>Makes every change so far durable; cheap when nothing changed since the last call.</summary>
     void Flush();
+
+    /// <summary>False when changes will not outlive the session (the save cannot be written); the start screen says so.</summary>
+    bool KeepsProgress => true;
 }

@@ -81,8 +81,8 @@ internal sealed class PreferenceDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the given keys as they now are in <paramref name="values"/> (absent means deleted), all or nothing.</summary>
-    public void Save(bool clearFirst, HashSet<string> keys, MemoryPreferenceStore values)
+    /// <summary>Writes the batch (a key with no value is deleted), all or nothing. Called on the save writer's thread.</summary>
+    public void Save(bool clearFirst, List<KeyValuePair<string, PreferenceValue?>> batch)
     {
         using var transaction = connection.BeginTransaction();
         upsert.Transaction = transaction;
@@ -94,21 +94,64 @@ internal sealed class PreferenceDatabase : IDisposable
             clear.ExecuteNonQuery();
         }
 
-        foreach (var key in keys)
+        foreach (KeyValuePair<string, PreferenceValue?> entry in batch)
         {
-            if (values.TryGet(key, out var value))
+            if (entry.Value is { } value)
             {
-                Bind(key, value);
+                Bind(entry.Key, value);
                 upsert.ExecuteNonQuery();
             }
             else if (!clearFirst)
             {
-                removeKey.Value = key;
+                removeKey.Value = entry.Key;
                 remove.ExecuteNonQuery();
             }
         }
 
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// Reads every entry of a save file that cannot be written (a read-only file, folder or mount)
+    /// into <paramref name="into"/> and closes it again; throws as <see cref="Open"/> does.
+    /// </summary>
+    public static void ReadOnly(string path, MemoryPreferenceStore into, out int skipped)
+    {
+        try
+        {
+            ReadOnly(Connect(path, SqliteOpenMode.ReadOnly), into, out skipped);
+        }
+        catch (SqliteException) when (!File.Exists(path + "-wal"))
+        {
+            // A file in WAL mode needs its -shm beside it, which a read-only folder cannot make. Closed cleanly
+            // (no -wal left), the file alone holds everything, so it can be read as an unchanging file.
+            into.DeleteAll();
+            ReadOnly(new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            }.ToString()), into, out skipped);
+        }
+    }
+
+    private static void ReadOnly(SqliteConnection connection, MemoryPreferenceStore into, out int skipped)
+    {
+        using var owned = connection;
+        try
+        {
+            connection.Open();
+            if (!string.Equals(Scalar(connection, "PRAGMA quick_check") as string, "ok", StringComparison.Ordinal))
+            {
+                throw new UnreadableStoreException("damaged pages found by quick_check");
+            }
+
+            skipped = CheckSchema(connection) ? 0 : Load(connection, into);
+        }
+        finally
+        {
+            SqliteConnection.ClearPool(connection);
+        }
     }
 
     public void Dispose()
@@ -231,7 +274,7 @@ internal sealed class PreferenceDatabase : IDisposable
         using var reader = query.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || !TryRead(reader, out var value))
+            if (reader.IsDBNull(0) || reader.GetFieldType(1) != typeof(long) || !TryRead(reader, out var value))
             {
                 skipped++;
                 continue;
@@ -247,11 +290,12 @@ internal sealed class PreferenceDatabase : IDisposable
     {
         switch ((PreferenceKind)reader.GetInt64(1))
         {
-            case PreferenceKind.Int when !reader.IsDBNull(2):
+            // A value of another storage class (text in an integer record) is not understood, not read as 0.
+            case PreferenceKind.Int when reader.GetFieldType(2) == typeof(long):
                 var number = reader.GetInt64(2);
                 value = PreferenceValue.FromInt((int)number);
                 return number is >= int.MinValue and <= int.MaxValue;
-            case PreferenceKind.Float:
+            case PreferenceKind.Float when IsNullOr(reader, 2, typeof(long)) && IsNullOr(reader, 3, typeof(double)):
                 var single = !reader.IsDBNull(2) ? BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(2)))
                     : !reader.IsDBNull(3) ? (float)reader.GetDouble(3)
                     : float.NaN;
@@ -265,6 +309,9 @@ internal sealed class PreferenceDatabase : IDisposable
                 return false;
         }
     }
+
+    private static bool IsNullOr(SqliteDataReader reader, int column, Type type) =>
+        reader.IsDBNull(column) || reader.GetFieldType(column) == type;
 
     private static void Execute(SqliteConnection connection, string sql)
     {

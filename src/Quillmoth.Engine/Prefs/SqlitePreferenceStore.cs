@@ -5,9 +5,11 @@ namespace Quillmoth.Engine.Prefs;
 /// <summary>
 /// The player's save on disk: <c>prefs.db</c>, a SQLite file in WAL mode. Reads come from memory; writes land in
 /// memory at once and reach the file when the host calls <see cref="Flush"/> at the end of each frame, all of a
-/// frame's changes in one transaction, so a killed process keeps every frame that completed. The host opens it
-/// with <see cref="Open(string, Action{string}?)"/>, which never throws: an unreadable file is moved aside and a
-/// folder that cannot be written leaves the game running on memory only. Single-threaded: the game loop owns it.
+/// frame's changes in one transaction written by a thread of its own (<see cref="SaveWriter"/>), so a killed process
+/// keeps every frame that completed and a locked file never holds a frame up. The host opens it with
+/// <see cref="Open(string, Action{string}?)"/>, which takes the folder's lock (one running game per save folder) and
+/// otherwise never throws: an unreadable file is moved aside, a file that cannot be written is read and kept for the
+/// session, and a folder that cannot be used at all leaves the game running on memory only. The game loop owns it.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -19,10 +21,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     // After a failed save, frames to wait before trying again, so a locked or full disk costs one attempt a second, not one a frame.
     private const int retryAfterFrames = 60;
 
+    // How long a frame waits for its own changes while saving works: long enough for a healthy write, short of a frame.
+    private static readonly TimeSpan briefWait = TimeSpan.FromMilliseconds(20);
+
+    // How long closing waits for the last changes to reach the file.
+    private static readonly TimeSpan closingWait = TimeSpan.FromSeconds(3);
+
     private readonly MemoryPreferenceStore values;
     private readonly HashSet<string> dirtyKeys = new(StringComparer.Ordinal);
     private readonly Action<string>? log;
-    private PreferenceDatabase? database;
+    private SaveWriter? writer;
+    private SaveFolderLock? folderLock;
     private bool clearPending;
     private bool saveFailing;
     private int framesUntilRetry;
@@ -30,7 +39,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private SqlitePreferenceStore(PreferenceDatabase? database, MemoryPreferenceStore values, string? filePath, Action<string>? log)
     {
-        this.database = database;
+        writer = database is null ? null : new SaveWriter(database);
         this.values = values;
         this.log = log;
         FilePath = filePath;
@@ -40,11 +49,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string? FilePath { get; }
 
     /// <summary>False when the save folder could not be used and this session's changes will not outlive it.</summary>
-    public bool IsPersistent => database is not null;
+    public bool IsPersistent => writer is not null;
+
+    /// <inheritdoc />
+    public bool KeepsProgress => writer is not null;
 
     /// <summary>
-    /// Opens <c>prefs.db</c> in <paramref name="directory"/>, creating both if needed. Problems are reported as one
-    /// line through <paramref name="log"/>, prefixed <c>Prefs :: </c>, and never thrown.
+    /// Opens <c>prefs.db</c> in <paramref name="directory"/>, creating both if needed, and takes the folder's lock for
+    /// as long as the store is open. Throws <see cref="SaveFolderInUseException"/> when another running game holds the
+    /// folder; every other problem is reported as one line through <paramref name="log"/>, prefixed <c>Prefs :: </c>.
     /// </summary>
     public static SqlitePreferenceStore Open(string directory, Action<string>? log = null) =>
         Open(directory, log, TimeProvider.System);
@@ -65,15 +78,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return InMemory(log, $"save folder {directory} could not be created ({OneLine(ex.Message)}); this session's progress is kept in memory only");
         }
 
+        string folderPath = Path.GetDirectoryName(path)!;
+        if (!SaveFolderLock.TryTake(folderPath, out SaveFolderLock? taken))
+        {
+            throw new SaveFolderInUseException(folderPath);
+        }
+
+        SqlitePreferenceStore store;
         try
         {
-            return OpenFile(path, log, clock);
+            store = OpenFile(path, log, clock);
         }
         catch (Exception ex)
         {
             // The game must start whatever state its save is in.
-            return InMemory(log, $"save store {path} could not be opened ({OneLine(ex.Message)}); this session's progress is kept in memory only");
+            store = InMemory(log, $"save store {path} could not be opened ({OneLine(ex.Message)}); this session's progress is kept in memory only");
         }
+
+        store.folderLock = taken;
+        return store;
     }
 
     /// <summary><c>$XDG_DATA_HOME/quillmoth</c> when that is set to an absolute path, else <c>~/.local/share/quillmoth</c>.</summary>
@@ -120,20 +143,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>
-    /// Writes every key changed since the last call, and any deletions, in one transaction. Returns at once when
-    /// nothing changed. A failed write is logged once, kept in memory and tried again about a second later.
+    /// Hands every key changed since the last call, and any deletions, to the save writer as one transaction and,
+    /// while saving works, waits a moment for it. Returns at once when nothing changed or a write is still under way.
+    /// A failed write is logged once, kept in memory and tried again about a second later, in the background.
     /// </summary>
     public void Flush()
     {
+        if (writer is { HasResult: true })
+        {
+            TakeResult(writer);
+        }
+
         if (dirtyKeys.Count == 0 && !clearPending)
         {
             return;
         }
 
-        if (database is null)
+        if (writer is null)
         {
             dirtyKeys.Clear();
             clearPending = false;
+            return;
+        }
+
+        if (writer.IsBusy)
+        {
             return;
         }
 
@@ -143,29 +177,33 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        try
-        {
-            database.Save(clearPending, dirtyKeys, values);
-        }
-        catch (SqliteException ex)
-        {
-            framesUntilRetry = retryAfterFrames;
-            if (!saveFailing)
-            {
-                saveFailing = true;
-                Log(log, $"could not save to {FilePath} ({Describe(ex)}); changes are kept in memory and saving is retried");
-            }
-
-            return;
-        }
-
+        writer.HandOver(clearPending, dirtyKeys, values);
         dirtyKeys.Clear();
         clearPending = false;
-        if (saveFailing)
+        // While saving fails nobody waits: the retry runs in the background and its result is taken on a later frame.
+        if (!saveFailing && writer.Wait(briefWait))
         {
-            saveFailing = false;
-            Log(log, $"saving to {FilePath} works again; all changes are saved");
+            TakeResult(writer);
         }
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> for the write in hand, if any; true when every change so far is on
+    /// disk (or there is no disk to write: then nothing is pending either). For callers that report what is saved.
+    /// </summary>
+    public bool WaitUntilSaved(TimeSpan timeout)
+    {
+        if (writer is not { } w)
+        {
+            return dirtyKeys.Count == 0 && !clearPending;
+        }
+
+        if (w.Wait(timeout) && w.HasResult)
+        {
+            TakeResult(w);
+        }
+
+        return !w.IsBusy && dirtyKeys.Count == 0 && !clearPending;
     }
 
     /// <summary>Saves what is pending and closes the file. Reads still answer from memory afterwards; writes throw.</summary>
@@ -176,16 +214,67 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        framesUntilRetry = 0;
-        Flush();
-        if (saveFailing)
+        if (writer is { } w)
         {
-            Log(log, $"closing {FilePath} with {dirtyKeys.Count} change(s) that could not be saved");
+            w.Wait(closingWait);
+            if (w.HasResult)
+            {
+                TakeResult(w);
+            }
+
+            framesUntilRetry = 0;
+            if (!w.IsBusy && (dirtyKeys.Count > 0 || clearPending))
+            {
+                w.HandOver(clearPending, dirtyKeys, values);
+                dirtyKeys.Clear();
+                clearPending = false;
+                w.Wait(closingWait);
+                if (w.HasResult)
+                {
+                    TakeResult(w);
+                }
+            }
+
+            if (saveFailing || w.IsBusy)
+            {
+                Log(log, $"closing {FilePath} with {Math.Max(dirtyKeys.Count, w.IsBusy ? w.Batch.Count : 0)} change(s) that could not be saved");
+            }
+
+            w.Dispose();
+            writer = null;
         }
 
         disposed = true;
-        database?.Dispose();
-        database = null;
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private void TakeResult(SaveWriter w)
+    {
+        if (w.TakeResult() is not { } failure)
+        {
+            if (saveFailing)
+            {
+                saveFailing = false;
+                Log(log, $"saving to {FilePath} works again; all changes are saved");
+            }
+
+            return;
+        }
+
+        // Those keys are saved with their values of the next attempt; a key changed since is among them already.
+        foreach (KeyValuePair<string, PreferenceValue?> entry in w.Batch)
+        {
+            dirtyKeys.Add(entry.Key);
+        }
+
+        clearPending |= w.BatchClears;
+        framesUntilRetry = retryAfterFrames;
+        if (!saveFailing)
+        {
+            saveFailing = true;
+            Log(log, $"could not save to {FilePath} ({Describe(failure)}); changes are kept in memory and saving is retried");
+        }
     }
 
     private void Put(string key, PreferenceValue value)
@@ -210,8 +299,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException ex)
         {
-            // Permissions, a full disk, a lock held elsewhere: the file itself may be fine, so leave it be.
-            return InMemory(log, $"save store {path} could not be opened ({Describe(ex)}); this session's progress is kept in memory only");
+            // Permissions, a read-only mount, a lock held elsewhere: the file itself may be fine, so leave it be,
+            // and read what it holds so the player keeps their progress for the session.
+            return ReadOnly(path, log, ex);
         }
 
         string aside;
@@ -247,6 +337,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         return new SqlitePreferenceStore(database, values, path, log);
+    }
+
+    private static SqlitePreferenceStore ReadOnly(string path, Action<string>? log, SqliteException cause)
+    {
+        var values = new MemoryPreferenceStore();
+        try
+        {
+            PreferenceDatabase.ReadOnly(path, values, out _);
+        }
+        catch (Exception ex) when (ex is SqliteException or UnreadableStoreException or IOException or UnauthorizedAccessException)
+        {
+            return InMemory(log, $"save store {path} could not be opened ({Describe(cause)}); this session's progress is kept in memory only");
+        }
+
+        Log(log, $"save store {path} cannot be written ({Describe(cause)}); its progress is read and kept for this session but will not be saved");
+        return new SqlitePreferenceStore(null, values, path, log);
     }
 
     private static SqlitePreferenceStore InMemory(Action<string>? log, string line)

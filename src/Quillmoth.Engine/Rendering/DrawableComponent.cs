@@ -10,8 +10,20 @@ namespace Quillmoth.Engine.Rendering;
 public abstract class DrawableComponent : Component
 {
     /// <inheritdoc />
-    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected internal override void OnEnable()
+    {
+        if (World.Presented)
+        {
+            RenderRegistry.Of(World).Add(this);
+        }
+    }
 
     /// <inheritdoc />
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (World.Presented)
+        {
+            RenderRegistry.Of(World).Remove(this);
+        }
+    }
 }

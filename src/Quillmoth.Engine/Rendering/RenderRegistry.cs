@@ -104,8 +104,8 @@ public sealed class RenderRegistry
         switch (c)
         {
             case MeshRenderer m: Apply(meshRenderers, m, add); break;
-            case Camera m: Apply(cameras, m, add); break;
-            case DirectionalLight m: Apply(lights, m, add); break;
+            case Camera m: ApplyOrdered(cameras, m, add); break;
+            case DirectionalLight m: ApplyOrdered(lights, m, add); break;
             case LineRenderer m: Apply(lines, m, add); break;
             case TrailRenderer m: Apply(trails, m, add); break;
             case ParticleEmitter m: Apply(emitters, m, add); break;
@@ -116,18 +116,49 @@ public sealed class RenderRegistry
         }
     }
 
+    // Cameras and lights keep their order (the first main camera and the first light win); the
+    // other lists are drawn in any order, so a removal moves the last entry into the gap.
     private static void Apply<T>(List<T> list, T item, bool add)
+        where T : DrawableComponent
     {
         if (add)
         {
-            if (!list.Contains(item))
+            if (item.registryIndex < 0)
             {
+                item.registryIndex = list.Count;
                 list.Add(item);
             }
         }
-        else
+        else if (item.registryIndex >= 0)
+        {
+            int at = item.registryIndex;
+            int last = list.Count - 1;
+            if (at != last)
+            {
+                T moved = list[last];
+                list[at] = moved;
+                moved.registryIndex = at;
+            }
+            list.RemoveAt(last);
+            item.registryIndex = -1;
+        }
+    }
+
+    private static void ApplyOrdered<T>(List<T> list, T item, bool add)
+        where T : DrawableComponent
+    {
+        if (add)
+        {
+            if (item.registryIndex < 0)
+            {
+                item.registryIndex = 0;
+                list.Add(item);
+            }
+        }
+        else if (item.registryIndex >= 0)
         {
             list.Remove(item);
+            item.registryIndex = -1;
         }
     }
 }

@@ -294,7 +294,7 @@ internal abstract class TweenCore
             }
             catch (Exception e) when (Manager.CatchErrors)
             {
-                Manager.LogCallbackError(this, e);
+                Manager.CallbackFailed(this, CompleteStateCallback, e);
             }
         }
     }
@@ -311,7 +311,20 @@ internal abstract class TweenCore
         }
         catch (Exception e) when (Manager.CatchErrors)
         {
-            Manager.LogCallbackError(this, e);
+            Manager.CallbackFailed(this, callback, e);
         }
+    }
+
+    /// <summary>Forgets every callback, so code that failed once is not called again.</summary>
+    internal void DropCallbacks()
+    {
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        CompleteState = null;
+        CompleteStateCallback = null;
+        CompleteStateInvoker = null;
     }
 }

@@ -157,8 +157,7 @@ public sealed class Tweens : IFrameSystem
                 }
                 catch (Exception e) when (CatchErrors)
                 {
-                    Log.Info($"Tweens :: {Describe(t)} failed and was killed: {e.GetType().Name}: {e.Message}");
-                    Retire(t, fireKill: false);
+                    TweenFailed(t, e);
                 }
             }
         }
@@ -478,8 +477,29 @@ public sealed class Tweens : IFrameSystem
         }
     }
 
-    internal void LogCallbackError(TweenCore t, Exception e) =>
-        Log.Info($"Tweens :: a callback of {Describe(t)} failed: {e.GetType().Name}: {e.Message}");
+    /// <summary>
+    /// A callback of a tween threw: the tween calls none of its callbacks again and moves on; when the
+    /// callback was a component's own method, that component is switched off by the world's fault boundary.
+    /// </summary>
+    internal void CallbackFailed(TweenCore t, Delegate? callback, Exception e)
+    {
+        t.DropCallbacks();
+        if (callback?.Target is Component owner and not Transform)
+        {
+            world.Faults.Report(owner, "a callback of " + Describe(t), e, "Tweens :: ");
+        }
+        else
+        {
+            world.Faults.ReportUnowned("Tweens :: ", "a callback of " + Describe(t), e, "its callbacks are called no more");
+        }
+    }
+
+    /// <summary>A tween's own work (its getter or setter) threw: it ends at once, calling nothing back.</summary>
+    private void TweenFailed(TweenCore t, Exception e)
+    {
+        world.Faults.ReportUnowned("Tweens :: ", Describe(t), e, "it was killed");
+        Retire(t, fireKill: false);
+    }
 
     private static string Describe(TweenCore t) => t.Id != null ? $"tween {t.Id}" : "a tween";
 

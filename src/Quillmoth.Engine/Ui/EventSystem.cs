@@ -107,7 +107,10 @@ public sealed class EventSystem : IFrameSystem
     public void Frame()
     {
         InputState input = InputState.Of(world);
-        LayoutAll(input.ScreenWidth, input.ScreenHeight);
+        if (world.Presented || input.HasPointerPosition)
+        {
+            LayoutAll(input.ScreenWidth, input.ScreenHeight);
+        }
         if (!Enabled)
         {
             HoveredObject = null;

@@ -197,16 +197,5 @@ public sealed class CashDisplay : Component
         ShowCoin(currentAmount, true);
     }
 
-    private static CultureInfo NumberCulture()
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo("en-US");
-        }
-        catch (CultureNotFoundException)
-        {
-            // Without culture data only the invariant culture exists; it writes numbers as en-US does.
-            return CultureInfo.InvariantCulture;
-        }
-    }
+    private static CultureInfo NumberCulture() => Quillmoth.Engine.Core.NumberCulture.English;
 }

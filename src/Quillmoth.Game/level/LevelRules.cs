@@ -8,6 +8,15 @@ namespace Quillmoth.Game.Level;
 /// </summary>
 public static class LevelRules
 {
+    /// <summary>The highest level a player can reach; a win there keeps the level (the count never wraps round).</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>The level after a win at <paramref name="level"/>: one more, but never past <see cref="MaxLevel"/>.</summary>
+    public static int Next(int level) => level >= MaxLevel ? MaxLevel : Math.Max(1, level + 1);
+
+    /// <summary>A stored level as the game plays it: below 1 plays level 1, above <see cref="MaxLevel"/> plays the highest.</summary>
+    public static int Playable(int storedLevel) => Math.Clamp(storedLevel, 1, MaxLevel);
+
     /// <summary>Outfit ids never given to an AI runner.</summary>
     public static readonly int[] ReservedOutfits = [5, 6, 13, 15, 20, 23, 25];
 

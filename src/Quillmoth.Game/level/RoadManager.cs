@@ -186,7 +186,7 @@ public sealed partial class RoadManager : Component
         Invoke(nameof(ShowHandAnimation), 0.9f);
 
         // A damaged save below level 1 plays level 1; the stored value is left alone.
-        CURRENT_LEVEL = Math.Max(1, PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel, 1));
+        CURRENT_LEVEL = LevelRules.Playable(PrefsStore.GetInt(Constants_Quillmoth.CurrentLevel, 1));
         string scene = CourseCatalog.SceneName(LevelRules.SceneNumber(CURRENT_LEVEL));
         StartCoroutine(ChangeScene(scene, GameObject.Scene?.Name ?? "", PrepareRoads));
     }

@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Quillmoth.Game.Session;
+
 namespace Quillmoth.Game.Platform;
 
 /// <summary>
@@ -41,9 +44,11 @@ public sealed record GameSettings
     /// <summary>
     /// The game's second way of playing: keys on the courses, the prize room they open, the
     /// new-outfit bar on the end screen and the key-outfit pages of the garage. Off unless the
-    /// file says <c>"variation": true</c>; <c>--variation on|off</c> overrides it for one run.
+    /// file says <c>"variation": true</c>, or <c>"variation": "ab"</c> to leave it to the install's
+    /// A/B group; <c>--variation on|off|ab</c> overrides it for one run.
     /// </summary>
-    public bool Variation { get; init; }
+    [JsonConverter(typeof(VariationModeJsonConverter))]
+    public VariationMode Variation { get; init; }
 
     /// <summary>The store's app-details page of this app.</summary>
     public string StorePageUrl => StoreDetailsBase + PackageId;

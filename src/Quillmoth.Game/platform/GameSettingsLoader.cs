@@ -34,6 +34,12 @@ public static class GameSettingsLoader
     /// <summary>Reads and checks settings from their bytes; <paramref name="fileName"/> names them in errors.</summary>
     public static (GameSettings? Settings, SettingsError? Error) Parse(ReadOnlySpan<byte> json, string fileName)
     {
+        json = JsonText.WithoutByteOrderMark(json);
+        if (JsonText.FindInvalidText(json) is { } badText)
+        {
+            return (null, new SettingsError(fileName, badText.Field, badText.Line, badText.Column, badText.Message));
+        }
+
         GameSettings? settings;
         try
         {
@@ -42,6 +48,10 @@ public static class GameSettingsLoader
         catch (JsonException e)
         {
             return (null, Describe(e, fileName, json));
+        }
+        catch (Exception e) when (JsonText.IsDecodingFailure(e))
+        {
+            return (null, new SettingsError(fileName, "$", 1, 1, "the file cannot be read as settings: " + e.Message));
         }
 
         if (settings == null)
@@ -79,6 +89,25 @@ public static class GameSettingsLoader
         if (s.StoreDetailsBase.Length > 0 && !IsWebAddress(s.StoreDetailsBase))
         {
             return ("$.storeDetailsBase", "expected an http or https address");
+        }
+
+        if (s.PackageId.Length > 0 && !IsPackageId(s.PackageId))
+        {
+            return ("$.packageId", "expected a package id such as com.example.game (letters, digits and '_' in dot-separated parts)");
+        }
+
+        if ((s.StoreDetailsBase.Length > 0) != (s.PackageId.Length > 0))
+        {
+            return s.PackageId.Length > 0
+                ? ("$.storeDetailsBase", "a package id needs the store's address to make a store page")
+                : ("$.packageId", "the store's address needs the package id to make a store page");
+        }
+
+        // The id is appended to the base: the page must still be a web page on the base's own host.
+        if (s.StoreDetailsBase.Length > 0
+            && (GamePlatform.WebAddress(s.StorePageUrl) is not { } page || page.Host != new Uri(s.StoreDetailsBase).Host))
+        {
+            return ("$.packageId", "the store page made from the address and the package id leaves the store's host");
         }
 
         if (s.SocialPageUrl.Length > 0 && !IsWebAddress(s.SocialPageUrl))
@@ -136,6 +165,33 @@ public static class GameSettingsLoader
 
     // The same check the link opener makes, so a settings link that loads is one that opens.
     private static bool IsWebAddress(string text) => GamePlatform.WebAddress(text) != null;
+
+    private static bool IsPackageId(string id)
+    {
+        string[] parts = id.Split('.');
+        if (parts.Length < 2)
+        {
+            return false;
+        }
+
+        foreach (string part in parts)
+        {
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0]))
+            {
+                return false;
+            }
+
+            foreach (char c in part)
+            {
+                if (!(char.IsAsciiLetterOrDigit(c) || c == '_'))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
 
     private static bool IsSdkKey(string key)
     {

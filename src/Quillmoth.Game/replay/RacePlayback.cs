@@ -62,7 +62,7 @@ public sealed class RacePlayback
         session.KeyCounter = s.KeyCounter;
         session.ColorIndex = s.ColorIndex;
         session.IsFirst = s.IsFirst;
-        GameVariation.Override = s.Variation;
+        GameVariation.Override = s.Variation ? VariationMode.On : VariationMode.Off;
         session.ShuffleIndex = (int[])s.ShuffleIndex.Clone();
         foreach ((string key, int value) in Replay.Saved)
         {

@@ -25,6 +25,11 @@ public sealed class CrossingPlanner
 
     private readonly byte[] label = new byte[(MaxSteps + 1) * (MaxCells + 1)];
 
+    // Rows of the label grid cleared for the plan being made: a plan usually ends a few steps in,
+    // so rows are cleared as the search first writes to them rather than all at once.
+    private int clearedRows;
+    private int rowWidth;
+
     /// <summary>
     /// True when the best way from <paramref name="start"/> (the runner's place on the ground)
     /// along <paramref name="direction"/> to <paramref name="distance"/> further on begins by
@@ -58,7 +63,9 @@ public sealed class CrossingPlanner
         int leapTo = leapFrom >= 0 ? Math.Min(goal, (int)MathF.Round(leap.To / cell)) : -1;
         int leapSteps = leapFrom >= 0 ? Math.Max(1, (int)MathF.Round(leap.Seconds / step)) : 0;
         int width = goal + 1;
-        Array.Clear(label, 0, (steps + 1) * width);
+        rowWidth = width;
+        clearedRows = 0;
+        ClearTo(0);
         start.Y = 0f;
         direction.Y = 0f;
         if (Blocked(start, 0f, cars))
@@ -75,6 +82,7 @@ public sealed class CrossingPlanner
             float t0 = k * step;
             float t1 = t0 + step;
             bool any = false;
+            ClearTo(k + 1);
             for (int j = 0; j <= goal; j++)
             {
                 byte here = label[k * width + j];
@@ -100,6 +108,7 @@ public sealed class CrossingPlanner
                             return first == firstRan;
                         }
 
+                        ClearTo(landing);
                         int to = landing * width + leapTo;
                         if (label[to] != firstRan)
                         {
@@ -153,6 +162,16 @@ public sealed class CrossingPlanner
         }
 
         return label[lastAlive * width + lastAliveCell] != firstStood;
+    }
+
+    // Clears the label rows up to and including the given one that this plan has not cleared yet.
+    private void ClearTo(int row)
+    {
+        if (row >= clearedRows)
+        {
+            Array.Clear(label, clearedRows * rowWidth, (row + 1 - clearedRows) * rowWidth);
+            clearedRows = row + 1;
+        }
     }
 
     // The end of a spring's flight runs low over the road: cars must be clear of it too.

@@ -90,7 +90,7 @@ public sealed partial class PlayerController
     private void Celebrate()
     {
         Log.Info("Runner :: level " + RoadManager.CURRENT_LEVEL.ToString(System.Globalization.CultureInfo.InvariantCulture) + " won");
-        RoadManager.CURRENT_LEVEL++;
+        RoadManager.CURRENT_LEVEL = LevelRules.Next(RoadManager.CURRENT_LEVEL);
         PrefsStore.SetInt(Constants_Quillmoth.CurrentLevel, RoadManager.CURRENT_LEVEL);
         PrefsStore.SetInt(Constants_Quillmoth.GamesPlayed, PrefsStore.GetInt(Constants_Quillmoth.GamesPlayed) + 1);
         Constants_Quillmoth.PlayerWon = true;

@@ -147,6 +147,12 @@ public static class Constants_Quillmoth
     /// <summary>True while the current level's key has NOT been found yet.</summary>
     public static bool HasKeyTakenInLevel() => Prefs.GetInt(LevelKeyName(Prefs.GetInt(CurrentLevel))) == 0;
 
+    /// <summary>The A/B test whose group decides the variation when it is left to the A/B test.</summary>
+    public const string CustomVariation = "CustomVariation";
+
+    /// <summary>The group of <see cref="CustomVariation"/> that plays with the variation on.</summary>
+    public const string VariationOn = "TestA_1";
+
     /// <summary>The switch of the alternative game variation (keys on courses, prize room, key characters); see <see cref="GameVariation"/>.</summary>
     public static bool IsVariationOn() => GameVariation.IsOn;
 

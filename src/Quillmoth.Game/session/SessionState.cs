@@ -27,7 +27,8 @@ internal sealed class SessionState
     public bool ReviveTaken;
     public bool KeyGiven;
     public int KeyCounter;
-    public bool? VariationOverride;
+    public VariationMode? VariationOverride;
+    public bool? VariationByGroup;
     public Action<int>? OnKeyUI;
     public Action? On3KeyFound;
     public Action? OnVideoCharUnlocked;

@@ -147,7 +147,9 @@ public sealed class CarController : Component
         t.Position = point;
         t.Rotation = EulerAngles.ToQuaternion(new Vector3(e.X, e.Y, 0f));
         HoldSkidmark();
-        if (lane.GetClosestTimeOnPath(point) > 0.99f)
+        // The car stands on its lane at the distance driven, so that distance tells how far along
+        // the lane it is without searching the lane for the closest point.
+        if (MathF.Min(distanceTravelled, lane.Length) > 0.99f * lane.Length)
         {
             Deactivate();
         }

@@ -19,25 +19,13 @@ internal static class QuillmothProcess
     public static string GamePath => Path.Combine(AppContext.BaseDirectory, "quillmoth.dll");
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="stopAfter"/> it is asked to quit (SIGTERM, as a desktop session ending would), or <paramref name="killed"/> (SIGKILL), once that time has passed.</summary>
-    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? stopAfter = null, bool killed = false)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(GamePath);
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-        environment?.Invoke(start.Environment);
+    public static Outcome Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? stopAfter = null, bool killed = false) =>
+        Run([], args, environment, stopAfter, killed);
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+    /// <summary>Runs the game through <paramref name="launcher"/> (a program and its arguments that then run dotnet, such as setpriv), as <see cref="Run(IEnumerable{string}, Action{IDictionary{string, string}}?, TimeSpan?, bool)"/> does.</summary>
+    public static Outcome Run(IReadOnlyList<string> launcher, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null, TimeSpan? stopAfter = null, bool killed = false)
+    {
+        using var process = Process.Start(StartInfo(launcher, args, environment)) ?? throw new InvalidOperationException("could not start dotnet");
         process.StandardInput.Close();
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
@@ -54,6 +42,44 @@ internal static class QuillmothProcess
         }
         process.WaitForExit();
         return new Outcome(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game and leaves it running; the caller ends it.</summary>
+    public static Process Start(IEnumerable<string> args)
+    {
+        Process process = Process.Start(StartInfo([], args, null)) ?? throw new InvalidOperationException("could not start dotnet");
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static ProcessStartInfo StartInfo(IReadOnlyList<string> launcher, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment)
+    {
+        var start = new ProcessStartInfo(launcher.Count > 0 ? launcher[0] : DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        for (int i = 1; i < launcher.Count; i++)
+        {
+            start.ArgumentList.Add(launcher[i]);
+        }
+        if (launcher.Count > 0)
+        {
+            start.ArgumentList.Add(DotnetHost());
+        }
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(GamePath);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+        environment?.Invoke(start.Environment);
+        return start;
     }
 
     private static string DotnetHost()

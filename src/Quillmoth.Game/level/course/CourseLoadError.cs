@@ -12,6 +12,12 @@ namespace Quillmoth.Game.Level.Course;
 /// <param name="Message">What is wrong, in plain words.</param>
 public sealed record CourseLoadError(string File, string Field, long Line, long Column, string Message)
 {
+    /// <summary>What is wrong, on one line of readable length.</summary>
+    public string Message { get; init; } = JsonText.OneLine(Message);
+
+    /// <summary>The field, on one line of readable length (a field name in a broken file can be anything).</summary>
+    public string Field { get; init; } = JsonText.OneLine(Field);
+
     /// <summary>One line for the log and the error panel.</summary>
     public override string ToString() =>
         Line > 0 ? $"{File}: {Field} (line {Line}, column {Column}): {Message}" : $"{File}: {Field}: {Message}";

@@ -11,6 +11,9 @@ namespace Quillmoth.Game.Level.Course;
 /// </summary>
 public static class CourseLoader
 {
+    /// <summary>The largest course file read, in bytes; the shipped ones are about 25 KB.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     /// <summary>Reads and checks a course file from disk.</summary>
     public static CourseLoadResult LoadFile(string path)
     {
@@ -18,6 +21,12 @@ public static class CourseLoader
         byte[] bytes;
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                return CourseLoadResult.Failed(new CourseLoadError(fileName, "$", 1, 1, $"a course file is at most {MaxFileBytes / 1024} KB, this one has {info.Length / 1024} KB"));
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -32,6 +41,17 @@ public static class CourseLoader
     /// <summary>Reads and checks a course from its bytes; <paramref name="fileName"/> names it in errors and must match its scene.</summary>
     public static CourseLoadResult Parse(ReadOnlySpan<byte> json, string fileName)
     {
+        json = JsonText.WithoutByteOrderMark(json);
+        if (json.Length > MaxFileBytes)
+        {
+            return CourseLoadResult.Failed(new CourseLoadError(fileName, "$", 1, 1, $"a course file is at most {MaxFileBytes / 1024} KB, this one has {json.Length / 1024} KB"));
+        }
+
+        if (JsonText.FindInvalidText(json) is { } badText)
+        {
+            return CourseLoadResult.Failed(new CourseLoadError(fileName, badText.Field, badText.Line, badText.Column, badText.Message));
+        }
+
         CourseFile? course;
         try
         {
@@ -40,6 +60,10 @@ public static class CourseLoader
         catch (JsonException e)
         {
             return CourseLoadResult.Failed(Describe(e, fileName, json));
+        }
+        catch (Exception e) when (JsonText.IsDecodingFailure(e))
+        {
+            return CourseLoadResult.Failed(new CourseLoadError(fileName, "$", 1, 1, "the file cannot be read as a course: " + e.Message));
         }
 
         if (course == null)

@@ -53,6 +53,26 @@ public static class JsonLocator
         return (line, offset - lineStart + 1);
     }
 
+    /// <summary>
+    /// The path of the value or field name that holds byte <paramref name="offset"/> (the last one
+    /// starting at or before it); "$" before the first. Reads as far as the text allows.
+    /// </summary>
+    public static string PathAt(ReadOnlySpan<byte> json, long offset)
+    {
+        string found = "$";
+        Walk(json, (path, start, _) =>
+        {
+            if (start > offset)
+            {
+                return true;
+            }
+
+            found = path;
+            return false;
+        });
+        return found;
+    }
+
     private static long FindOffset(ReadOnlySpan<byte> json, string target)
     {
         if (target == "$")
@@ -60,6 +80,24 @@ public static class JsonLocator
             return SkipWhite(json);
         }
 
+        long found = -1;
+        Walk(json, (path, start, isName) =>
+        {
+            if (isName || path != target)
+            {
+                return false;
+            }
+
+            found = start;
+            return true;
+        });
+        return found;
+    }
+
+    // Calls visit with the path and start of every value in text order, and of every field name with
+    // the path of the object that holds it, until it returns true.
+    private static void Walk(ReadOnlySpan<byte> json, Func<string, long, bool, bool> visit)
+    {
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
         var stack = new List<Frame>();
         var path = new StringBuilder("$");
@@ -70,13 +108,20 @@ public static class JsonLocator
                 switch (reader.TokenType)
                 {
                     case JsonTokenType.PropertyName:
-                        SetPathTail(stack, path, "." + reader.GetString());
+                        path.Length = stack.Count > 0 ? stack[^1].BaseLength : 1;
+                        if (visit(path.ToString(), reader.TokenStartIndex, true))
+                        {
+                            return;
+                        }
+
+                        // Decoded leniently: a name that is not UTF-8 text still has a place.
+                        SetPathTail(stack, path, "." + Encoding.UTF8.GetString(reader.ValueSpan));
                         break;
                     case JsonTokenType.StartObject:
                     case JsonTokenType.StartArray:
-                        if (IsValueOf(stack, path, target, reader.TokenStartIndex, out long found))
+                        if (visit(ValuePath(stack, path), reader.TokenStartIndex, false))
                         {
-                            return found;
+                            return;
                         }
 
                         stack.Add(new Frame(reader.TokenType == JsonTokenType.StartArray, path.Length));
@@ -88,9 +133,9 @@ public static class JsonLocator
                         path.Length = closed.BaseLength;
                         break;
                     default:
-                        if (IsValueOf(stack, path, target, reader.TokenStartIndex, out found))
+                        if (visit(ValuePath(stack, path), reader.TokenStartIndex, false))
                         {
-                            return found;
+                            return;
                         }
 
                         break;
@@ -101,11 +146,9 @@ public static class JsonLocator
         {
             // A broken text is located by the reader's own error; nothing more to find here.
         }
-
-        return -1;
     }
 
-    private static bool IsValueOf(List<Frame> stack, StringBuilder path, string target, long tokenStart, out long found)
+    private static string ValuePath(List<Frame> stack, StringBuilder path)
     {
         // A value inside an array gets its index appended before it is compared.
         if (stack.Count > 0 && stack[^1].IsArray)
@@ -117,8 +160,7 @@ public static class JsonLocator
             path.Append('[').Append(frame.Index).Append(']');
         }
 
-        found = tokenStart;
-        return path.ToString() == target;
+        return path.ToString();
     }
 
     private static void SetPathTail(List<Frame> stack, StringBuilder path, string tail)

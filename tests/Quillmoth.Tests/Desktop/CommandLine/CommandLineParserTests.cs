@@ -17,6 +17,8 @@ public class CommandLineParserTests
         { "--width 200 --height 8192", new LaunchOptions { Width = 200, Height = 8192 } },
         { "--height 720", new LaunchOptions { Height = 720 } },
         { "--fps", new LaunchOptions { ShowFps = true } },
+        { "--frame-log f.csv --autoplay bot", new LaunchOptions { FrameLogPath = "f.csv", Autoplay = Autoplayer.Bot } },
+        { "--screenshot out.png --frames 3 --autoplay bot", new LaunchOptions { ScreenshotPath = "out.png", Frames = 3, Autoplay = Autoplayer.Bot } },
         { "--screenshot out.png --frames 30", new LaunchOptions { ScreenshotPath = "out.png", Frames = 30 } },
         { "--frames 1 --screenshot=a/b.png --width 300", new LaunchOptions { ScreenshotPath = "a/b.png", Frames = 1, Width = 300 } },
         { "--headless --frames 120 --data-dir d", new LaunchOptions { Headless = true, Frames = 120, DataDir = "d" } },
@@ -33,6 +35,8 @@ public class CommandLineParserTests
         { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
+        { "--courses /tmp --headless --frames 2", new LaunchOptions { CoursesDir = "/tmp", Headless = true, Frames = 2 } },
+        { "sim --level 3 --races 1 --seed 1 --courses /tmp", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 1, Seed = 1, CoursesDir = "/tmp" } },
         { "--offline --headless --frames 60", new LaunchOptions { Offline = true, Headless = true, Frames = 60 } },
         { "sim --watch-videos --level 4 --races 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 4, Races = 3, Seed = 1, WatchVideos = true } },
         { "bench prefs --writes 50", new LaunchOptions { Command = LaunchCommand.Bench, BenchName = "prefs", Writes = 50 } },
@@ -58,6 +62,8 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--headless --frames 5 --frame-log f.csv", "--frame-log needs a window, so it cannot go with --headless")]
+    [InlineData("--headless --frames 5 --autoplay bot", "--autoplay needs a window, so it cannot go with --headless")]
     [InlineData("-x", "unknown option '-x'")]
     [InlineData("--", "unknown option '--'")]
     [InlineData("--bogus=3", "unknown option '--bogus'")]
@@ -140,7 +146,8 @@ public class CommandLineParserTests
     [InlineData("[diagram] --fps", "unknown command '[diagram]'")]
     [InlineData("@args.txt", "unknown command '@args.txt'")]
     [InlineData("-hx", "unknown option '-hx'")]
-    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("--version --fps", "unknown option '--version'")]
+    [InlineData("sim --version", "unknown option '--version'")]
     [InlineData("--seed:5", "unknown option '--seed:5'")]
     public void Bad_lines_say_what_is_wrong(string line, string expected)
     {
@@ -172,6 +179,17 @@ public class CommandLineParserTests
         }
         Assert.Contains("core", help);
         Assert.Contains("prefs", help);
+    }
+
+    [Fact]
+    public void Version_alone_asks_for_the_version_and_names_the_build()
+    {
+        ParsedLine line = CommandLineParser.Parse(["--version"], [("core", "engine core")]);
+
+        Assert.True(line.Version);
+        Assert.Null(line.Error);
+        Assert.Matches(@"^quillmoth \d+\.\d+\.\d+$", CommandLineParser.VersionText());
+        Assert.Contains("--version", CommandLineParser.HelpText([("core", "engine core")]));
     }
 
     [Fact]

@@ -136,6 +136,12 @@ public sealed class OtlpExportTests : IDisposable
             Race(rig, level);
         }
 
+        // The batches go out on the exporter's own schedule; closing the session gives a slow
+        // collector only a short grace, so wait for them first (a busy machine can take seconds).
+        if (consent)
+        {
+            Assert.True(OtlpReceiver.WaitFor(() => receiver.Records.Count(r => r.Body == "progression") >= 6), "the last batch did not arrive");
+        }
         session.Dispose();
 
         // The remote level events are logged either way; only with consent do they leave the machine.
@@ -144,7 +150,6 @@ public sealed class OtlpExportTests : IDisposable
         List<OtlpReceiver.Record> sent = receiver.Records;
         if (consent)
         {
-            Assert.True(OtlpReceiver.WaitFor(() => receiver.Records.Count(r => r.Body == "progression") >= 6), "the last batch did not arrive");
             sent = receiver.Records;
             Assert.Equal(["Level-0001", "Level-0002", "Level-0003"], sent.Where(r => r.Body == "level_start").Select(r => r.Attributes["level_name"]));
             Assert.Equal(6, sent.Count(r => r.Body == "progression"));

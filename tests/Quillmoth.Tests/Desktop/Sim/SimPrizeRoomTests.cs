@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quillmoth.Desktop.CommandLine;
 using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Prefs;
+using Quillmoth.Game.Session;
 using Quillmoth.Tests.Game.Level;
 
 namespace Quillmoth.Tests.Desktop.Sim;
@@ -61,24 +62,56 @@ public sealed class SimPrizeRoomTests
     }
 
     [Theory]
-    [InlineData("sim --level 1 --races 1 --seed 1 --variation on", true)]
-    [InlineData("sim --level 1 --races 1 --seed 1 --variation off", false)]
+    [InlineData("sim --level 1 --races 1 --seed 1 --variation on", VariationMode.On)]
+    [InlineData("sim --level 1 --races 1 --seed 1 --variation off", VariationMode.Off)]
+    [InlineData("sim --level 1 --races 1 --seed 1 --variation ab", VariationMode.AB)]
     [InlineData("sim --level 1 --races 1 --seed 1", null)]
-    [InlineData("--variation on", true)]
-    public void The_command_line_turns_the_variation_on_or_off_for_one_run(string line, bool? variation)
+    [InlineData("--variation on", VariationMode.On)]
+    [InlineData("--variation ab", VariationMode.AB)]
+    public void The_command_line_turns_the_variation_on_or_off_or_leaves_it_to_the_ab_group_for_one_run(string line, VariationMode? variation)
     {
         Assert.True(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out LaunchOptions? o, out string? error), error);
         Assert.Equal(variation, o!.Variation);
     }
 
     [Theory]
-    [InlineData("sim --level 1 --races 1 --seed 1 --variation maybe", "--variation must be on or off, not 'maybe'")]
+    [InlineData("sim --level 1 --races 1 --seed 1 --variation maybe", "--variation must be on, off or ab, not 'maybe'")]
+    [InlineData("sim --level 1 --races 1 --seed 1 --variation AB", "--variation must be on, off or ab, not 'AB'")]
+    [InlineData("--variation 1", "--variation must be on, off or ab, not '1'")]
     [InlineData("--variation", "--variation needs a value")]
     public void A_bad_variation_word_is_a_usage_error(string line, string message)
     {
         Assert.False(CommandLineParser.TryParse(line.Split(' '), Array.Empty<string>(), out _, out string? error));
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
+
+    // Under "ab" the sim plays the install's group of the shipped "CustomVariation" test: drawn
+    // and stored on a fresh save, kept by the next run on the same save.
+    [Theory]
+    [InlineData("TestA_1", true)]
+    [InlineData("TestA_2", false)]
+    public void Sim_under_ab_plays_the_stored_group_s_variation(string group, bool keys)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(assignedKey, group);
+        RaceResult[] races = new SimRunner(Parse("sim --level 1 --races 12 --seed 1 --player bot --variation ab --json"), store).RunAll().ToArray();
+        Assert.Equal(keys, races.Any(r => r.KeysAfter > 0));
+        Assert.Equal(group, store.GetString(assignedKey, ""));
+    }
+
+    [Fact]
+    public void Sim_under_ab_on_a_fresh_save_stores_its_draw_and_the_next_run_keeps_it()
+    {
+        var store = new MemoryPreferenceStore();
+        _ = new SimRunner(Parse("sim --level 1 --races 1 --seed 4 --player bot --variation ab"), store).RunAll();
+        string drawn = store.GetString(assignedKey, "");
+        Assert.Contains(drawn, new[] { "TestA_1", "TestA_2" });
+
+        _ = new SimRunner(Parse("sim --level 1 --races 1 --seed 5 --player bot --variation ab"), store).RunAll();
+        Assert.Equal(drawn, store.GetString(assignedKey, ""));
+    }
+
+    private const string assignedKey = "AssignedGroup_CustomVariation";
 
     private static SimOptions Parse(string line)
     {

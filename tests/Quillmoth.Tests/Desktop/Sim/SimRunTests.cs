@@ -38,6 +38,22 @@ public sealed class SimRunTests
 
         Assert.True(level > 5, $"after {races} races the bot is on level {level}");
         Assert.True(races <= 50);
+        Assert.Equal(0, runner.Summary.Faults);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(Quillmoth.Game.Level.LevelRules.MaxLevel)]
+    public void A_win_at_the_highest_level_keeps_it_instead_of_wrapping_round(int stored)
+    {
+        var store = new MemoryPreferenceStore();
+        var runner = new SimRunner(new SimOptions { Level = stored, Races = 3, Seed = 1 }, store);
+
+        RaceResult[] races = runner.RunAll().ToArray();
+
+        Assert.Contains(races, r => r.PlayerWon);
+        Assert.All(races, r => Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, r.Level));
+        Assert.Equal(Quillmoth.Game.Level.LevelRules.MaxLevel, store.GetInt("CurrentLevel"));
     }
 
     public static TheoryData<int> Courses()
@@ -158,6 +174,44 @@ public sealed class SimRunTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Courses_come_from_the_folder_given_and_a_bad_one_is_named_with_its_place()
+    {
+        string folder = Directory.CreateTempSubdirectory("quillmoth-courses-test-").FullName;
+        try
+        {
+            File.Copy(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-2.json"), Path.Combine(folder, "Old-Level-2.json"));
+            string shipped = File.ReadAllText(Path.Combine(CourseCatalog.DefaultDirectory, "Old-Level-1.json"));
+            // The course's first runner-path point moved far beyond any course.
+            int at = shipped.IndexOf("\"playerPath\"", StringComparison.Ordinal);
+            int point = shipped.IndexOf('[', shipped.IndexOf('[', at) + 1);
+            string broken = shipped[..(point + 1)] + "3.4e38" + shipped[shipped.IndexOf(',', point)..];
+            File.WriteAllText(Path.Combine(folder, "Old-Level-1.json"), broken);
+
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(1, SimCommand.Run(Parse($"sim --level 1 --races 1 --seed 1 --courses {folder} --json"), output, errors, interactive: false));
+            string error = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("Old-Level-1.json: $.segments[0].playerPath[0] (line ", error);
+
+            Race.FreshWorld();
+            output = new StringWriter();
+            Assert.Equal(0, SimCommand.Run(Parse($"sim --level 2 --races 1 --seed 1 --courses {folder} --json"), output, TextWriter.Null, interactive: false));
+            Assert.Contains("\"scene\":\"Old-Level-2\"", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_courses_folder_that_does_not_exist_is_a_usage_error()
+    {
+        Assert.False(CommandLineParser.TryParse(["sim", "--level", "1", "--races", "1", "--seed", "1", "--courses", "/no/such/folder"], ["core"], out _, out string? error));
+        Assert.Equal("--courses needs a folder of course files, and '/no/such/folder' is none", error);
     }
 
     [Fact]

@@ -123,6 +123,29 @@ public class DelayedCallsAndRoutinesTests
     }
 
     [Fact]
+    public void Destroying_one_component_leaves_the_delayed_calls_of_others_and_of_its_copies()
+    {
+        var world = new World();
+        var gone = new GameObject("gone").AddComponent<Timed>();
+        var kept = new GameObject("kept").AddComponent<Timed>();
+        gone.InvokeRepeating("CustomUpdate", 0.1f, 0.1f);
+        kept.InvokeRepeating("CustomUpdate", 0.1f, 0.1f);
+        kept.Invoke("ShowHandAnimation", 0.5f);
+        var copy = world.Instantiate(gone.GameObject).GetComponent<Timed>()!;
+        copy.InvokeRepeating("CustomUpdate", 0.1f, 0.1f);
+
+        world.Destroy(gone.GameObject);
+        new HeadlessHost(world).RunSeconds(1f);
+
+        Assert.Equal(0, gone.Ticks);
+        Assert.InRange(kept.Ticks, 9, 10);
+        Assert.Equal(1, kept.Shown);
+        Assert.InRange(copy.Ticks, 9, 10);
+        Assert.False(gone.IsInvoking());
+        Assert.True(kept.IsInvoking("CustomUpdate"));
+    }
+
+    [Fact]
     public void Waiting_on_another_routine_resumes_when_it_ends()
     {
         var world = new World();

@@ -230,4 +230,34 @@ public class TriggerTests
             Log.SetSink(old);
         }
     }
+
+    [Fact]
+    public void AHandlerThatThrowsIsSwitchedOffAfterOneLogLineAndTheBodyPlaysOn()
+    {
+        var scene = new PhysicsScene();
+        scene.World.CatchComponentErrors = true;
+        var lines = new List<string>();
+        Action<string> old = Log.SetSink(lines.Add);
+        try
+        {
+            PhysicsScene.Box("First", new Vector3(0f, 0.5f, 0f), Vector3.One, trigger: true);
+            PhysicsScene.Box("Second", new Vector3(5f, 0.5f, 0f), Vector3.One, trigger: true);
+            var runner = Runner(Vector3.Zero, Drive.Velocity);
+            runner.Body.Velocity = Vector3.Zero;
+            runner.PartLog.OnEnterTrigger = _ => throw new InvalidOperationException("boom");
+            scene.Steps(2);
+
+            runner.Body.Position = new Vector3(5f, 0f, 0f);
+            scene.Steps(2);
+
+            Assert.Single(lines);
+            Assert.False(runner.PartLog.Enabled);
+            Assert.Equal(new[] { "TriggerEnter:First", "TriggerExit:First", "TriggerEnter:Second" }, runner.BodyLog.Lines);
+            Assert.Equal(1, scene.World.ComponentFaults);
+        }
+        finally
+        {
+            Log.SetSink(old);
+        }
+    }
 }

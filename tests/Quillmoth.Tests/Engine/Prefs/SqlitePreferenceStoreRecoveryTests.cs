@@ -180,9 +180,15 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
         other.Open();
         var hold = other.BeginTransaction();
 
-        // The store waits out its one-second lock timeout, then gives up for this frame without throwing.
+        // The frame does not wait for the lock: the write waits on the save writer's thread, and the
+        // frame goes on while it is still pending.
         store.SetInt("Coin", 5);
         store.Flush();
+        Assert.False(store.WaitUntilSaved(TimeSpan.Zero));
+        Assert.Empty(log);
+
+        // After its one-second lock timeout the write gives up without throwing; the change stays in memory.
+        Assert.False(store.WaitUntilSaved(TimeSpan.FromSeconds(10)));
         Assert.Contains("could not save", Assert.Single(log));
         Assert.Equal(5, store.GetInt("Coin"));
 
@@ -190,6 +196,7 @@ public sealed class SqlitePreferenceStoreRecoveryTests : IDisposable
         for (var frame = 0; frame < 1000 && log.Count == 1; frame++)
         {
             store.Flush();
+            store.WaitUntilSaved(TimeSpan.FromMilliseconds(100));
         }
 
         Assert.Equal(2, log.Count);

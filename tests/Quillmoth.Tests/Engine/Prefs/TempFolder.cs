@@ -9,8 +9,10 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The save's files in the folder, in name order; the lock a running store holds on the folder is not one of them.</summary>
     public string[] FileNames() =>
-        Directory.GetFileSystemEntries(Path).Select(entry => System.IO.Path.GetFileName(entry)).Order(StringComparer.Ordinal).ToArray();
+        Directory.GetFileSystemEntries(Path).Select(entry => System.IO.Path.GetFileName(entry))
+            .Where(name => name != Quillmoth.Engine.Prefs.SaveFolderLock.FileName).Order(StringComparer.Ordinal).ToArray();
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

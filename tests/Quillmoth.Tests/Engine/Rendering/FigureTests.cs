@@ -163,6 +163,48 @@ public sealed class FigureTests
     }
 
     [Fact]
+    public void RegistryKeepsEveryOtherRendererWhenOneInTheMiddleLeavesAndComesBack()
+    {
+        var world = new World(1);
+        var parts = new List<MeshRenderer>();
+        for (int i = 0; i < 5; i++)
+        {
+            parts.Add(new GameObject("Part" + i).AddComponent<MeshRenderer>());
+        }
+        RenderRegistry reg = RenderRegistry.Of(world);
+
+        parts[1].Enabled = false;
+        parts[3].GameObject.SetActive(false);
+        world.Destroy(parts[0].GameObject);
+        Assert.Equal(new[] { parts[2], parts[4] }.OrderBy(p => p.GameObject.Name), reg.MeshRenderers.OrderBy(p => p.GameObject.Name));
+
+        parts[1].Enabled = true;
+        parts[3].GameObject.SetActive(true);
+        parts[3].GameObject.SetActive(true);
+        Assert.Equal(4, reg.MeshRenderers.Count);
+        Assert.Equal(4, reg.MeshRenderers.Distinct().Count());
+        var copy = world.Instantiate(parts[4].GameObject).GetComponent<MeshRenderer>()!;
+        parts[4].Enabled = false;
+        Assert.Contains(copy, reg.MeshRenderers);
+        Assert.DoesNotContain(parts[4], reg.MeshRenderers);
+    }
+
+    [Fact]
+    public void A_world_nobody_looks_at_keeps_no_render_lists()
+    {
+        var world = new World(1) { Presented = false };
+        var obj = new GameObject("Prop");
+        obj.AddComponent<MeshRenderer>();
+        new GameObject("Cam").AddComponent<Camera>();
+        obj.SetActive(false);
+        obj.SetActive(true);
+
+        RenderRegistry reg = RenderRegistry.Of(world);
+        Assert.Empty(reg.MeshRenderers);
+        Assert.Empty(reg.Cameras);
+    }
+
+    [Fact]
     public void MainCameraPrefersTheMarkedOneAndSkipsInterfaceCameras()
     {
         var world = new World(1);

@@ -20,7 +20,38 @@ public class GameSettingsTests
         { "\"version\": 1", "\"version\": 7", "$.version", "7,", "version 1 only" },
         { "\"productName\": \"Quillmoth\"", "\"productName\": \"  \"", "$.productName", "\"  \"", "empty" },
         { "\"forcedLoadErrorCode\": 0", "\"forcedLoadErrorCode\": 0, \"volume\": 37", "$.ads.volume", "37", "not a setting" },
+        // The store page is the base with the id appended: neither may carry it to another host or scheme.
+        { "\"packageId\": \"com.quillmoth.holdtorun\"", "\"packageId\": \".evil.example/x\"", "$.packageId", "\".evil", "expected a package id" },
+        { "\"storeDetailsBase\": \"https://play.google.com/store/apps/details?id=\"", "\"storeDetailsBase\": \"https://example.com\"", "$.packageId", "\"com.quillmoth", "leaves the store's host" },
+        { "\"packageId\": \"com.quillmoth.holdtorun\",\n  \"storeDetailsBase\": \"https://play.google.com/store/apps/details?id=\"", "\"packageId\": \"file:///etc/passwd\",\n  \"storeDetailsBase\": \"\"", "$.packageId", "\"file:", "expected a package id" },
+        { "\"storeDetailsBase\": \"https://play.google.com/store/apps/details?id=\"", "\"storeDetailsBase\": \"\"", "$.storeDetailsBase", "\"\"", "needs the store's address" },
     };
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        byte[] text = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Shipped)];
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(text, "GameSettings.json");
+        Assert.Null(error);
+        Assert.Equal("Quillmoth", settings!.ProductName);
+    }
+
+    [Fact]
+    public void A_byte_that_is_not_utf8_is_a_fault_at_its_place_not_a_crash()
+    {
+        string shipped = Shipped;
+        byte[] bytes = Encoding.UTF8.GetBytes(shipped);
+        int at = shipped.IndexOf("\"Quillmoth\"", StringComparison.Ordinal) + 3;
+        byte[] text = [.. bytes[..at], 0xFF, .. bytes[at..]];
+
+        (GameSettings? settings, SettingsError? error) = GameSettingsLoader.Parse(text, "GameSettings.json");
+
+        Assert.Null(settings);
+        Assert.Equal("$.productName", error!.Field);
+        Assert.Contains("not UTF-8", error.Message);
+        (int line, int column) = Where(shipped, "\"Quillmoth\"");
+        Assert.Equal((line, column + 3), ((int)error.Line, (int)error.Column));
+    }
 
     private static string Shipped => File.ReadAllText(GameSettingsLoader.DefaultPath);
 

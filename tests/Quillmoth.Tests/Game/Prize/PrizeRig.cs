@@ -28,7 +28,7 @@ internal sealed class PrizeRig : IDisposable
     public int Coins => PrefsFacade.GetInt("Coin");
 
     /// <summary>Boots the game (the variation as the settings say unless told) at stored level <paramref name="level"/>, with the house ads loaded.</summary>
-    public static PrizeRig Boot(int level = 4, bool? variation = null, int seed = 7)
+    public static PrizeRig Boot(int level = 4, VariationMode? variation = null, int seed = 7)
     {
         HudRig hud = HudRig.Boot(level: level, seed: seed, beforeBoot: () => GameVariation.Override = variation);
         hud.AdsReady();

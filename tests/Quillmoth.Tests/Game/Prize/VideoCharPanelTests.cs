@@ -15,7 +15,7 @@ public sealed class VideoCharPanelTests
     // Level 7 completed (stored 8): no multiplier offer, so the next button comes at once.
     private static HudRig BarFullAfterWin(params int[] owned)
     {
-        HudRig hud = HudRig.Boot(level: 8, beforeBoot: () => GameVariation.Override = true).HasCoins(0).VideoReady();
+        HudRig hud = HudRig.Boot(level: 8, beforeBoot: () => GameVariation.Override = VariationMode.On).HasCoins(0).VideoReady();
         foreach (int id in owned)
         {
             PrefsFacade.SetInt("KeyUnlockChar" + id, 1);
@@ -128,7 +128,7 @@ public sealed class VideoCharPanelTests
             Assert.Equal(90, PrefsFacade.GetInt("OutfitPercent"));
         }
 
-        using HudRig done = HudRig.Boot(level: 8, beforeBoot: () => GameVariation.Override = true).HasCoins(0);
+        using HudRig done = HudRig.Boot(level: 8, beforeBoot: () => GameVariation.Override = VariationMode.On).HasCoins(0);
         PrefsFacade.SetInt("OutfitPercent", 90);
         PrefsFacade.SetInt("VideoCharUnlocked", 100);
         done.WinLevel().Wait(1.5f);
