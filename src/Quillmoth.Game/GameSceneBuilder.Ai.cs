@@ -31,8 +31,40 @@ public static partial class GameSceneBuilder
     /// <summary>Width of the AI's forward box, units: a car just about to cross in front is seen.</summary>
     public const float AISensorWidth = 1.0f;
 
+    /// <summary>The AI's base run/stop period on the last levels, seconds.</summary>
+    public const float BaseRunAndStopDelay = 2f;
+
+    /// <summary>Seconds added to the run/stop period on level 1; the extra shrinks evenly to nothing by <see cref="PatientUntilLevel"/>.</summary>
+    public const float FirstLevelPatience = 2f;
+
+    /// <summary>The level from which the AI runners keep the base run/stop period.</summary>
+    public const int PatientUntilLevel = 16;
+
+    /// <summary>
+    /// The AI runners' run/stop period on <paramref name="level"/>: on the first levels they stand
+    /// longer when they run and stop (after the water crossings, and the second runner from the
+    /// start), so a new player can win; level by level they grow brisker.
+    /// </summary>
+    public static float RunAndStopDelay(int level) =>
+        BaseRunAndStopDelay + (level >= PatientUntilLevel ? 0f : FirstLevelPatience * (PatientUntilLevel - Math.Max(1, level)) / (PatientUntilLevel - 1));
+
+    /// <summary>Speed units the AI runners start below their pace on level 1; the cut shrinks evenly to nothing by <see cref="FullPaceFromLevel"/>.</summary>
+    public const float FirstLevelPaceCut = 14f;
+
+    /// <summary>The level from which the AI runners start at their full pace.</summary>
+    public const int FullPaceFromLevel = 8;
+
+    /// <summary>
+    /// How much slower than its pace an AI runner starts on <paramref name="level"/>, speed units:
+    /// it keeps that pace until its first stop, after which every stop sets the pace of the level.
+    /// On the first levels an AI that crosses a quiet road without stopping stays a little slower.
+    /// </summary>
+    public static float EarlyPaceCut(int level) =>
+        level >= FullPaceFromLevel ? 0f : FirstLevelPaceCut * (FullPaceFromLevel - Math.Max(1, level)) / (FullPaceFromLevel - 1);
+
     private static void BuildAiParts(RoadManager owner)
     {
+        int level = Math.Max(1, Engine.Prefs.Prefs.GetInt(Session.Constants_Quillmoth.CurrentLevel, 1));
         for (int i = 0; i < owner.aiPlayers.Length; i++)
         {
             if (owner.aiPlayers[i]?.GameObject.GetComponent<AIController>() is not { } ai)
@@ -42,8 +74,8 @@ public static partial class GameSceneBuilder
 
             (AIType type, float pace) = AIRunners[i % AIRunners.Length];
             ai.aiType = type;
-            ai.speed = pace;
-            ai.runAndStopDelay = 2f;
+            ai.speed = pace - EarlyPaceCut(level);
+            ai.runAndStopDelay = RunAndStopDelay(level);
             ai.sensorAngle = AISensorAngle;
             ai.sensorCount = AISensorCount;
             ai.sensorDistance = AISensorDistance;

@@ -19,6 +19,15 @@ public static class CourseGenerator
     /// <summary>Height of a runner's feet while it hangs from a slide line.</summary>
     public const float HangHeight = 1.2f;
 
+    /// <summary>Upward push of a spring before a road, per unit of the runner's mass.</summary>
+    public const float SpringLift = 6f;
+
+    /// <summary>Seconds a runner flies off a spring: up and down again under the world's gravity.</summary>
+    public const float SpringFlightSeconds = 2f * SpringLift / 9.81f;
+
+    /// <summary>Ground a spring's jump covers beyond the road's own depth: the run-up from the spring and a landing clear of the far lane, units.</summary>
+    public const float SpringClearance = 2.6f;
+
     private static readonly Vector3[][] curves =
     [
         [new(-26f, 0f, -4f), new(-12f, 0f, -1.5f), new(0f, 0f, 0f), new(12f, 0f, 1.5f), new(26f, 0f, 4f)],
@@ -143,7 +152,10 @@ public static class CourseGenerator
 
             if (spring)
             {
-                markers.Add(new MarkerFile { Kind = MarkerKind.Spring, Position = new Vector3(0f, 0f, z - half - 0.9f), JumpForce = new Vector3(0f, 6f, 3.2f) });
+                // The jump clears the whole road: a landing between the lanes left runners to the
+                // cars, and after each hit the checkpoint sent them back onto the same spring.
+                float carry = (2f * half + SpringClearance) / SpringFlightSeconds;
+                markers.Add(new MarkerFile { Kind = MarkerKind.Spring, Position = new Vector3(0f, 0f, z - half - 0.9f), JumpForce = new Vector3(0f, SpringLift, MathF.Round(carry, 2)) });
             }
 
             if (slide)

@@ -17,6 +17,7 @@ public static class CommandCatalog
         new GameVerb(),
         new BenchVerb(benches),
         new SimVerb(),
+        new BalanceVerb(),
         new GarageVerb(),
         new ReplayVerb(),
         new EventsVerb(),

@@ -73,7 +73,13 @@ public sealed record LaunchOptions
     public string? RecordDir { get; init; }
 
     /// <summary>Who holds the finger in a simulation.</summary>
-    public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Bot;
+    public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Expert;
+
+    /// <summary>True when every simulated race plays the first level again.</summary>
+    public bool Repeat { get; init; }
+
+    /// <summary>Game seconds after which a simulated race without a finisher is called off; null for the default.</summary>
+    public int? TimeLimit { get; init; }
 
     /// <summary>True when a simulation prints JSON lines.</summary>
     public bool Json { get; init; }

@@ -10,7 +10,9 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<int?> level = LineOptions.Number("--level", "L", "the level of the first race (at least 1; levels past 1000000 play level 1000000)", 1);
     private readonly Option<int?> races = LineOptions.Number("--races", "N", "how many races (at least 1)", 1);
     private readonly Option<int?> seed = LineOptions.Number("--seed", "S", "seed of the world's random source; the same seed plays the same races");
-    private readonly Option<SimPlayer?> player = LineOptions.Choice("--player", "P", "who holds the finger: bot (default), hold or idle", ("bot", SimPlayer.Bot), ("hold", SimPlayer.Hold), ("idle", SimPlayer.Idle));
+    private readonly Option<SimPlayer?> player = SimPlayers.Option("expert (default; bot is its other name)");
+    private readonly Option<bool> repeat = LineOptions.Flag("--repeat", "play the first level in every race, won or lost");
+    private readonly Option<int?> timeLimit = LineOptions.Number("--time-limit", "S", "game seconds after which a race with no finisher is called off (default 600)", 1);
     private readonly Option<bool> watchVideos = LineOptions.Flag("--watch-videos", "accept every rewarded offer (x3, x5, second chance) and watch the video to the end; without it the player takes the plain payout and lets the second chance run out");
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "keep the save store in DIR (default: a fresh temporary folder)");
     private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "race the course files from DIR instead of the built-in ones");
@@ -24,9 +26,9 @@ public sealed class SimVerb : Verb<LaunchOptions>
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player bot|hold|idle] [--watch-videos] [--no-ads] [--variation on|off|ab] [--data-dir DIR] [--courses DIR] [--record DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player expert|bot|human|hold|tap|idle] [--repeat] [--time-limit S] [--watch-videos] [--no-ads] [--variation on|off|ab] [--data-dir DIR] [--courses DIR] [--record DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, watchVideos, dataDir, courses, record, json, noAds, variation })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, repeat, timeLimit, watchVideos, dataDir, courses, record, json, noAds, variation })
         {
             Add(option);
         }
@@ -53,7 +55,9 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Level = parse.GetValue(level),
         Races = parse.GetValue(races),
         Seed = parse.GetValue(seed),
-        Player = parse.GetValue(player) ?? SimPlayer.Bot,
+        Player = parse.GetValue(player) ?? SimPlayer.Expert,
+        Repeat = parse.GetValue(repeat),
+        TimeLimit = parse.GetValue(timeLimit),
         WatchVideos = parse.GetValue(watchVideos),
         Variation = parse.GetValue(variation),
         DataDir = parse.GetValue(dataDir),

@@ -191,24 +191,12 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
 
     private void WriteBatch(int taken)
     {
-        // Rotated before a batch, not after, so the current file always holds the newest lines
-        // (a file left large by the last run is rotated too).
-        try
-        {
-            long size = file?.Length ?? (File.Exists(CurrentPath) ? new FileInfo(CurrentPath).Length : 0);
-            if (size >= maxBytes)
-            {
-                Rotate();
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Close();
-        }
-
         long lost = Dropped - droppedWritten;
         for (int i = 0; i < taken; i++)
         {
+            // Checked before each line, so a file never runs past its limit by more than one line
+            // however large a batch a busy machine lets pile up.
+            RotateIfFull();
             WriteLine(batch[i]);
             if (batch[i].Event.Consented)
             {
@@ -296,6 +284,24 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
         file = new FileStream(CurrentPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         json = new Utf8JsonWriter(file);
         return json;
+    }
+
+    // Rotated before a line is written, not after, so the current file always holds the newest
+    // lines (a file left large by the last run is rotated too).
+    private void RotateIfFull()
+    {
+        try
+        {
+            long size = file?.Length ?? (File.Exists(CurrentPath) ? new FileInfo(CurrentPath).Length : 0);
+            if (size >= maxBytes)
+            {
+                Rotate();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+        }
     }
 
     private void Rotate()

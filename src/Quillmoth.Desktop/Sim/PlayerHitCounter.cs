@@ -6,15 +6,18 @@ using Quillmoth.Game.Traffic;
 namespace Quillmoth.Desktop.Sim;
 
 /// <summary>
-/// Sits on the player's runner during a simulated race and sorts its knock-downs by cause. It sees
-/// the same car relay and triggers as the runner, after it (it is added later), and counts a cause
-/// only when the runner's own count of knock-downs went up, so hits the runner ignored are not
-/// counted. <see cref="SimRunner"/> adds it and reads it.
+/// Sits on the player's runner during a simulated race and sorts its knock-downs by cause, with
+/// the time and place of each. It takes the same car relay (as a car-hit receiver) and triggers as
+/// the runner, after it (it is added later), and counts a cause only when the runner's own count
+/// of knock-downs went up, so hits the runner ignored are not counted. <see cref="SimRunner"/>
+/// adds it and reads it.
 /// </summary>
-public sealed class PlayerHitCounter : Component, ITriggerHandler
+public sealed class PlayerHitCounter : Component, ITriggerHandler, ICarHitReceiver
 {
+    private readonly List<HitEvent> timeline = new(16);
     private PlayerController? player;
     private int seen;
+    private double start;
 
     /// <summary>Knock-downs by a car.</summary>
     public int Car { get; private set; }
@@ -28,6 +31,12 @@ public sealed class PlayerHitCounter : Component, ITriggerHandler
     /// <summary>The counts so far.</summary>
     public PlayerHits Hits => new(Car, Train, Water);
 
+    /// <summary>Every knock-down so far, in order.</summary>
+    public IReadOnlyList<HitEvent> Timeline => timeline;
+
+    /// <summary>Times the timeline from <paramref name="raceStart"/> (game seconds).</summary>
+    public void StartAt(double raceStart) => start = raceStart;
+
     /// <inheritdoc />
     protected override void Awake()
     {
@@ -39,7 +48,7 @@ public sealed class PlayerHitCounter : Component, ITriggerHandler
     public void HitByCar(CarController car)
     {
         _ = car;
-        if (Counted())
+        if (Counted("car"))
         {
             Car++;
         }
@@ -48,11 +57,11 @@ public sealed class PlayerHitCounter : Component, ITriggerHandler
     /// <inheritdoc />
     public void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("Trains") && Counted())
+        if (other.GameObject.CompareTag("Trains") && Counted("train"))
         {
             Train++;
         }
-        else if (other.GameObject.CompareTag("Water") && Counted())
+        else if (other.GameObject.CompareTag("Water") && Counted("water"))
         {
             Water++;
         }
@@ -63,11 +72,16 @@ public sealed class PlayerHitCounter : Component, ITriggerHandler
     {
     }
 
-    private bool Counted()
+    private bool Counted(string kind)
     {
         int now = player?.TimesDown ?? 0;
         bool counted = now > seen;
         seen = now;
+        if (counted)
+        {
+            timeline.Add(new HitEvent(Time.GameTime - start, kind, Transform.Position.Z));
+        }
+
         return counted;
     }
 }

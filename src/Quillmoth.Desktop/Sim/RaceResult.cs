@@ -37,6 +37,18 @@ public sealed record RaceResult
     /// <summary>The player's respawns before the first finish.</summary>
     public int Respawns { get; init; }
 
+    /// <summary>The player's runner was still down from its last knock-down when the race ended (its respawn had not come yet).</summary>
+    public bool DownAtEnd { get; init; }
+
+    /// <summary>The player's knock-downs in order, with their times and places.</summary>
+    public IReadOnlyList<HitEvent> HitTimeline { get; init; } = [];
+
+    /// <summary>How each AI runner fared, in the order of the AI runners.</summary>
+    public IReadOnlyList<AiRaceResult> Ais { get; init; } = [];
+
+    /// <summary>The winner's lead along the course over the next racer at the first finish, units (0 when nobody finished).</summary>
+    public double Margin { get; init; }
+
     /// <summary>Stored coins before the race.</summary>
     public int CoinsBefore { get; init; }
 

@@ -26,7 +26,7 @@ public sealed record SimOptions
     public int Run { get; init; } = 1;
 
     /// <summary>Who holds the finger.</summary>
-    public SimPlayer Player { get; init; } = SimPlayer.Bot;
+    public SimPlayer Player { get; init; } = SimPlayer.Expert;
 
     /// <summary>Folder of the save store, or null for a fresh temporary one.</summary>
     public string? DataDir { get; init; }
@@ -51,6 +51,15 @@ public sealed record SimOptions
 
     /// <summary>Game seconds after which a race without a finisher is called off.</summary>
     public float RaceTimeLimit { get; init; } = SimRunner.DefaultRaceTimeLimit;
+
+    /// <summary>Every race plays the first level again, won or lost.</summary>
+    public bool Repeat { get; init; }
+
+    /// <summary>
+    /// End each race at its first finish, without the level end (no payout, offers or reload):
+    /// for measuring races one world each, as <c>balance</c> does. Only one race can then be played.
+    /// </summary>
+    public bool RaceOnly { get; init; }
 
     /// <summary>
     /// Game seconds the run idles at the first start line before the first race begins, so a
@@ -83,6 +92,8 @@ public sealed record SimOptions
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
             RecordDir = options.RecordDir,
+            Repeat = options.Repeat,
+            RaceTimeLimit = options.TimeLimit ?? SimRunner.DefaultRaceTimeLimit,
             NoAds = options.NoAds,
         };
     }

@@ -30,12 +30,42 @@ public static class SimReport
             json.WriteString("winner", r.Winner);
             json.WriteNumber("playerRank", r.PlayerRank);
             json.WriteNumber("raceSeconds", Math.Round(r.RaceSeconds, 2));
-            json.WriteStartObject("playerHits");
-            json.WriteNumber("car", r.PlayerHits.Car);
-            json.WriteNumber("train", r.PlayerHits.Train);
-            json.WriteNumber("water", r.PlayerHits.Water);
-            json.WriteEndObject();
+            WriteHits(json, "playerHits", r.PlayerHits);
             json.WriteNumber("respawns", r.Respawns);
+            json.WriteBoolean("downAtEnd", r.DownAtEnd);
+            json.WriteStartArray("hitTimeline");
+            foreach (HitEvent hit in r.HitTimeline)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("seconds", Math.Round(hit.Seconds, 2));
+                json.WriteString("kind", hit.Kind);
+                json.WriteNumber("z", Math.Round(hit.Z, 2));
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
+            json.WriteNumber("margin", Math.Round(r.Margin, 2));
+            json.WriteStartArray("ais");
+            foreach (AiRaceResult ai in r.Ais)
+            {
+                json.WriteStartObject();
+                json.WriteString("name", ai.Name);
+                WriteHits(json, "hits", ai.Hits);
+                json.WriteNumber("respawns", ai.Respawns);
+                json.WriteNumber("longestStill", Math.Round(ai.LongestStill, 2));
+                if (ai.FinishSeconds is { } finish)
+                {
+                    json.WriteNumber("finishSeconds", Math.Round(finish, 2));
+                }
+                else
+                {
+                    json.WriteNull("finishSeconds");
+                }
+
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
             json.WriteNumber("coinsBefore", r.CoinsBefore);
             json.WriteNumber("coinsAfter", r.CoinsAfter);
             json.WriteNumber("levelAfter", r.LevelAfter);
@@ -91,6 +121,15 @@ public static class SimReport
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteHits(Utf8JsonWriter json, string name, PlayerHits hits)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("car", hits.Car);
+        json.WriteNumber("train", hits.Train);
+        json.WriteNumber("water", hits.Water);
+        json.WriteEndObject();
     }
 
     /// <summary>The summary as a JSON object on one line; with more than one run it names how many played.</summary>

@@ -46,6 +46,8 @@ public sealed class SimRunner
     private World? world;
     private HeadlessHost? host;
     private PlayerBot? bot;
+    private readonly List<AiWatch> watches = new(4);
+    private bool tapped;
     private RoadManager? lastOwner;
     private RaceRecorder? recorder;
     private ReplayFile? written;
@@ -92,7 +94,9 @@ public sealed class SimRunner
         ads.RewardedReceivedReward += CountReward;
         try
         {
-            for (int race = 1; race <= options.Races; race++)
+            // Without the level end the game scene does not come back for another race.
+            int races = options.RaceOnly ? Math.Min(1, options.Races) : options.Races;
+            for (int race = 1; race <= races; race++)
             {
                 yield return PlayRace(race);
             }
@@ -153,7 +157,7 @@ public sealed class SimRunner
         // As in the game: a broken component is switched off and counted, and the races go on.
         world.CatchComponentErrors = true;
         host = new HeadlessHost(world, GameClock.FixedStep);
-        bot = new PlayerBot(world);
+        bot = new PlayerBot(world, options.Player == SimPlayer.Human ? BotSenses.Human : BotSenses.Expert);
         prizePlayer = new SimPrizePlayer(options.WatchVideos);
         lastOwner = null;
 
@@ -186,9 +190,21 @@ public sealed class SimRunner
         int coinsBefore = Prefs.GetInt(Constants_Quillmoth.Coin);
         prizePlayer!.Reset();
         PlayerHitCounter counter = player.GameObject.AddComponent<PlayerHitCounter>();
+        ais.Clear();
+        w.FindObjectsOfType(ais);
+        watches.Clear();
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                watches.Add(new AiWatch(ai));
+            }
+        }
         bannerSeen = false;
 
+        tapped = false;
         double start = w.Time.GameTime;
+        counter.StartAt(start);
         int steps = 0;
         var raceClock = Stopwatch.StartNew();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -200,6 +216,11 @@ public sealed class SimRunner
             bool steady = Constants_Quillmoth.GameStarted;
             Step();
             steps++;
+            foreach (AiWatch watch in watches)
+            {
+                watch.Step(w.Time.GameTime, Constants_Quillmoth.GameStarted);
+            }
+
             StallGuard(steps, options.RaceTimeLimit, "the race");
             long now = GC.GetAllocatedBytesForCurrentThread();
 
@@ -223,10 +244,14 @@ public sealed class SimRunner
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
         PlayerHits hits = counter.Hits;
+        HitEvent[] timeline = [.. counter.Timeline];
         int respawns = player.Respawns;
+        bool downAtEnd = player.IsInvoking(nameof(RunnerBody.ReSpawn));
+        AiRaceResult[] aiResults = watches.Select(a => a.Result(start)).ToArray();
+        double margin = Margin(player);
         int paidBefore = rewardsPaid;
         interstitialSeen = false;
-        (int rank, string? offer) = FinishLevel(owner, player);
+        (int rank, string? offer) = options.RaceOnly ? (PlayerRank(player), null) : FinishLevel(owner, player, level);
         Prefs.Flush();
 
         RacesPlayed++;
@@ -247,6 +272,10 @@ public sealed class SimRunner
             RaceSeconds = raceSeconds,
             PlayerHits = hits,
             Respawns = respawns,
+            DownAtEnd = downAtEnd,
+            HitTimeline = timeline,
+            Ais = aiResults,
+            Margin = margin,
             CoinsBefore = coinsBefore,
             CoinsAfter = Prefs.GetInt(Constants_Quillmoth.Coin),
             LevelAfter = Prefs.GetInt(Constants_Quillmoth.CurrentLevel, 1),
@@ -326,7 +355,7 @@ public sealed class SimRunner
     // the simulated player takes the offer (when it watches videos) or taps the end screen's next
     // or restart button once it has popped in, and closes the interstitials. Returns the player's
     // place when the end screen opened and the offer it made.
-    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player)
+    private (int Rank, string? Offer) FinishLevel(RoadManager owner, PlayerController player, int level)
     {
         World w = world!;
         double end = w.Time.GameTime + LevelEndTimeLimit;
@@ -380,6 +409,12 @@ public sealed class SimRunner
                 rank ??= PlayerRank(player);
                 reloadAsked = true;
                 owner.ReloadScene(0f);
+            }
+
+            if (options.Repeat && (tapped || reloadAsked))
+            {
+                // The next race reads the stored level when the game scene comes back.
+                Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
             }
 
             Step();
@@ -442,8 +477,9 @@ public sealed class SimRunner
 
         bool held = options.Player switch
         {
-            SimPlayer.Bot => bot!.Decide(),
+            SimPlayer.Expert or SimPlayer.Human => bot!.Decide(),
             SimPlayer.Hold => true,
+            SimPlayer.Tap => Tap(),
             _ => false,
         };
         InputState.Of(w).Feed(held, null);
@@ -456,6 +492,52 @@ public sealed class SimRunner
         {
             interstitialSeen = true;
             house.PressClose();
+        }
+    }
+
+    // One press, held until the race has started, then never again.
+    private bool Tap()
+    {
+        if (tapped || !Constants_Quillmoth.StartProcessing)
+        {
+            return false;
+        }
+
+        tapped = Constants_Quillmoth.GameStarted;
+        return !tapped;
+    }
+
+    // The first finisher's lead along the course over the racer nearest behind it.
+    private double Margin(PlayerController player)
+    {
+        if (!Constants_Quillmoth.FirsFound)
+        {
+            return 0;
+        }
+
+        float first = float.NegativeInfinity;
+        float second = float.NegativeInfinity;
+        Consider(player.Transform.Position.Z, Constants_Quillmoth.PlayerWon);
+        foreach (AIController ai in ais)
+        {
+            if (ai.GameObject.ActiveInHierarchy)
+            {
+                Consider(ai.Transform.Position.Z, ai.Won);
+            }
+        }
+
+        return float.IsFinite(first) && float.IsFinite(second) ? first - second : 0;
+
+        void Consider(float z, bool won)
+        {
+            if (won)
+            {
+                first = z;
+            }
+            else
+            {
+                second = MathF.Max(second, z);
+            }
         }
     }
 

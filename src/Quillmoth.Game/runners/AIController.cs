@@ -25,10 +25,14 @@ public sealed partial class AIController : RunnerBody
     /// <summary>How far short of the water's edge an AI waiting at a crossing stands, units.</summary>
     public const float BankMargin = 0.02f;
 
+    /// <summary>How far ahead in time an AI well ahead of the player looks for a car about to hit it, seconds.</summary>
+    public const float ImminentSeconds = 0.45f;
+
     /// <summary>Seconds an AI on its path holds after a stop for a car.</summary>
     public const float HoldAfterStop = 0.1f;
 
     private readonly SweepRecord leftSweep = new();
+    private readonly Collider[] nearCars = new Collider[16];
     private readonly SweepRecord rightSweep = new();
     private bool runningOffPath;
 
@@ -206,6 +210,14 @@ public sealed partial class AIController : RunnerBody
             {
                 tempDelay = HoldAfterStop;
                 StopMoving();
+                if (aiType == AIType.RunAndStop)
+                {
+                    // The run/stop timer runs on while a car holds the AI, so a stop ends after
+                    // its game time; counted only in moving steps, it held an AI in front of a
+                    // busy road for most of a minute.
+                    TickRunAndStop(dt);
+                }
+
                 return;
             }
 
@@ -269,11 +281,20 @@ public sealed partial class AIController : RunnerBody
     /// well ahead (over 8) it keeps going; ahead by over 5 it stops when r &lt; 3L + 5; behind by
     /// over 3 it stops; otherwise it stops when r &lt; L + 60.
     /// </summary>
-    public static bool StopDecision(float distance, bool ahead, bool behind, int level, int r)
+    public static bool StopDecision(float distance, bool ahead, bool behind, int level, int r) =>
+        StopDecision(distance, ahead, behind, level, r, carAtHand: false);
+
+    /// <summary>
+    /// The stop decision, with <paramref name="carAtHand"/> true when the car is in the forward box,
+    /// right in front of the AI and about to hit it: then even an AI well ahead stops. Without that
+    /// exception an AI far ahead walked into every car and died again and again, so that a weak
+    /// player's race never ended.
+    /// </summary>
+    public static bool StopDecision(float distance, bool ahead, bool behind, int level, int r, bool carAtHand)
     {
         if (distance > 8f && ahead)
         {
-            return false;
+            return carAtHand;
         }
 
         if (distance > 5f && ahead)
@@ -294,10 +315,11 @@ public sealed partial class AIController : RunnerBody
     {
         if (!RunnerSensors.BoxSeesCar(World, Transform.Position, Transform.Forward, sensorWidth, sensorDistance))
         {
-            return false;
+            // Well ahead of the player the AI takes every risk but one: a car about to run into it.
+            return FarAheadOfPlayer() && RunnerSensors.CarAboutToHit(World, Transform.Position, Transform.Forward, speed * PathUnit * speedMultiplier, ImminentSeconds, nearCars);
         }
 
-        return DecideForCar();
+        return DecideForCar(carAtHand: true);
     }
 
     /// <summary>One side sensor's sweep: true when a ray meets a car and the stop decision says stop.</summary>
@@ -309,7 +331,7 @@ public sealed partial class AIController : RunnerBody
             return false;
         }
 
-        return DecideForCar();
+        return DecideForCar(carAtHand: false);
     }
 
     /// <summary>
@@ -450,6 +472,22 @@ public sealed partial class AIController : RunnerBody
         return false;
     }
 
+    // The run/stop timer in a step the AI is held: the cycle ends by time as in a moving step.
+    private void TickRunAndStop(float dt)
+    {
+        delay -= dt;
+        if (delay < -2f * runAndStopDelay)
+        {
+            runAndStopCount++;
+            delay = Random.Range(runAndStopDelay, 2.5f * runAndStopDelay);
+        }
+
+        if (delay < 0f && runAndStopCount >= RunAndStopLimit(Level))
+        {
+            aiType = AIType.HeadOn;
+        }
+    }
+
     /// <summary>Run/stop cycles a RunAndStop AI makes before it runs head-on: three below level 20, two from level 20.</summary>
     public static int RunAndStopLimit(int level) => level < 20 ? 3 : 2;
 
@@ -508,10 +546,10 @@ public sealed partial class AIController : RunnerBody
         return stop;
     }
 
-    private bool DecideForCar()
+    private bool DecideForCar(bool carAtHand)
     {
         PlayerSide(out float distance, out bool ahead, out bool behind);
-        return StopDecision(distance, ahead, behind, Level, Random.Range(0, 100));
+        return StopDecision(distance, ahead, behind, Level, Random.Range(0, 100), carAtHand);
     }
 
     // Straight-line distance to the player's runner, and which side of it the AI is by z. Without
@@ -531,6 +569,12 @@ public sealed partial class AIController : RunnerBody
         distance = Vector3.Distance(me, them);
         ahead = me.Z > them.Z;
         behind = me.Z < them.Z;
+    }
+
+    private bool FarAheadOfPlayer()
+    {
+        PlayerSide(out float distance, out bool ahead, out _);
+        return distance > 8f && ahead;
     }
 
     private bool FarBehindPlayer()

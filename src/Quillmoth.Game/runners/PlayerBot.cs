@@ -67,9 +67,11 @@ public sealed class PlayerBot
     private readonly World world;
     private readonly List<SingleRailLine> rails = new();
     private static readonly int carMask = Layers.GetMask("Cars");
-    private static readonly Vector3 viewHalf = new(10f, 1.2f, 4.5f);
+    private readonly Vector3 viewHalf;
     private readonly Collider[] found = new Collider[48];
     private readonly SeenCar[] seen = new SeenCar[24];
+    private readonly BotSenses senses;
+    private readonly CarMemory? memory;
     private readonly CrossingPlanner planner = new();
     private readonly bool[] laneCells = new bool[CrossingPlanner.MaxCells + 1];
     private float nextPlan = float.NegativeInfinity;
@@ -85,8 +87,23 @@ public sealed class PlayerBot
     private WaterPlatform? restingCrossing;
     private float restingSince;
 
-    /// <summary>A bot for the player's runner of <paramref name="world"/>.</summary>
-    public PlayerBot(World world) => this.world = world;
+    /// <summary>A bot for the player's runner of <paramref name="world"/> with the expert's senses.</summary>
+    public PlayerBot(World world)
+        : this(world, BotSenses.Expert)
+    {
+    }
+
+    /// <summary>A bot for the player's runner of <paramref name="world"/> that sees by <paramref name="senses"/>.</summary>
+    public PlayerBot(World world, BotSenses senses)
+    {
+        this.world = world;
+        this.senses = senses ?? throw new ArgumentNullException(nameof(senses));
+        viewHalf = new Vector3(senses.ViewHalfWidth, 1.2f, 4.5f);
+        memory = senses.ReactionSeconds > 0f ? new CarMemory(senses, world.Random.Seed) : null;
+    }
+
+    /// <summary>What the bot sees and how quickly.</summary>
+    public BotSenses Senses => senses;
 
     /// <summary>The lane zones along the runners' line it knows for this course, as (low z, high z).</summary>
     public IReadOnlyList<(float Low, float High)> Lanes => lanes;
@@ -150,13 +167,20 @@ public sealed class PlayerBot
         float pace = player.speed * PlayerController.PathUnit * player.speedMultiplier;
         float cell = pace * PlanStep;
         bool inLane = InLane(at.Z);
+        float now = world.Time.GameTime;
+        if (memory != null && NearLane(at.Z, CarMemory.LookBefore))
+        {
+            // A late player keeps what it saw a moment ago in mind, from a little before the road.
+            memory.Remember(now, seen.AsSpan(0, FindCars(at, forward, t.Rotation)));
+        }
+
         if (!inLane && !InLane(at.Z + cell * forward.Z))
         {
             nextPlan = float.NegativeInfinity;
             return false;
         }
 
-        int count = FindCars(at, forward, t.Rotation);
+        int count = memory != null ? memory.Recall(now, seen) : FindCars(at, forward, t.Rotation);
         if (!inLane && RunnerSensors.BoxFindCar(world, at, forward, BoxWidth, BoxReach) != null)
         {
             // The AI's own rule: a car right in front is never walked into.
@@ -170,7 +194,6 @@ public sealed class PlayerBot
 
         // A plan holds for one of its steps; the way is planned again after that, or at once
         // when the runner has stepped onto or off the road meanwhile.
-        float now = world.Time.GameTime;
         if (now < nextPlan && inLane == plannedInLane)
         {
             return !plannedRun;
@@ -185,7 +208,7 @@ public sealed class PlayerBot
         }
 
         // A car comes into view about this long before it reaches the runners' line.
-        float seenFor = waited > TrustTheGapAfter ? float.PositiveInfinity : viewHalf.X / MathF.Max(1f, FastestCar(count));
+        float seenFor = waited > TrustTheGapAfter ? float.PositiveInfinity : viewHalf.X / MathF.Max(1f, FastestCar(count)) - (memory?.Age ?? 0f);
         plannedRun = planner.RunFirst(at, forward, across, pace, PlanStep, PlanSteps, seen.AsSpan(0, count), standingIsSafe: !inLane, leap, laneCells.AsSpan(0, cells), seenFor);
         plannedInLane = inLane;
         nextPlan = now + PlanStep - 1e-4f;
@@ -227,6 +250,20 @@ public sealed class PlayerBot
         foreach ((float low, float high) in lanes)
         {
             if (z > low && z < high)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // True when z lies in a lane zone or less than reach before one.
+    private bool NearLane(float z, float reach)
+    {
+        foreach ((float low, float high) in lanes)
+        {
+            if (z > low - reach && z < high)
             {
                 return true;
             }

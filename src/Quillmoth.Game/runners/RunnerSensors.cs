@@ -130,6 +130,50 @@ public static class RunnerSensors
             && hit.GameObject.CompareTag("Car") ? hit.Collider : null;
     }
 
+    /// <summary>
+    /// True when a car near <paramref name="position"/> would touch a runner that goes on along
+    /// <paramref name="facing"/> at <paramref name="pace"/> (units per second) within
+    /// <paramref name="seconds"/>: the cars are timed at their own pace along their heading.
+    /// <paramref name="buffer"/> holds the colliders found, so the check allocates nothing.
+    /// </summary>
+    public static bool CarAboutToHit(World world, Vector3 position, Vector3 facing, float pace, float seconds, Collider[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        facing.Y = 0f;
+        facing = facing.LengthSquared() > 1e-6f ? Vector3.Normalize(facing) : Vector3.UnitZ;
+        float ahead = pace * seconds;
+        Vector3 centre = position + facing * (ahead * 0.5f) + new Vector3(0f, 0.5f, 0f);
+        Vector3 half = new(3.5f, 0.6f, ahead * 0.5f + 0.8f);
+        int n = PhysicsWorld.Of(world).OverlapBox(centre, half, Quaternion.Identity, buffer, carMask, QueryTriggerInteraction.Ignore);
+        Vector3 at = position with { Y = 0f };
+        for (int i = 0; i < n; i++)
+        {
+            if (buffer[i] is not BoxCollider box || !box.GameObject.CompareTag("Car") || box.GameObject.GetComponent<Traffic.CarController>() is not { } car)
+            {
+                continue;
+            }
+
+            Vector3 heading = car.Transform.Forward;
+            heading.Y = 0f;
+            if (heading.LengthSquared() < 1e-6f)
+            {
+                continue;
+            }
+
+            float unit = car.path != null ? RunnerBody.PathUnit : Traffic.CarController.StraightUnit;
+            var seen = new SeenCar(car.Transform.TransformPoint(box.Center) with { Y = 0f }, Vector3.Normalize(heading), MathF.Max(0f, car.speed) * unit, box.Size.Z * 0.5f + 0.2f, box.Size.X * 0.5f + 0.2f, 0f);
+            for (float t = 0f; t <= seconds + 1e-4f; t += 0.05f)
+            {
+                if (seen.Covers(at + facing * (pace * t), t))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     // Turning by equal steps lands on 0 only up to rounding; a thousandth of a degree is straight ahead.
     private static bool IsStraightAhead(float yaw) => yaw < 1e-3f || yaw > 360f - 1e-3f;
 }

@@ -59,7 +59,7 @@ public class CourseGeneratorTests
         float[] lengths = CourseDesigns.All.Select(d => Finish(CourseGenerator.Generate(d))).ToArray();
         float shortestLong = lengths.Skip(19).Min();
         Assert.True(lengths.Take(19).All(l => l < shortestLong), string.Join(", ", lengths));
-        Assert.True(CourseDesigns.All.Skip(19).All(d => CourseGenerator.Generate(d).RoadSets.Count >= 14));
+        Assert.True(CourseDesigns.All.Skip(19).All(d => CourseGenerator.Generate(d).RoadSets.Count >= 7));
     }
 
     private static float Finish(CourseFile course) => course.Markers.Single(m => m.Kind == MarkerKind.EOL).Position.Z;

@@ -32,7 +32,10 @@ public class CommandLineParserTests
         { "sim --level 1 --races 25 --runs 8 --jobs 3 --seed 1", new LaunchOptions { Command = LaunchCommand.Sim, Level = 1, Races = 25, Runs = 8, Jobs = 3, Seed = 1 } },
         { "sim --seed -3 --races=2 --level 25 --player idle --json --data-dir d", new LaunchOptions { Command = LaunchCommand.Sim, Level = 25, Races = 2, Seed = -3, Player = SimPlayer.Idle, Json = true, DataDir = "d" } },
         { "sim --level 7 --races 1 --seed 0 --player hold", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Hold } },
-        { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Bot } },
+        { "sim --level 7 --races 1 --seed 0 --player bot", new LaunchOptions { Command = LaunchCommand.Sim, Level = 7, Races = 1, Seed = 0, Player = SimPlayer.Expert } },
+        { "sim --level 3 --races 4 --seed 2 --player human --repeat --time-limit 90", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 4, Seed = 2, Player = SimPlayer.Human, Repeat = true, TimeLimit = 90 } },
+        { "sim --level 3 --races 1 --seed 2 --player tap", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 1, Seed = 2, Player = SimPlayer.Tap } },
+        { "sim --level 3 --races 1 --seed 2 --player expert", new LaunchOptions { Command = LaunchCommand.Sim, Level = 3, Races = 1, Seed = 2, Player = SimPlayer.Expert } },
         { "--consent decline", new LaunchOptions { Consent = ConsentAnswer.Declined } },
         { "--consent=accept --offline", new LaunchOptions { Consent = ConsentAnswer.Accepted, Offline = true } },
         { "--courses /tmp --headless --frames 2", new LaunchOptions { CoursesDir = "/tmp", Headless = true, Frames = 2 } },
@@ -107,14 +110,14 @@ public class CommandLineParserTests
     [InlineData("sim --level 1 --races 3 --seed 1 --runs 0", "--runs must be at least 1, not 0")]
     [InlineData("sim --level 1 --races 3 --seed 1 --jobs -2", "--jobs must be at least 1, not -2")]
     [InlineData("sim --level one --races 3 --seed 1", "--level needs a whole number, not 'one'")]
-    [InlineData("sim --level 1 --races 3 --seed 1 --player robot", "--player must be bot, hold or idle, not 'robot'")]
+    [InlineData("sim --level 1 --races 3 --seed 1 --player robot", "--player must be expert, bot, human, hold, tap or idle, not 'robot'")]
     [InlineData("sim --level 1 --races 3 --seed 1 --json=yes", "--json takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --width 300", "--width does not apply to sim")]
     [InlineData("sim --level 1 --races 3 --seed 1 --headless", "--headless does not apply to sim")]
     [InlineData("sim --level 1 --level 2 --races 3 --seed 1", "--level is given twice")]
     [InlineData("sim --level 1 --races 3 --seed 1 extra", "unexpected argument 'extra'")]
     [InlineData("--level 3", "--level applies only to sim")]
-    [InlineData("--json", "--json applies only to sim or events")]
+    [InlineData("--json", "--json applies only to sim, balance or events")]
     [InlineData("--watch-videos", "--watch-videos applies only to sim")]
     [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos=yes", "--watch-videos takes no value")]
     [InlineData("sim --level 1 --races 3 --seed 1 --watch-videos --watch-videos", "--watch-videos is given twice")]
@@ -138,7 +141,8 @@ public class CommandLineParserTests
     [InlineData("--widht 300", "unknown option '--widht' (did you mean --width?)")]
     [InlineData("--fsp", "unknown option '--fsp' (did you mean --fps?)")]
     [InlineData("--heigth 300", "unknown option '--heigth' (did you mean --height?)")]
-    [InlineData("sim --levels 1 --races 3 --seed 1", "unknown option '--levels' (did you mean --level?)")]
+    [InlineData("sim --levle 1 --races 3 --seed 1", "unknown option '--levle' (did you mean --level?)")]
+    [InlineData("sim --levels 1 --races 3 --seed 1", "--levels does not apply to sim")]
     [InlineData("sim --level 1 --races 3 --seed 1 --jsno", "unknown option '--jsno' (did you mean --json?)")]
     [InlineData("bnech core", "unknown command 'bnech' (did you mean bench?)")]
     [InlineData("sims --level 1", "unknown command 'sims' (did you mean sim?)")]

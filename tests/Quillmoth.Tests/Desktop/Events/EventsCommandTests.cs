@@ -95,7 +95,7 @@ public sealed class EventsCommandTests : IDisposable
     public void Thirty_simulated_races_are_all_in_the_log_and_interstitials_come_after_25_seconds_of_racing()
     {
         var output = new StringWriter();
-        var options = new SimOptions { Level = 1, Races = 30, Seed = 3, Player = SimPlayer.Bot, DataDir = folder, Json = true };
+        var options = new SimOptions { Level = 1, Races = 30, Seed = 3, Player = SimPlayer.Expert, DataDir = folder, Json = true };
         Assert.Equal(0, SimCommand.Run(options, output, TextWriter.Null, interactive: false));
 
         EventLogReport report = EventLogReport.Read(EventLogReport.Files(folder).SelectMany(File.ReadLines));
@@ -129,7 +129,7 @@ public sealed class EventsCommandTests : IDisposable
     [Fact]
     public void Players_racing_in_parallel_each_write_a_whole_log_of_their_own()
     {
-        var options = new SimOptions { Level = 1, Races = 4, Runs = 4, Jobs = 4, Seed = 5, Player = SimPlayer.Bot, DataDir = folder, Json = true };
+        var options = new SimOptions { Level = 1, Races = 4, Runs = 4, Jobs = 4, Seed = 5, Player = SimPlayer.Expert, DataDir = folder, Json = true };
         var output = new StringWriter();
         Assert.Equal(0, SimCommand.Run(options, output, TextWriter.Null, interactive: false));
 

@@ -43,6 +43,10 @@ public sealed class RacerColoursScreenshotTests
         using WindowRace race = WindowRace.Start(level: 5, 540, 960);
         race.Run(60, Finger.Off);
         race.Run(150, Finger.Bot);
+        // A racer thrown by a car flies off its disc: the picture waits until every racer is on its feet.
+        var racers = new List<Quillmoth.Game.Runners.DefaultController>();
+        race.World.FindObjectsOfType(racers);
+        Assert.True(race.Until(() => racers.All(d => !d.gameOver), Finger.Bot, 300), "a racer stayed down");
         Picture pic = race.Shot("racer-colours-running-540x960");
         AssertEachRacerInItsColour(race, pic);
     }

@@ -4,6 +4,7 @@ using Quillmoth.Desktop.Sim;
 using Quillmoth.Engine.Prefs;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Tests.Game.Level;
+using SimPlayer = Quillmoth.Desktop.Sim.SimPlayer;
 
 namespace Quillmoth.Tests.Desktop.Sim;
 
@@ -93,8 +94,8 @@ public sealed class SimRunTests
         Assert.NotEqual(first, other);
 
         // Videos and interstitials run on the simulated clock too.
-        string watched = Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json"));
-        Assert.Equal(watched, Strip(RunCommand("sim --level 6 --races 2 --seed 2 --player hold --watch-videos --json")));
+        string watched = Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json"));
+        Assert.Equal(watched, Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json")));
         Assert.Contains("\"videoWatched\":true", watched);
     }
 
@@ -176,6 +177,61 @@ public sealed class SimRunTests
         }
     }
 
+    public static TheoryData<int, SimPlayer> HitCases => new()
+    {
+        { 12, SimPlayer.Human },
+        { 17, SimPlayer.Human },
+        { 25, SimPlayer.Expert },
+        { 8, SimPlayer.Hold },
+    };
+
+    [Theory]
+    [MemberData(nameof(HitCases))]
+    public void Every_respawn_of_the_player_is_a_counted_knock_down_and_the_timeline_lists_them_all(int level, SimPlayer player)
+    {
+        RaceResult[] races = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = 3, Runs = 1, Player = player, RaceTimeLimit = 300f }, new MemoryPreferenceStore()).RunAll().ToArray();
+        RaceResult race = Assert.Single(races);
+
+        int down = race.PlayerHits.Car + race.PlayerHits.Train + race.PlayerHits.Water;
+        Assert.Equal(down, race.Respawns + (race.DownAtEnd ? 1 : 0));
+        Assert.Equal(down, race.HitTimeline.Count);
+        Assert.Equal(race.PlayerHits.Car, race.HitTimeline.Count(h => h.Kind == "car"));
+        Assert.All(race.HitTimeline, h => Assert.InRange(h.Seconds, 0, race.RaceSeconds));
+        Assert.Equal(race.AiCount, race.Ais.Count);
+        Assert.All(race.Ais, a => Assert.InRange(a.Respawns, a.Hits.Car + a.Hits.Train + a.Hits.Water - 1, a.Hits.Car + a.Hits.Train + a.Hits.Water));
+    }
+
+    [Fact]
+    public void Cars_knock_the_player_down_in_the_report_on_a_busy_course()
+    {
+        // Hold runs into every road: the cars must show in the count.
+        RaceResult race = Races("sim --level 12 --races 1 --seed 1 --player hold --json")[0];
+        Assert.True(race.PlayerHits.Car > 0, "no car hit counted for a runner that never stops");
+    }
+
+    [Fact]
+    public void A_tap_starts_the_race_and_the_AI_wins_it()
+    {
+        RaceResult race = Races("sim --level 5 --races 1 --seed 2 --player tap --time-limit 200")[0];
+        Assert.False(race.PlayerWon);
+        Assert.NotEqual("none", race.Winner);
+        double? finish = race.Ais.Single(a => a.Name == race.Winner).FinishSeconds;
+        Assert.Equal(race.RaceSeconds, finish!.Value, 2);
+        Assert.True(race.Margin > 0);
+    }
+
+    [Fact]
+    public void Repeat_plays_the_first_level_again_after_a_win_and_the_time_limit_calls_a_race_off()
+    {
+        RaceResult[] races = Races("sim --level 2 --races 2 --seed 1 --player expert --repeat");
+        Assert.True(races[0].PlayerWon);
+        Assert.All(races, r => Assert.Equal(2, r.Level));
+
+        RaceResult idle = Races("sim --level 1 --races 1 --seed 1 --player idle --time-limit 15")[0];
+        Assert.Equal("none", idle.Winner);
+        Assert.Equal(15.0, idle.RaceSeconds, 1);
+    }
+
     [Fact]
     public void Courses_come_from_the_folder_given_and_a_bad_one_is_named_with_its_place()
     {
@@ -252,7 +308,7 @@ public sealed class SimRunTests
     [Fact]
     public void A_watched_second_chance_replays_the_lost_level_from_its_revive_point_with_the_same_opponents()
     {
-        RaceResult[] races = Races("sim --level 6 --races 2 --seed 1 --player hold --watch-videos --json");
+        RaceResult[] races = Races("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json");
         Assert.False(races[0].PlayerWon);
         Assert.False(races[0].Revive);
         Assert.Equal("secondChance", races[0].Offer);
@@ -266,7 +322,7 @@ public sealed class SimRunTests
         // Once taken, the second chance is not offered again at the next loss.
         Assert.NotEqual("secondChance", races[1].Offer);
 
-        RaceResult refused = Races("sim --level 6 --races 2 --seed 1 --player hold --json")[1];
+        RaceResult refused = Races("sim --level 18 --races 2 --seed 2 --player hold --json")[1];
         Assert.False(refused.Revive);
     }
 

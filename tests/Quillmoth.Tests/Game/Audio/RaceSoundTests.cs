@@ -89,7 +89,22 @@ public class RaceSoundTests
         Assert.True(hit > 0, "the runner was never knocked down");
         Assert.True(stems.Energy("thump", hit - 1, hit + 12) > audible, "the knock-down made no thump");
         Assert.Equal(0, stems.Energy("thump", 0, hit - 2));
-        Assert.Equal(0, stems.Energy("thump", hit + 40, frames));
+
+        // Every later knock-down (the scripted crossing may meet a car again) thumps at its own
+        // moment; away from the knock-downs the thump is silent.
+        var onsets = Enumerable.Range(1, frames - 1).Where(f => log[f].Down && !log[f - 1].Down && !log[f].Won).ToList();
+        foreach (int onset in onsets)
+        {
+            Assert.True(stems.Energy("thump", onset - 1, Math.Min(frames, onset + 12)) > audible, $"the knock-down at frame {onset} made no thump");
+        }
+
+        for (int f = hit + 40; f < frames; f++)
+        {
+            if (!onsets.Any(o => f >= o - 2 && f <= o + 40))
+            {
+                Assert.True(stems.Energy("thump", f, f + 1) == 0, $"a thump sounded at frame {f} with nobody knocked down");
+            }
+        }
 
         // The win: silence before it, the fanfare within half a second after.
         int won = log.FindIndex(x => x.Won);

@@ -36,6 +36,18 @@ public class AiDecisionTests
         Assert.Equal(stops, AIController.StopDecision(distance, ahead, behind, level, r));
 
     [Theory]
+    [InlineData(8.5f, true, false, 1, 99, true, true)]
+    [InlineData(30f, true, false, 50, 99, true, true)]
+    // Only a car right in front: one the side rays see is still passed by an AI far ahead.
+    [InlineData(8.5f, true, false, 1, 0, false, false)]
+    // Nearer the player the rules stand as they are, box or rays.
+    [InlineData(6f, true, false, 10, 35, true, false)]
+    [InlineData(6f, true, false, 10, 34, false, true)]
+    [InlineData(4f, false, true, 1, 99, false, true)]
+    public void An_AI_far_ahead_still_stops_for_a_car_in_its_forward_box(float distance, bool ahead, bool behind, int level, int r, bool carAtHand, bool stops) =>
+        Assert.Equal(stops, AIController.StopDecision(distance, ahead, behind, level, r, carAtHand));
+
+    [Theory]
     [InlineData(8.5f, true, false, 1, 0)]
     [InlineData(8.5f, true, false, 60, 0)]
     [InlineData(6f, true, false, 10, 35)]
