@@ -6,7 +6,7 @@
 #
 #   tools/record-replays.sh
 #
-# Wins by the bot on levels 1, 4, 12 and 25; on level 8 a race lost with the finger held down
+# Wins by the bot on levels 1, 4, 12 and 25; on level 8 a race the human-like player lost
 # and the second chance watched, then the revive that follows it (the first seed from 1 up that
 # gives that pair).
 set -eu
@@ -25,7 +25,7 @@ done
 seed=1
 while [ "$seed" -le 50 ]; do
     dir="$scratch/revive-$seed"
-    lines=$($q sim --level 8 --races 2 --seed "$seed" --player hold --watch-videos --json --record "$dir")
+    lines=$($q sim --level 8 --races 2 --seed "$seed" --player human --watch-videos --json --record "$dir")
     if echo "$lines" | sed -n 1p | grep -q '"offer":"secondChance"' && echo "$lines" | sed -n 2p | grep -q '"revive":true'; then
         cp "$dir/race-0001-level-08.replay" "$out/level-08-loss.replay"
         cp "$dir/race-0002-level-08.replay" "$out/level-08-revive.replay"
