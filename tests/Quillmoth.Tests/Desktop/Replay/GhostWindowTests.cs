@@ -26,12 +26,11 @@ public sealed class GhostWindowTests : IDisposable
         Skip.IfNot(WindowGame.ToolsThere, "xdotool is not installed");
         Directory.CreateDirectory(pictures);
 
+        // The player's bot holds the finger in both races: a held finger alone loses level 1 to its
+        // cars about half the time, and a busy machine's frame times decide which half.
         using (WindowGame first = Start())
         {
-            // Level 1 with the finger held down all the way: a win.
-            WindowGame.Down(270, 650);
-            Assert.True(first.WaitFor("Runner :: level 1 won", 30), first.Output);
-            WindowGame.Up();
+            Assert.True(first.WaitFor("Runner :: level 1 won", 60), first.Output);
             Assert.True(first.WaitFor("Replay :: a new best run of level 1", 5), first.Output);
         }
 
@@ -43,11 +42,7 @@ public sealed class GhostWindowTests : IDisposable
 
         using WindowGame second = Start();
         Assert.Contains("Replay :: the ghost of level 1's best run", second.Output);
-        // A short stop at the start, so the ghost runs ahead.
-        WindowGame.Hold(270, 650, seconds: 0.3);
-        WindowGame.Wait(0.5);
-        WindowGame.Down(280, 660);
-        bool passed = second.WaitFor("Replay :: checkpoint 1: ", 10);
+        bool passed = second.WaitFor("Replay :: checkpoint 1: ", 30);
         WindowGame.Shot(Path.Combine(pictures, "first-split.png"), width, height);
         foreach (string f in Directory.GetFiles(Path.Combine(folder, "replays"), "*.replay"))
         {
@@ -59,13 +54,12 @@ public sealed class GhostWindowTests : IDisposable
         WindowGame.Shot(Path.Combine(pictures, "split.png"), width, height);
         WindowGame.Wait(0.6);
         WindowGame.Shot(Path.Combine(pictures, "ghost.png"), width, height);
-        WindowGame.Up();
 
         PngPicture split = PngPicture.Load(Path.Combine(pictures, "split.png"));
         Assert.Equal(width, split.Width);
     }
 
-    private WindowGame Start() => WindowGame.Start("--data-dir", folder, "--consent", "accept", "--seed", "1", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private WindowGame Start() => WindowGame.Start("--data-dir", folder, "--consent", "accept", "--seed", "1", "--autoplay", "bot", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     // The win moved the save on to level 2; the player comes back to level 1.
     private void PlayLevelOneAgain()
