@@ -43,9 +43,10 @@ public static class GameLauncher
         World world;
         try
         {
-            world = GameSetup.CreateWorld(ChooseSeed(options), _ =>
+            world = GameSetup.CreateWorld(ChooseSeed(options), w =>
             {
                 saves.Install();
+                Replay.WindowRecording.Install(w, options.DataDir, options.RecordDir);
                 GameSetup.ShowFps = options.ShowFps;
                 if (options.CoursesDir != null)
                 {

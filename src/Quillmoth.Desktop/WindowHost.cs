@@ -45,6 +45,9 @@ public sealed class WindowHost
         this.quit = quit;
     }
 
+    /// <summary>A recorded race to show instead of the player's game: it steps the world itself.</summary>
+    public Replay.ReplayWindow? Replay { get; init; }
+
     /// <summary>
     /// Opens the window, runs until it is closed (or, with a screenshot, for the given frames),
     /// closes it, and returns the process exit code. Needs a display.
@@ -131,8 +134,17 @@ public sealed class WindowHost
             display.Apply();
             int width = GetScreenWidth();
             int height = GetScreenHeight();
-            bool step = inFront || leaving;
-            if (step)
+            bool step = (inFront || leaving) && Replay == null;
+            if (Replay != null)
+            {
+                // A replay steps whole recorded frames; the picture is drawn between them.
+                input.SetScreenSize(width, height);
+                if (inFront)
+                {
+                    Replay.Advance(delta);
+                }
+            }
+            else if (step)
             {
                 controls.Feed(input, focus, width, height, hasFocus: inFront);
                 Autoplay(input);

@@ -29,6 +29,7 @@ public static partial class GameSceneBuilder
     public static void Build(Scene scene)
     {
         _ = scene;
+        Replay.RaceTape.LevelBegins(World.Current);
         RoadManager owner = BuildLevelOwner();
         PlayerController player = BuildRunners(owner);
         BuildCamera(player);
@@ -37,6 +38,7 @@ public static partial class GameSceneBuilder
         BuildAiParts(owner);
         BuildTraffic();
         new GameObject("RaceSounds").AddComponent<Audio.RaceSoundWatcher>();
+        BuildGhost(owner, player);
     }
 
     private static RoadManager BuildLevelOwner()

@@ -57,9 +57,14 @@ public sealed class HarnessArguments
     }
 
     /// <summary>Runs a harness's main body: a bad number becomes one usage line and exit code 2.</summary>
-    public static int Main(string tool, string[] args, IReadOnlyCollection<string> names, Func<HarnessArguments, int> body)
+    public static int Main(string tool, string[] args, IReadOnlyCollection<string> names, Func<HarnessArguments, int> body) =>
+        Main(tool, args, names, body, Console.Error);
+
+    /// <summary>As <see cref="Main(string, string[], IReadOnlyCollection{string}, Func{HarnessArguments, int})"/>, with the usage error written to <paramref name="errors"/>.</summary>
+    public static int Main(string tool, string[] args, IReadOnlyCollection<string> names, Func<HarnessArguments, int> body, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(errors);
         HarnessArguments? parsed = Parse(args, names, out string? error);
         try
         {
@@ -73,7 +78,7 @@ public sealed class HarnessArguments
             error = e.Message;
         }
 
-        Console.Error.WriteLine($"{tool}: {error}");
+        errors.WriteLine($"{tool}: {error}");
         return 2;
     }
 }

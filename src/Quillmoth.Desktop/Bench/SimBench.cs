@@ -118,7 +118,7 @@ public static class SimBench
 
     private static RaceResult Race(int level, int seed, float settle, MixerDrain? sound)
     {
-        var runner = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = seed, Player = SimPlayer.Expert, SettleSeconds = settle, Sound = sound }, new MemoryPreferenceStore());
+        var runner = new SimRunner(new SimOptions { Level = level, Races = 1, Seed = seed, Player = SimPlayer.Expert, SettleSeconds = settle, Sound = sound, Record = true }, new MemoryPreferenceStore());
         return runner.RunAll()[0];
     }
 

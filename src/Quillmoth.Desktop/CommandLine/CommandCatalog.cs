@@ -19,6 +19,7 @@ public static class CommandCatalog
         new SimVerb(),
         new BalanceVerb(),
         new GarageVerb(),
+        new ReplayVerb(),
         new EventsVerb(),
     ];
 }

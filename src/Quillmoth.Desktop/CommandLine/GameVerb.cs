@@ -15,6 +15,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<bool> fps = LineOptions.Flag("--fps", "show the frame rate");
     private readonly Option<ConsentAnswer?> consent = LineOptions.Choice("--consent", "ANSWER", "answer the consent question with accept or decline before the game starts (the screen is not shown)", ("accept", ConsentAnswer.Accepted), ("decline", ConsentAnswer.Declined));
     private readonly Option<bool> offline = LineOptions.Flag("--offline", "report no network, so the game plays its offline paths (no store-rating request)");
+    private readonly Option<string?> record = LineOptions.Text("--record", "DIR", "write a replay file of every race into DIR (default: the last 20 races in the data folder's replays/)");
     private readonly Option<string?> screenshot = LineOptions.Text("--screenshot", "FILE", "with --frames N: run N frames in the window, save the last as a PNG, exit");
     private readonly Option<bool> headless = LineOptions.Flag("--headless", "with --frames N: run N frames of 1/60 s without a window, exit");
     private readonly Option<int?> frames = LineOptions.Number("--frames", "N", "how many frames (at least 1) a screenshot, audio dump or headless run lasts", 1);
@@ -89,6 +90,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         ShowFps = parse.GetValue(fps),
         Consent = parse.GetValue(consent),
         Offline = parse.GetValue(offline),
+        RecordDir = parse.GetValue(record),
         Variation = parse.GetValue(variation),
         ScreenshotPath = parse.GetValue(screenshot),
         Headless = parse.GetValue(headless),

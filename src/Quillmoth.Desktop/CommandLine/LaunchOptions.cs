@@ -69,6 +69,9 @@ public sealed record LaunchOptions
     /// <summary>How many simulation runs play at once; null for one per core.</summary>
     public int? Jobs { get; init; }
 
+    /// <summary>Folder that receives a replay file of every race (<c>--record DIR</c>), or null.</summary>
+    public string? RecordDir { get; init; }
+
     /// <summary>Who holds the finger in a simulation.</summary>
     public Sim.SimPlayer Player { get; init; } = Sim.SimPlayer.Expert;
 

@@ -18,6 +18,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
     private readonly Option<string?> courses = LineOptions.Text("--courses", "DIR", "race the course files from DIR instead of the built-in ones");
     private readonly Option<bool> json = LineOptions.Flag("--json", "one JSON object per race and a summary object, instead of a table");
     private readonly Option<int?> runs = LineOptions.Number("--runs", "K", "how many independent players, on seeds S, S+1, … each with a save of its own (DIR/run-K with --data-dir); default 1", 1);
+    private readonly Option<string?> record = LineOptions.Text("--record", "DIR", "write a replay file of every race into DIR (run-K/ for each player with --runs)");
     private readonly Option<int?> jobs = LineOptions.Number("--jobs", "N", "how many players play at once, one world per thread (default: the number of cores); the output is the same", 1);
     private readonly Option<VariationMode?> variation = LineOptions.Variation();
     private readonly Option<bool> noAds = LineOptions.Flag("--no-ads", "the player has switched the ads off (\"No Ads\"): no interstitials and no banner; rewarded offers stay");
@@ -25,9 +26,9 @@ public sealed class SimVerb : Verb<LaunchOptions>
     /// <summary>The sim command and its options.</summary>
     public SimVerb()
         : base("sim", "headless races, one after another; after a win the next level, after a loss the same",
-            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player expert|bot|human|hold|tap|idle] [--repeat] [--time-limit S] [--watch-videos] [--no-ads] [--variation on|off|ab] [--data-dir DIR] [--courses DIR] [--json]")
+            "quillmoth sim --level L --races N --seed S [--runs K] [--jobs N] [--player expert|bot|human|hold|tap|idle] [--repeat] [--time-limit S] [--watch-videos] [--no-ads] [--variation on|off|ab] [--data-dir DIR] [--courses DIR] [--record DIR] [--json]")
     {
-        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, repeat, timeLimit, watchVideos, dataDir, courses, json, noAds, variation })
+        foreach (Option option in new Option[] { level, races, seed, runs, jobs, player, repeat, timeLimit, watchVideos, dataDir, courses, record, json, noAds, variation })
         {
             Add(option);
         }
@@ -64,6 +65,7 @@ public sealed class SimVerb : Verb<LaunchOptions>
         Json = parse.GetValue(json),
         Runs = parse.GetValue(runs) ?? 1,
         Jobs = parse.GetValue(jobs),
+        RecordDir = parse.GetValue(record),
         NoAds = parse.GetValue(noAds),
     };
 

@@ -103,6 +103,9 @@ public sealed record RaceResult
     /// <summary>How many of those steps allocated anything at all.</summary>
     public int AllocatingSteps { get; init; }
 
+    /// <summary>The race's recording, when the run records.</summary>
+    public Quillmoth.Game.Replay.ReplayFile? Replay { get; init; }
+
     /// <summary>True when the player won.</summary>
     public bool PlayerWon => Winner == "player";
 }

@@ -40,6 +40,12 @@ public sealed record SimOptions
     /// <summary>Accept every rewarded offer (x3, x5, second chance) and watch the video to the end; otherwise take the plain payout and let a second chance run out.</summary>
     public bool WatchVideos { get; init; }
 
+    /// <summary>Folder that receives a replay file of every race (run k's under run-k when there are several), or null.</summary>
+    public string? RecordDir { get; init; }
+
+    /// <summary>Record every race (kept in <see cref="RaceResult.Replay"/>), also without a folder to write to.</summary>
+    public bool Record { get; init; }
+
     /// <summary>The game's variation on, off or left to the A/B group for these races; null follows the settings file.</summary>
     public Game.Session.VariationMode? Variation { get; init; }
 
@@ -85,6 +91,7 @@ public sealed record SimOptions
             Variation = options.Variation,
             Runs = options.Runs,
             Jobs = options.Jobs ?? Environment.ProcessorCount,
+            RecordDir = options.RecordDir,
             Repeat = options.Repeat,
             RaceTimeLimit = options.TimeLimit ?? SimRunner.DefaultRaceTimeLimit,
             NoAds = options.NoAds,

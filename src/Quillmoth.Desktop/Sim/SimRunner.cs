@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmoth.Desktop.Replay;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Prefs;
@@ -9,6 +10,7 @@ using Quillmoth.Game.Hud;
 using Quillmoth.Game.Level;
 using Quillmoth.Game.Level.Course;
 using Quillmoth.Game.Platform;
+using Quillmoth.Game.Replay;
 using Quillmoth.Game.Runners;
 using Quillmoth.Game.Services;
 using Quillmoth.Game.Session;
@@ -47,6 +49,8 @@ public sealed class SimRunner
     private readonly List<AiWatch> watches = new(4);
     private bool tapped;
     private RoadManager? lastOwner;
+    private RaceRecorder? recorder;
+    private ReplayFile? written;
     private int rewardsPaid;
     private SimPrizePlayer? prizePlayer;
     private bool interstitialSeen;
@@ -115,6 +119,11 @@ public sealed class SimRunner
             // Nobody looks at a simulated race: no render lists, no interface layout.
             w.Presented = false;
             Prefs.Store = store;
+            if (options.Record || options.RecordDir != null)
+            {
+                recorder = RaceRecorder.Install(World.Current);
+            }
+
             Prefs.SetInt(Constants_Quillmoth.CurrentLevel, options.Level);
             if (options.CoursesDir != null)
             {
@@ -230,6 +239,7 @@ public sealed class SimRunner
         }
 
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - eventBytes;
+        ReplayFile? replay = Record(race);
         double raceWall = raceClock.Elapsed.TotalMilliseconds;
         double raceSeconds = w.Time.GameTime - start;
         string winner = Winner(w);
@@ -284,7 +294,31 @@ public sealed class SimRunner
             RaceBytes = bytes,
             EventBytes = eventBytes,
             AllocatingSteps = allocating,
+            Replay = replay,
         };
+    }
+
+    // A race called off at the time limit ends its recording here; a finished one ended it itself.
+    private ReplayFile? Record(int race)
+    {
+        if (recorder == null)
+        {
+            return null;
+        }
+
+        recorder.Finish();
+        if (recorder.Last is not { } replay || replay == written)
+        {
+            return null;
+        }
+
+        written = replay;
+        if (options.RecordDir != null)
+        {
+            ReplayFiles.Save(options.RecordDir, ReplayFiles.NameFor(race, replay), replay);
+        }
+
+        return replay;
     }
 
     // Runs frames until a new level owner has prepared its race and the player's runner is on its path.

@@ -39,7 +39,7 @@ internal static class SimRuns
                 int k;
                 while (!Volatile.Read(ref stop) && (k = Interlocked.Increment(ref next)) < runs)
                 {
-                    played[k] = Play(options with { Run = k + 1, Seed = unchecked(options.Seed + k), Runs = 1 }, storeErrors);
+                    played[k] = Play(options with { Run = k + 1, Seed = unchecked(options.Seed + k), Runs = 1, RecordDir = options.RecordDir == null ? null : Path.Combine(options.RecordDir, "run-" + (k + 1)) }, storeErrors);
                     done[k].Set();
                 }
             })

@@ -27,6 +27,17 @@ public sealed class GameRandom
         NextUInt();
     }
 
+    /// <summary>Where the sequence stands: with <see cref="Restore"/> a race can be replayed from the middle of a run.</summary>
+    public (ulong State, ulong Increment) Position => (state, increment);
+
+    /// <summary>Puts the sequence back where <see cref="Position"/> stood; <see cref="Seed"/> becomes <paramref name="seed"/>.</summary>
+    public void Restore(int seed, ulong position, ulong positionIncrement)
+    {
+        Seed = seed;
+        state = position;
+        increment = positionIncrement | 1UL;
+    }
+
     /// <summary>32 random bits.</summary>
     public uint NextUInt()
     {

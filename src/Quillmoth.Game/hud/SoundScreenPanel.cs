@@ -39,7 +39,10 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>The colour-blind-safe colours switch's caption ("On" / "Off").</summary>
     public Text? colorsValue;
 
-    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, reduced motion, colour-blind colours, done.</summary>
+    /// <summary>The ghost runner switch's caption ("On" / "Off").</summary>
+    public Text? ghostValue;
+
+    /// <summary>The buttons, top to bottom: music −, music +, effects −, effects +, fullscreen, reduced motion, colour-blind colours, ghost runner, done.</summary>
     public Button[] buttons = Array.Empty<Button>();
 
     /// <summary>Opens the panel showing the stored values.</summary>
@@ -84,6 +87,13 @@ public sealed class SoundScreenPanel : ServiceDialog
         Refresh();
     }
 
+    /// <summary>Shows or hides the best run's ghost and stores the choice.</summary>
+    public void ToggleGhost()
+    {
+        Replay.BestRuns.GhostOn = !Replay.BestRuns.GhostOn;
+        Refresh();
+    }
+
     /// <summary>"Done".</summary>
     public void Done()
     {
@@ -94,7 +104,7 @@ public sealed class SoundScreenPanel : ServiceDialog
     /// <summary>Builds the panel, hidden, under <paramref name="parent"/>.</summary>
     public static SoundScreenPanel Create(Transform parent)
     {
-        var size = new Vector2(900f, 1180f);
+        var size = new Vector2(900f, 1320f);
         const float headerHeight = 200f;
         (SoundScreenPanel panel, Transform sheet) = DialogKit.Dialog<SoundScreenPanel>("SoundScreenPanel", parent, SortOrder, size, headerHeight);
         DialogKit.Title("Title", panel.card!.Transform, "Settings", 84f, new Vector2(820f, 120f), new Vector2(0f, size.Y / 2f - 100f));
@@ -122,7 +132,13 @@ public sealed class SoundScreenPanel : ServiceDialog
         panel.colorsValue = colors.Transform.GetChild(0).GameObject.GetComponent<Text>();
         buttons.Add(colors);
 
-        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 860f), DialogKit.Green, Color.White, 64f);
+        DialogKit.Label("GhostLabel", sheet, "Ghost runner", 52f, new Vector2(420f, 100f), new Vector2(-170f, top - 830f), DialogKit.SheetInk);
+        Button ghost = DialogKit.ChunkyButton("GhostButton", sheet, "On", new Vector2(250f, 110f), new Vector2(200f, top - 830f), DialogKit.Quiet, DialogKit.SheetInk, 50f);
+        ghost.OnClick += panel.ToggleGhost;
+        panel.ghostValue = ghost.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        buttons.Add(ghost);
+
+        Button done = DialogKit.ChunkyButton("DoneButton", sheet, "Done", new Vector2(420f, 140f), new Vector2(0f, top - 1000f), DialogKit.Green, Color.White, 64f);
         DialogKit.Outline(done, DialogKit.Green.Lip);
         done.OnClick += panel.Done;
         panel.GameObject.AddComponent<CancelButton>().button = done;
@@ -139,6 +155,7 @@ public sealed class SoundScreenPanel : ServiceDialog
         SetText(fullscreenValue, GamePlatform.FullscreenChosen ? "On" : "Off");
         SetText(motionValue, MotionSettings.IsReduced ? "On" : "Off");
         SetText(colorsValue, RacerColors.IsColorBlindSafe ? "On" : "Off");
+        SetText(ghostValue, Replay.BestRuns.GhostOn ? "On" : "Off");
     }
 
     private static void SetText(Text? text, string value)

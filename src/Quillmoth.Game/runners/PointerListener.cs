@@ -1,6 +1,7 @@
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Input;
 using Quillmoth.Engine.Ui;
+using Quillmoth.Game.Replay;
 using Quillmoth.Game.Services;
 
 namespace Quillmoth.Game.Runners;
@@ -26,6 +27,11 @@ public sealed class PointerListener : Component
     {
         get
         {
+            if (RaceTape.PlaybackPressed(World, out bool replayed))
+            {
+                return replayed;
+            }
+
             Sync();
             return pressed;
         }

@@ -49,18 +49,10 @@ public sealed class HarnessTests
     [InlineData("--kills", null, "--kills needs a value")]
     public void A_bad_harness_line_is_one_line_and_exit_code_2(string name, string? value, string expected)
     {
+        // The error goes to the test's own writer: the process's error stream is shared by the
+        // test collections running beside this one.
         var errors = new StringWriter();
-        TextWriter previous = Console.Error;
-        Console.SetError(errors);
-        int exit;
-        try
-        {
-            exit = HarnessArguments.Main("crash-harness", value == null ? [name] : [name, value], ["--kills", "--seed"], a => a.Number("--kills", 1) > 0 ? 0 : 1);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        int exit = HarnessArguments.Main("crash-harness", value == null ? [name] : [name, value], ["--kills", "--seed"], a => a.Number("--kills", 1) > 0 ? 0 : 1, errors);
 
         Assert.Equal(2, exit);
         Assert.Equal("crash-harness: " + expected + Environment.NewLine, errors.ToString());

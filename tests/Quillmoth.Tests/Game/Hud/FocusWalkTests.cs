@@ -55,7 +55,7 @@ public class FocusWalkTests
         Quillmoth.SettingsMenu menu = hud.World.FindObjectOfType<Quillmoth.SettingsMenu>()!;
         menu.sound!.GetComponent<Button>()!.Click();
         hud.Wait(0.3f);
-        Assert.Equal(["MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "FullscreenButton", "MotionButton", "ColorsButton", "DoneButton"], Walk(hud));
+        Assert.Equal(["MusicDown", "MusicUp", "EffectsDown", "EffectsUp", "FullscreenButton", "MotionButton", "ColorsButton", "GhostButton", "DoneButton"], Walk(hud));
 
         // Right from "-" of the music row is its "+"; Enter there turns the music up.
         Focus(hud).Clear();

@@ -110,10 +110,13 @@ public class PadWalkTests
         SoundScreenPanel panel = hud.World.FindObjectOfType<SoundScreenPanel>(includeInactive: true)!;
         Assert.True(panel.IsOpen);
         Assert.Equal(panel.buttons.Select(b => b.GameObject.Name).Order(), Reach(hud));
-        Assert.Equal(8, panel.buttons.Length);
+        Assert.Equal(9, panel.buttons.Length);
 
         PressWithPad(hud, "ColorsButton");
         Assert.True(RacerColors.IsColorBlindSafe);
+        Assert.True(Quillmoth.Game.Replay.BestRuns.GhostOn);
+        PressWithPad(hud, "GhostButton");
+        Assert.False(Quillmoth.Game.Replay.BestRuns.GhostOn);
         PressWithPad(hud, "MusicUp");
         Assert.Equal(90, Quillmoth.Game.Audio.AudioSettings.MusicVolume);
 
