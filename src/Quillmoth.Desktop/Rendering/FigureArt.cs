@@ -1,9 +1,11 @@
 using System.Numerics;
 using Quillmoth.Engine.Core;
 using Quillmoth.Engine.Rendering;
+using Quillmoth.Game.Traffic;
 using EngineColor = Quillmoth.Engine.Core.Color;
 using EngineMesh = Quillmoth.Engine.Rendering.Mesh;
 using EngineTexture = Quillmoth.Engine.Rendering.Texture;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Quillmoth.Desktop.Rendering;
 
@@ -13,7 +15,7 @@ namespace Quillmoth.Desktop.Rendering;
 /// parts are laid out in the figure's own space (x right, y up, z forward, world units) and drawn
 /// through the scene renderer's lit shader. Called once per frame by the scene renderer.
 /// </summary>
-internal sealed class FigureArt
+internal sealed class FigureArt : IDisposable
 {
     private const float deg = MathF.PI / 180f;
 
@@ -32,6 +34,10 @@ internal sealed class FigureArt
     private static readonly float[] buildingWidths = { 8f, 10f, 7f, 12f, 9f, 6.5f };
 
     private readonly SceneRenderer r;
+    private readonly PartBaker baker = new();
+    private readonly Dictionary<(CarModel, EngineColor), CarBake> carBakes = new();
+    private readonly Dictionary<(EngineColor, EngineColor, float, bool), RlMesh[][]> wagonBakes = new();
+    private readonly Dictionary<(SceneryKind, EngineColor), RlMesh[]> plantBakes = new();
     private readonly AccessoryArt accessories;
     private readonly EngineMesh cone = new(PrimitiveMeshBuilder.Cone(0.5f, 1f, 12));
     private readonly Dictionary<EngineColor, EngineTexture> trainSides = new();
@@ -189,71 +195,29 @@ internal sealed class FigureArt
         {
             return;
         }
-        float width = model == CarModel.Bus ? 2.5f : model == CarModel.Van ? 2.0f : 1.8f;
+        float width = CarWidth(model);
         if (f.CastShadow && shadows)
         {
             r.Effects.AddShadow(pos, width * 0.62f * s, len * 0.56f * s, f.Transform.Forward, 0.45f);
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
-        EngineColor paint = f.BodyColor;
-        float bodyH = model switch { CarModel.Van => 1.55f, CarModel.Bus => 2.4f, _ => 0.72f };
+        float bodyH = CarBodyHeight(model);
         float baseY = wr * 0.75f;
         float halfL = len * 0.5f;
 
-        // Lower body with a slightly darker skirt.
-        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width, bodyH, len) * T(0f, baseY + bodyH * 0.5f, 0f) * root, paint);
-        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.02f, 0.2f, len * 1.02f) * T(0f, baseY + 0.1f, 0f) * root, Shade(paint, 0.78f));
-
-        switch (model)
+        // The parts that never move against each other are baked once per model and paint.
+        CarBake bake = CarBakeOf(model, f.BodyColor);
+        r.DrawChunks(bake.Body, root, EngineColor.White);
+        r.DrawChunks(bake.Glass, root, glass, unlit: 0.15f);
+        if (model == CarModel.Taxi)
         {
-            case CarModel.Van:
-            {
-                // Windscreen and side windows up front, a plain cargo box behind.
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, bodyH * 0.32f, len * 0.28f) * T(0f, baseY + bodyH * 0.72f, halfL * 0.62f) * root, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, bodyH * 0.3f, 0.06f) * T(0f, baseY + bodyH * 0.72f, halfL + 0.01f) * root, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.96f, 0.1f, len * 0.96f) * T(0f, baseY + bodyH + 0.05f, 0f) * root, Shade(paint, 1.12f));
-                break;
-            }
-            case CarModel.Bus:
-            {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, 0.75f, len * 0.86f) * T(0f, baseY + bodyH * 0.68f, -len * 0.03f) * root, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, 0.9f, 0.06f) * T(0f, baseY + bodyH * 0.66f, halfL + 0.01f) * root, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.18f, len * 1.005f) * T(0f, baseY + bodyH * 0.36f, 0f) * root, EngineColor.White);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.94f, 0.12f, len * 0.96f) * T(0f, baseY + bodyH + 0.06f, 0f) * root, Shade(paint, 1.12f));
-                break;
-            }
-            default:
-            {
-                float cabinL = model == CarModel.Hatchback ? len * 0.56f : len * 0.46f;
-                float cabinZ = model == CarModel.Hatchback ? -len * 0.08f : -len * 0.04f;
-                float cabinH = 0.55f;
-                float top = baseY + bodyH;
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.84f, cabinH, cabinL) * T(0f, top + cabinH * 0.5f, cabinZ) * root, glass, unlit: 0.15f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.88f, 0.1f, cabinL * 1.04f) * T(0f, top + cabinH + 0.04f, cabinZ) * root, paint);
-                // Pillars between the windows keep the cabin from reading as one dark block.
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.86f, cabinH, 0.12f) * T(0f, top + cabinH * 0.5f, cabinZ) * root, paint);
-                if (model == CarModel.Taxi)
-                {
-                    r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.7f, 0.26f, 0.34f) * T(0f, top + cabinH + 0.22f, cabinZ) * root, EngineColor.FromHex("FFF3B0"), unlit: 0.6f);
-                    r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.14f, len * 0.7f) * T(0f, baseY + bodyH * 0.55f, 0f) * root, EngineColor.FromHex("222222"));
-                }
-                break;
-            }
+            float top = baseY + bodyH;
+            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.7f, 0.26f, 0.34f) * T(0f, top + carCabinH + 0.22f, CabinZ(model, len)) * root, EngineColor.FromHex("FFF3B0"), unlit: 0.6f);
         }
+        r.DrawChunks(bake.HeadLamps, root, headLamp, unlit: f.HeadLights ? 1f : 0.35f);
+        r.DrawChunks(bake.TailLamps, root, f.Braking ? tailLamp : Shade(tailLamp, 0.75f), unlit: f.Braking ? 1f : 0.45f);
 
-        // Bumpers and lights.
-        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, halfL) * root, bumper);
-        r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, -halfL) * root, bumper);
-        float lampY = baseY + MathF.Min(bodyH * 0.62f, 0.55f);
-        float head = f.HeadLights ? 1f : 0.35f;
-        float tail = f.Braking ? 1f : 0.45f;
-        for (int k = -1; k <= 1; k += 2)
-        {
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.34f, 0.17f, 0.08f) * T(k * width * 0.32f, lampY, halfL + 0.02f) * root, headLamp, unlit: head);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.3f, 0.17f, 0.08f) * T(k * width * 0.34f, lampY, -halfL - 0.02f) * root, f.Braking ? tailLamp : Shade(tailLamp, 0.75f), unlit: tail);
-        }
-
-        // Wheels with a spinning hub bar.
+        // Spinning hub bars on the wheels.
         float wx = width * 0.5f - 0.12f;
         float wz = halfL - wr * 1.55f;
         Matrix4x4 spin = Rx(f.WheelAngle);
@@ -262,7 +226,6 @@ internal sealed class FigureArt
             for (int end = -1; end <= 1; end += 2)
             {
                 Matrix4x4 at = T(side * wx, wr, end * wz) * root;
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(wr * 2f, 0.14f, wr * 2f) * Rz(90f) * at, tyre);
                 r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(0.06f, wr * 1.2f, wr * 0.35f) * spin * T(side * 0.13f, 0f, 0f) * at, hub);
             }
         }
@@ -270,6 +233,190 @@ internal sealed class FigureArt
         if (f.ThoughtEmoji >= 0)
         {
             r.Effects.AddBubble(Vector3.Transform(new Vector3(0f, baseY + bodyH + (model == CarModel.Bus || model == CarModel.Van ? 1.3f : 1.9f), 0f), root), 1.3f * s, EngineTexture.Emoji(f.ThoughtEmoji));
+        }
+    }
+
+    private const float carCabinH = 0.55f;
+
+    private static float CarWidth(CarModel model) => model == CarModel.Bus ? 2.5f : model == CarModel.Van ? 2.0f : 1.8f;
+
+    private static float CarBodyHeight(CarModel model) => model switch { CarModel.Van => 1.55f, CarModel.Bus => 2.4f, _ => 0.72f };
+
+    private static float CabinZ(CarModel model, float len) => model == CarModel.Hatchback ? -len * 0.08f : -len * 0.04f;
+
+    /// <summary>What <see cref="Prepare"/> makes ahead: the traffic's cars, the plants, the scenery's textures and the shared marks.</summary>
+    public int Preparations => TrafficTuning.Models.Length + facades.Length + 4 + plantLooks;
+
+    // The plants' own leaf colours: four for trees and bushes, three shades for pines.
+    private const int plantLooks = 4 + 3 + 4;
+
+    /// <summary>Bakes one of the traffic's cars or plants, or uploads one of the scenery's textures, ahead of the race that shows it.</summary>
+    public void Prepare(int index)
+    {
+        if (index < TrafficTuning.Models.Length)
+        {
+            (CarModel model, EngineColor paint) = TrafficTuning.Models[index];
+            CarBakeOf(model, paint);
+            return;
+        }
+        index -= TrafficTuning.Models.Length;
+        if (index < plantLooks)
+        {
+            if (index < 4)
+            {
+                PlantBakeOf(SceneryKind.Tree, leaves[index]);
+            }
+            else if (index < 7)
+            {
+                PlantBakeOf(SceneryKind.PineTree, Shade(leaves[3], 0.9f + 0.05f * (index - 4)));
+            }
+            else
+            {
+                PlantBakeOf(SceneryKind.Bush, leaves[index - 7]);
+            }
+            return;
+        }
+        index -= plantLooks;
+        r.TextureOf(index < facades.Length ? facades[index] : (index - facades.Length) switch
+        {
+            0 => awning,
+            1 => crossingPole,
+            2 => EngineTexture.Circle,
+            _ => EngineTexture.Blob,
+        });
+    }
+
+    private CarBake CarBakeOf(CarModel model, EngineColor paint)
+    {
+        if (!carBakes.TryGetValue((model, paint), out CarBake? bake))
+        {
+            bake = BakeCar(model, paint);
+            carBakes[(model, paint)] = bake;
+        }
+        return bake;
+    }
+
+    // The car's fixed parts in its own space (before its scale): painted body, skirt, cabin, bumpers
+    // and tyres in one mesh coloured per vertex; the glass and each pair of lamps apart, as their
+    // brightness or colour changes with the car's state.
+    private CarBake BakeCar(CarModel model, EngineColor paint)
+    {
+        float len = CarFigure.LengthOf(model);
+        float wr = CarFigure.WheelRadiusOf(model);
+        float width = CarWidth(model);
+        float bodyH = CarBodyHeight(model);
+        float baseY = wr * 0.75f;
+        float halfL = len * 0.5f;
+        PartBaker b = baker;
+
+        // Lower body with a slightly darker skirt.
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width, bodyH, len) * T(0f, baseY + bodyH * 0.5f, 0f), paint);
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.02f, 0.2f, len * 1.02f) * T(0f, baseY + 0.1f, 0f), Shade(paint, 0.78f));
+        switch (model)
+        {
+            case CarModel.Van:
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.96f, 0.1f, len * 0.96f) * T(0f, baseY + bodyH + 0.05f, 0f), Shade(paint, 1.12f));
+                break;
+            case CarModel.Bus:
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.18f, len * 1.005f) * T(0f, baseY + bodyH * 0.36f, 0f), EngineColor.White);
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.94f, 0.12f, len * 0.96f) * T(0f, baseY + bodyH + 0.06f, 0f), Shade(paint, 1.12f));
+                break;
+            default:
+            {
+                float cabinL = model == CarModel.Hatchback ? len * 0.56f : len * 0.46f;
+                float cabinZ = CabinZ(model, len);
+                float top = baseY + bodyH;
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.88f, 0.1f, cabinL * 1.04f) * T(0f, top + carCabinH + 0.04f, cabinZ), paint);
+                // Pillars between the windows keep the cabin from reading as one dark block.
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.86f, carCabinH, 0.12f) * T(0f, top + carCabinH * 0.5f, cabinZ), paint);
+                if (model == CarModel.Taxi)
+                {
+                    b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.015f, 0.14f, len * 0.7f) * T(0f, baseY + bodyH * 0.55f, 0f), EngineColor.FromHex("222222"));
+                }
+                break;
+            }
+        }
+        // Bumpers and tyres (a tyre turning about its axis looks the same).
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, halfL), bumper);
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.04f, 0.2f, 0.22f) * T(0f, baseY + 0.16f, -halfL), bumper);
+        float wx = width * 0.5f - 0.12f;
+        float wz = halfL - wr * 1.55f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int end = -1; end <= 1; end += 2)
+            {
+                b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(wr * 2f, 0.14f, wr * 2f) * Rz(90f) * T(side * wx, wr, end * wz), tyre);
+            }
+        }
+        RlMesh[] body = b.Upload();
+
+        // Windscreens and windows, drawn in the glass colour.
+        switch (model)
+        {
+            case CarModel.Van:
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, bodyH * 0.32f, len * 0.28f) * T(0f, baseY + bodyH * 0.72f, halfL * 0.62f), EngineColor.White);
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, bodyH * 0.3f, 0.06f) * T(0f, baseY + bodyH * 0.72f, halfL + 0.01f), EngineColor.White);
+                break;
+            case CarModel.Bus:
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 1.01f, 0.75f, len * 0.86f) * T(0f, baseY + bodyH * 0.68f, -len * 0.03f), EngineColor.White);
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.9f, 0.9f, 0.06f) * T(0f, baseY + bodyH * 0.66f, halfL + 0.01f), EngineColor.White);
+                break;
+            default:
+            {
+                float cabinL = model == CarModel.Hatchback ? len * 0.56f : len * 0.46f;
+                b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(width * 0.84f, carCabinH, cabinL) * T(0f, baseY + bodyH + carCabinH * 0.5f, CabinZ(model, len)), EngineColor.White);
+                break;
+            }
+        }
+        RlMesh[] windows = b.Upload();
+
+        float lampY = baseY + MathF.Min(bodyH * 0.62f, 0.55f);
+        for (int k = -1; k <= 1; k += 2)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(0.34f, 0.17f, 0.08f) * T(k * width * 0.32f, lampY, halfL + 0.02f), EngineColor.White);
+        }
+        RlMesh[] heads = b.Upload();
+        for (int k = -1; k <= 1; k += 2)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(0.3f, 0.17f, 0.08f) * T(k * width * 0.34f, lampY, -halfL - 0.02f), EngineColor.White);
+        }
+        RlMesh[] tails = b.Upload();
+        return new CarBake(body, windows, heads, tails);
+    }
+
+    private sealed record CarBake(RlMesh[] Body, RlMesh[] Glass, RlMesh[] HeadLamps, RlMesh[] TailLamps);
+
+    /// <summary>Frees the baked meshes.</summary>
+    public void Dispose()
+    {
+        foreach (CarBake bake in carBakes.Values)
+        {
+            Unload(bake.Body);
+            Unload(bake.Glass);
+            Unload(bake.HeadLamps);
+            Unload(bake.TailLamps);
+        }
+        carBakes.Clear();
+        foreach (RlMesh[][] bake in wagonBakes.Values)
+        {
+            foreach (RlMesh[] chunks in bake)
+            {
+                Unload(chunks);
+            }
+        }
+        wagonBakes.Clear();
+        foreach (RlMesh[] chunks in plantBakes.Values)
+        {
+            Unload(chunks);
+        }
+        plantBakes.Clear();
+    }
+
+    private static void Unload(RlMesh[] chunks)
+    {
+        foreach (RlMesh m in chunks)
+        {
+            Raylib_cs.Raylib.UnloadMesh(m);
         }
     }
 
@@ -282,10 +429,15 @@ internal sealed class FigureArt
         // Drawn to the size of the train's collider on its narrow track (about one and a half wide,
         // a little over two tall) with a row of windows, so it reads as a train beside a runner
         // rather than a wall.
-        const float w = 1.5f, h = 1.7f, baseY = 0.36f;
+        const float w = trainWidth, h = trainHeight, baseY = trainBaseY;
         EngineColor body = f.BodyColor, stripe = f.StripeColor;
         EngineTexture sides = TrainSides(body);
+        // Its side texture goes up on the first frame the train is in the course, seen or not.
+        r.TextureOf(sides);
         var uv = new Vector4(MathF.Max(1f, MathF.Round(cl / 1.4f)), 1f, 0f, 0f);
+        // Baked on the first frame the train is in the course, seen or not, rather than as it comes into view.
+        RlMesh[][] engineBake = WagonBakeOf(body, stripe, cl, engine: true);
+        RlMesh[][] wagonBake = WagonBakeOf(body, stripe, cl, engine: false);
         for (int c = 0; c <= f.WagonCount; c++)
         {
             // The engine's nose is at the origin, so the drawn train covers its collider.
@@ -302,21 +454,53 @@ internal sealed class FigureArt
             Matrix4x4 car = T(0f, 0f, zc) * root;
             bool engine = c == 0;
             r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w, h, cl) * T(0f, baseY + h * 0.5f, 0f) * car, EngineColor.White, sides, uv: uv);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.22f, cl * 1.003f) * T(0f, baseY + h * 0.2f, 0f) * car, stripe);
-            r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.9f, 0.2f, cl * 0.97f) * T(0f, baseY + h + 0.1f, 0f) * car, Shade(body, 1.25f));
+            RlMesh[][] bake = engine ? engineBake : wagonBake;
+            r.DrawChunks(bake[0], car, EngineColor.White);
             if (engine)
             {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, h * 0.34f, 0.08f) * T(0f, baseY + h * 0.68f, cl * 0.5f + 0.02f) * car, glass, unlit: 0.15f);
+                r.DrawChunks(bake[1], car, glass, unlit: 0.15f);
                 r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.32f) * T(0f, baseY + h * 0.32f, cl * 0.5f + 0.04f) * car, headLamp, unlit: f.LampOn ? 1f : 0.3f);
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.25f, 0.25f) * T(0f, baseY + 0.05f, cl * 0.5f + 0.08f) * car, bumper);
-            }
-            for (int b = -1; b <= 1; b += 2)
-            {
-                r.DrawPart(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.3f, 2.2f) * T(0f, 0.26f, b * cl * 0.32f) * car, tyre);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f + 0.6f) * car, bumper);
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, b * cl * 0.32f - 0.6f) * car, bumper);
             }
         }
+    }
+
+    private const float trainWidth = 1.5f, trainHeight = 1.7f, trainBaseY = 0.36f;
+
+    private RlMesh[][] WagonBakeOf(EngineColor body, EngineColor stripe, float cl, bool engine)
+    {
+        if (!wagonBakes.TryGetValue((body, stripe, cl, engine), out RlMesh[][]? bake))
+        {
+            bake = BakeWagon(body, stripe, cl, engine);
+            wagonBakes[(body, stripe, cl, engine)] = bake;
+        }
+        return bake;
+    }
+
+    // A wagon's fixed parts in its own space: stripe, roof, bogies and axles (and the engine's
+    // bumper) in one mesh coloured per vertex, the engine's windscreen apart.
+    private RlMesh[][] BakeWagon(EngineColor body, EngineColor stripe, float cl, bool engine)
+    {
+        const float w = trainWidth, h = trainHeight, baseY = trainBaseY;
+        PartBaker b = baker;
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.012f, 0.22f, cl * 1.003f) * T(0f, baseY + h * 0.2f, 0f), stripe);
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.9f, 0.2f, cl * 0.97f) * T(0f, baseY + h + 0.1f, 0f), Shade(body, 1.25f));
+        if (engine)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 1.05f, 0.25f, 0.25f) * T(0f, baseY + 0.05f, cl * 0.5f + 0.08f), bumper);
+        }
+        for (int k = -1; k <= 1; k += 2)
+        {
+            b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, 0.3f, 2.2f) * T(0f, 0.26f, k * cl * 0.32f), tyre);
+            b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, k * cl * 0.32f + 0.6f), bumper);
+            b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.5f, w * 0.5f, 0.5f) * Rz(90f) * T(0f, 0.25f, k * cl * 0.32f - 0.6f), bumper);
+        }
+        RlMesh[] plain = b.Upload();
+        if (!engine)
+        {
+            return new[] { plain };
+        }
+        b.Add(EngineMesh.Cube, Matrix4x4.CreateScale(w * 0.8f, h * 0.34f, 0.08f) * T(0f, baseY + h * 0.68f, cl * 0.5f + 0.02f), EngineColor.White);
+        return new[] { plain, b.Upload() };
     }
 
     // One side texture per train colour: the body colour with a row of windows.
@@ -336,47 +520,44 @@ internal sealed class FigureArt
     {
         float s = f.Scale;
         Vector3 pos = f.Transform.Position;
+        int v = Wrap(f.Variant, 1 << 16);
+        // A plant's mesh is baked on its first frame in the course, seen or not.
+        RlMesh[]? plant = f.Kind switch
+        {
+            SceneryKind.Tree => PlantBakeOf(SceneryKind.Tree, f.Color ?? leaves[v % leaves.Length]),
+            SceneryKind.PineTree => PlantBakeOf(SceneryKind.PineTree, f.Color ?? Shade(leaves[3], 0.9f + 0.05f * (v % 3))),
+            SceneryKind.Bush => PlantBakeOf(SceneryKind.Bush, f.Color ?? leaves[(v + 1) % leaves.Length]),
+            _ => null,
+        };
         float reach = f.Kind == SceneryKind.Building ? (buildingWidths[Wrap(f.Variant, 6)] + f.Floors * 3f) : 5f;
         if (!r.Visible(pos + Vector3.UnitY * reach * 0.4f * s, reach * s))
         {
             return;
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
-        int v = Wrap(f.Variant, 1 << 16);
         switch (f.Kind)
         {
             case SceneryKind.Tree:
             {
-                EngineColor leaf = f.Color ?? leaves[v % leaves.Length];
                 if (f.CastShadow && shadows)
                 {
                     r.Effects.AddShadow(pos, 1.5f * s, 1.5f * s, f.Transform.Forward, 0.35f);
                 }
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.38f, 0.9f, 0.38f) * T(0f, 0.9f, 0f) * root, trunk);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(2.3f) * T(0f, 2.5f, 0f) * root, leaf);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.6f) * T(0.75f, 2.1f, 0.3f) * root, Shade(leaf, 1.08f));
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.5f) * T(-0.55f, 3.1f, -0.25f) * root, Shade(leaf, 1.15f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.PineTree:
             {
-                EngineColor leaf = f.Color ?? Shade(leaves[3], 0.9f + 0.05f * (v % 3));
                 if (f.CastShadow && shadows)
                 {
                     r.Effects.AddShadow(pos, 1.2f * s, 1.2f * s, f.Transform.Forward, 0.35f);
                 }
-                r.DrawPart(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.32f, 0.6f, 0.32f) * T(0f, 0.6f, 0f) * root, trunk);
-                r.DrawPart(cone, Matrix4x4.CreateScale(2.6f, 1.8f, 2.6f) * T(0f, 1.9f, 0f) * root, leaf);
-                r.DrawPart(cone, Matrix4x4.CreateScale(2.0f, 1.6f, 2.0f) * T(0f, 2.8f, 0f) * root, Shade(leaf, 1.08f));
-                r.DrawPart(cone, Matrix4x4.CreateScale(1.4f, 1.4f, 1.4f) * T(0f, 3.6f, 0f) * root, Shade(leaf, 1.16f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.Bush:
             {
-                EngineColor leaf = f.Color ?? leaves[(v + 1) % leaves.Length];
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * T(0f, 0.4f, 0f) * root, leaf);
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.8f, 0.7f, 0.8f) * T(0.55f, 0.3f, 0.1f) * root, Shade(leaf, 1.1f));
-                r.DrawPart(EngineMesh.Sphere, Matrix4x4.CreateScale(0.75f, 0.65f, 0.75f) * T(-0.5f, 0.3f, -0.1f) * root, Shade(leaf, 0.92f));
+                r.DrawChunks(plant!, root, EngineColor.White);
                 break;
             }
             case SceneryKind.Building:
@@ -406,6 +587,43 @@ internal sealed class FigureArt
                 break;
             }
         }
+    }
+
+    private RlMesh[] PlantBakeOf(SceneryKind kind, EngineColor leaf)
+    {
+        if (!plantBakes.TryGetValue((kind, leaf), out RlMesh[]? bake))
+        {
+            bake = BakePlant(kind, leaf);
+            plantBakes[(kind, leaf)] = bake;
+        }
+        return bake;
+    }
+
+    // A tree, pine or bush in its own space (before its scale), trunk and leaves in one mesh coloured per vertex.
+    private RlMesh[] BakePlant(SceneryKind kind, EngineColor leaf)
+    {
+        PartBaker b = baker;
+        switch (kind)
+        {
+            case SceneryKind.Tree:
+                b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.38f, 0.9f, 0.38f) * T(0f, 0.9f, 0f), trunk);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(2.3f) * T(0f, 2.5f, 0f), leaf);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.6f) * T(0.75f, 2.1f, 0.3f), Shade(leaf, 1.08f));
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.5f) * T(-0.55f, 3.1f, -0.25f), Shade(leaf, 1.15f));
+                break;
+            case SceneryKind.PineTree:
+                b.Add(EngineMesh.Cylinder, Matrix4x4.CreateScale(0.32f, 0.6f, 0.32f) * T(0f, 0.6f, 0f), trunk);
+                b.Add(cone, Matrix4x4.CreateScale(2.6f, 1.8f, 2.6f) * T(0f, 1.9f, 0f), leaf);
+                b.Add(cone, Matrix4x4.CreateScale(2.0f, 1.6f, 2.0f) * T(0f, 2.8f, 0f), Shade(leaf, 1.08f));
+                b.Add(cone, Matrix4x4.CreateScale(1.4f, 1.4f, 1.4f) * T(0f, 3.6f, 0f), Shade(leaf, 1.16f));
+                break;
+            default:
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(1.1f, 0.85f, 1.1f) * T(0f, 0.4f, 0f), leaf);
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(0.8f, 0.7f, 0.8f) * T(0.55f, 0.3f, 0.1f), Shade(leaf, 1.1f));
+                b.Add(EngineMesh.Sphere, Matrix4x4.CreateScale(0.75f, 0.65f, 0.75f) * T(-0.5f, 0.3f, -0.1f), Shade(leaf, 0.92f));
+                break;
+        }
+        return b.Upload();
     }
 
     private void Building(SceneryFigure f, in Matrix4x4 root, int variant)

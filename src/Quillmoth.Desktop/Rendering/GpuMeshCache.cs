@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmoth.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Quillmoth.Desktop.Rendering;
@@ -72,32 +73,36 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         entries.Clear();
     }
 
-    /// <summary>Uploads mesh data, mirrored into raylib space.</summary>
-    public static RlMesh[] Upload(MeshData data)
+    /// <summary>Uploads mesh data, mirrored into raylib space, with a colour per vertex when given.</summary>
+    public static RlMesh[] Upload(MeshData data, IReadOnlyList<RlColor>? colors = null)
     {
         int triangles = data.Indices.Length / 3;
         if (data.VertexCount <= maxIndexedVertices)
         {
-            return new[] { UploadIndexed(data, triangles) };
+            return new[] { UploadIndexed(data, triangles, colors) };
         }
         var chunks = new List<RlMesh>();
         for (int first = 0; first < triangles; first += chunkTriangles)
         {
-            chunks.Add(UploadFlat(data, first, Math.Min(chunkTriangles, triangles - first)));
+            chunks.Add(UploadFlat(data, first, Math.Min(chunkTriangles, triangles - first), colors));
         }
         return chunks.ToArray();
     }
 
-    private static RlMesh UploadIndexed(MeshData data, int triangles)
+    private static RlMesh UploadIndexed(MeshData data, int triangles, IReadOnlyList<RlColor>? colors)
     {
         var m = new RlMesh { VertexCount = data.VertexCount, TriangleCount = triangles };
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        if (colors != null)
+        {
+            m.AllocColors();
+        }
         for (int i = 0; i < data.VertexCount; i++)
         {
-            Put(ref m, i, data, i);
+            Put(ref m, i, data, i, colors);
         }
         for (int t = 0; t < triangles; t++)
         {
@@ -110,25 +115,37 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return m;
     }
 
-    private static RlMesh UploadFlat(MeshData data, int firstTriangle, int triangles)
+    private static RlMesh UploadFlat(MeshData data, int firstTriangle, int triangles, IReadOnlyList<RlColor>? colors)
     {
         var m = new RlMesh { VertexCount = triangles * 3, TriangleCount = triangles };
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
+        if (colors != null)
+        {
+            m.AllocColors();
+        }
         for (int t = 0; t < triangles; t++)
         {
             int src = (firstTriangle + t) * 3;
-            Put(ref m, t * 3, data, data.Indices[src]);
-            Put(ref m, t * 3 + 1, data, data.Indices[src + 2]);
-            Put(ref m, t * 3 + 2, data, data.Indices[src + 1]);
+            Put(ref m, t * 3, data, data.Indices[src], colors);
+            Put(ref m, t * 3 + 1, data, data.Indices[src + 2], colors);
+            Put(ref m, t * 3 + 2, data, data.Indices[src + 1], colors);
         }
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         return m;
     }
 
-    private static void Put(ref RlMesh m, int dst, MeshData data, int src)
+    private static void Put(ref RlMesh m, int dst, MeshData data, int src, IReadOnlyList<RlColor>? colors)
     {
+        if (colors != null)
+        {
+            RlColor c = colors[src];
+            m.Colors[dst * 4] = c.R;
+            m.Colors[dst * 4 + 1] = c.G;
+            m.Colors[dst * 4 + 2] = c.B;
+            m.Colors[dst * 4 + 3] = c.A;
+        }
         Vector3 p = data.Positions[src];
         Vector3 n = src < data.Normals.Length ? data.Normals[src] : Vector3.UnitY;
         Vector2 uv = src < data.Uvs.Length ? data.Uvs[src] : Vector2.Zero;

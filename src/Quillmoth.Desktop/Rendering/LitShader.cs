@@ -5,7 +5,8 @@ namespace Quillmoth.Desktop.Rendering;
 
 /// <summary>
 /// The one shader the scene is drawn with: Lambert light worked out per vertex with a sky–ground
-/// ambient, texture times colour per pixel, and linear distance fog per pixel. Per-vertex light
+/// ambient, texture times colour per pixel (times the vertex colour of baked meshes; raylib feeds
+/// white to meshes without colours), and linear distance fog per pixel. Per-vertex light
 /// keeps the fragment work close to raylib's own shader, which matters on software GL. The scene
 /// renderer sets the frame's light and fog once and the surface values per draw (only when they change).
 /// </summary>
@@ -16,6 +17,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -27,6 +29,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out vec3 fragWorld;
+        out vec4 fragTint;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -38,6 +41,7 @@ internal sealed class LitShader : IDisposable
             fragLight = mix(lit, vec3(1.0), surface.x);
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragWorld = world.xyz;
+            fragTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -47,6 +51,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragLight;
         in vec3 fragWorld;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -57,7 +62,7 @@ internal sealed class LitShader : IDisposable
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
         void main()
         {
-            vec4 t = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             vec3 c = t.rgb * fragLight;
             if (surface.z > 0.5)
             {

@@ -103,14 +103,33 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         loaded = true;
     }
 
-    // The figure art's shared textures go up a few per frame after the first, while the menus
-    // stand, so neither the launch nor the first race frame waits for all of them at once.
+    // The figure art's shared textures, the thought-bubble faces, the traffic's baked cars and the
+    // scenery's textures go up a few per frame after the first, while the menus stand, so neither
+    // the launch nor the first race frame waits for all of them at once, and a race makes none of
+    // them as it goes.
     private void WarmFigureTextures()
     {
-        int total = EngineTexture.OutfitCount + SkinPalette.VariantCount;
+        const int faces = EngineTexture.OutfitCount + SkinPalette.VariantCount;
+        const int withEmoji = faces + EngineTexture.EmojiCount;
+        int total = withEmoji + art.Preparations;
         for (int n = 0; n < texturesWarmedPerFrame && warmed < total; n++, warmed++)
         {
-            textures.Get(warmed < EngineTexture.OutfitCount ? EngineTexture.Outfit(warmed) : EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
+            if (warmed < EngineTexture.OutfitCount)
+            {
+                textures.Get(EngineTexture.Outfit(warmed));
+            }
+            else if (warmed < faces)
+            {
+                textures.Get(EngineTexture.Skin(warmed - EngineTexture.OutfitCount));
+            }
+            else if (warmed < withEmoji)
+            {
+                textures.Get(EngineTexture.Emoji(warmed - faces));
+            }
+            else
+            {
+                art.Prepare(warmed - withEmoji);
+            }
         }
     }
 
@@ -184,6 +203,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             overlayLoaded = false;
         }
         icons.Dispose();
+        art.Dispose();
         meshes.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -219,8 +239,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
 
     /// <summary>Draws a mesh at a world matrix with a surface; the figure art calls it for every part.</summary>
     internal void DrawPart(EngineMesh mesh, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
+        => DrawChunks(meshes.Get(mesh), world, color, texture, unlit, fog, uv, doubleSided, pattern);
+
+    /// <summary>Draws meshes already on the GPU (a figure's baked parts) at a world matrix with a surface.</summary>
+    internal void DrawChunks(RlMesh[] chunks, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
     {
-        RlMesh[] chunks = meshes.Get(mesh);
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = TextureOf(texture);
         shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f, (float)pattern);
