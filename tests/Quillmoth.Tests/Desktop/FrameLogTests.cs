@@ -27,7 +27,8 @@ public class FrameLogTests
             double end1 = double.Parse(first[1], System.Globalization.CultureInfo.InvariantCulture);
             double end2 = double.Parse(second[1], System.Globalization.CultureInfo.InvariantCulture);
             Assert.True(end1 > 0 && end2 >= end1, $"{end1} then {end2}");
-            Assert.Equal(end1, log.FirstFrameMs, 3);
+            // The file keeps three decimals: within half a thousandth of the frame it logged.
+            Assert.Equal(end1, log.FirstFrameMs, 0.0005 + 1e-9);
         }
         finally
         {
