@@ -1,12 +1,13 @@
 using Quillmoth.Desktop;
 using Quillmoth.Engine.Prefs;
+using Quillmoth.Game.Replay;
 using Quillmoth.Game.Session;
 
 namespace Quillmoth.Tests.Desktop.Replay;
 
 /// <summary>
 /// The built game in a window: a won race of level 1 becomes the level's best run; the same level
-/// played again shows its ghost and the split at the first checkpoint. The pictures are kept in
+/// played again shows its ghost and a split at its checkpoints. The pictures are kept in
 /// the test's output folder (ghost-window/) for a person to look at.
 /// </summary>
 [Collection("Window")]
@@ -20,7 +21,7 @@ public sealed class GhostWindowTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void After_a_won_race_the_same_level_shows_the_ghost_and_a_split_at_the_first_checkpoint()
+    public void After_a_won_race_the_same_level_shows_the_ghost_and_a_split_at_its_checkpoints()
     {
         Skip.IfNot(DisplayProbe.HasDisplay(), "no display: run under xvfb-run to test the window");
         Skip.IfNot(WindowGame.ToolsThere, "xdotool is not installed");
@@ -50,14 +51,56 @@ public sealed class GhostWindowTests : IDisposable
         }
 
         Assert.True(passed, second.Output);
-        WindowGame.Wait(0.2);
-        WindowGame.Shot(Path.Combine(pictures, "split.png"), width, height);
+        // The log line can reach the test a second or two after the game wrote it, near the end of
+        // the split's time on screen, so the pictures go on until one shows a split: the race passes
+        // another checkpoint every few seconds.
+        string shot = Path.Combine(pictures, "split.png");
+        int lit = 0;
+        for (int i = 0; i < 30 && lit < splitPixels; i++)
+        {
+            WindowGame.Wait(0.2);
+            WindowGame.Shot(shot, width, height);
+            lit = SplitColourIn(PngPicture.Load(shot));
+        }
+
+        Assert.True(lit >= splitPixels, $"no split in its place in {shot} ({lit} pixels of its colour)\n{second.Output}");
         WindowGame.Wait(0.6);
         WindowGame.Shot(Path.Combine(pictures, "ghost.png"), width, height);
-
-        PngPicture split = PngPicture.Load(Path.Combine(pictures, "split.png"));
-        Assert.Equal(width, split.Width);
     }
+
+    // The split's label: 400 × 90 canvas units centred 470 below the top of the 1920-high canvas,
+    // which the 960-pixel window shows at half size.
+    private const int splitLeft = width / 2 - 100;
+    private const int splitTop = 235 - 23;
+    private const int splitWidth = 200;
+    private const int splitHeight = 46;
+
+    // Enough pixels of the split's own colour for a few letters; the grass, the green buttons and
+    // the anti-aliased edges are farther from it than the tolerance.
+    private const int splitPixels = 40;
+
+    private static int SplitColourIn(PngPicture picture)
+    {
+        Assert.Equal(width, picture.Width);
+        int n = 0;
+        for (int y = splitTop; y < splitTop + splitHeight; y++)
+        {
+            for (int x = splitLeft; x < splitLeft + splitWidth; x++)
+            {
+                uint p = picture.Pixels[y * picture.Width + x];
+                (int r, int g, int b) = ((int)(p >> 24), (int)((p >> 16) & 0xFF), (int)((p >> 8) & 0xFF));
+                if (Near(r, g, b, SplitDisplay.Ahead) || Near(r, g, b, SplitDisplay.Behind))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    private static bool Near(int r, int g, int b, Quillmoth.Engine.Core.Color c) =>
+        Math.Abs(r - (int)MathF.Round(c.R * 255f)) + Math.Abs(g - (int)MathF.Round(c.G * 255f)) + Math.Abs(b - (int)MathF.Round(c.B * 255f)) <= 9;
 
     private WindowGame Start() => WindowGame.Start("--data-dir", folder, "--consent", "accept", "--seed", "1", "--autoplay", "bot", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
