@@ -25,31 +25,16 @@ public static class FigureIconBench
     private const int frames = 360;
 
     /// <summary>Runs the bench and prints its figures; 0 when it ran, 2 without a display.</summary>
-    public static int Run(TextWriter output)
+    public static int Run(TextWriter output) =>
+        RenderHarness.InBenchWindow("figures", width, height, output, () => MeasurePages(output));
+
+    private static int MeasurePages(TextWriter output)
     {
-        if (!RenderHarness.EnsureWindow(width, height, hidden: false, out bool opened))
-        {
-            output.WriteLine("bench figures: no display (set DISPLAY or run under xvfb-run)");
-            return 2;
-        }
-        World? previous = World.HasCurrent ? World.Current : null;
-        try
-        {
-            Raylib.SetWindowSize(width, height);
-            output.WriteLine($"bench figures: {width}x{height}, {frames} frames a page after {warmupSeconds:0} s warm-up");
-            Measure(output, "plain panels       ", figures: 0, dancing: false);
-            Measure(output, "15 standing figures", figures: 15, dancing: false);
-            Measure(output, "9 dancing figures  ", figures: 9, dancing: true);
-            return 0;
-        }
-        finally
-        {
-            previous?.MakeCurrent();
-            if (opened)
-            {
-                Raylib.CloseWindow();
-            }
-        }
+        output.WriteLine($"bench figures: {width}x{height}, {frames} frames a page after {warmupSeconds:0} s warm-up");
+        Measure(output, "plain panels       ", figures: 0, dancing: false);
+        Measure(output, "15 standing figures", figures: 15, dancing: false);
+        Measure(output, "9 dancing figures  ", figures: 9, dancing: true);
+        return 0;
     }
 
     private static void Measure(TextWriter output, string label, int figures, bool dancing)

@@ -27,109 +27,94 @@ public static unsafe class RaceRenderBench
     private const int frames = 1200;
 
     /// <summary>Runs the bench and prints its figures (with <paramref name="plotPath"/>, draws them into that PNG); 0 when it ran, 2 without a display.</summary>
-    public static int Run(TextWriter output, string? plotPath = null)
+    public static int Run(TextWriter output, string? plotPath = null) =>
+        RenderHarness.InBenchWindow("race", width, height, output, () => Race(output, plotPath));
+
+    private static int Race(TextWriter output, string? plotPath)
     {
-        if (!RenderHarness.EnsureWindow(width, height, hidden: false, out bool opened))
+        World world = GameSetup.CreateWorld(25, _ =>
         {
-            output.WriteLine("bench race: no display (set DISPLAY or run under xvfb-run)");
-            return 2;
-        }
-        World? previous = World.HasCurrent ? World.Current : null;
-        try
+            Prefs.Store = new MemoryPreferenceStore();
+            Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
+            UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
+        });
+        InputState.Of(world).SetScreenSize(width, height);
+        var bot = new PlayerBot(world);
+        using var renderer = new SceneRenderer();
+        renderer.Load();
+        var recorder = new DrawRecorder(4096);
+        renderer.Recorder = recorder;
+        Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
+
+        var engineTimes = new List<double>(frames);
+        var bareTimes = new List<double>(frames);
+        long draws = 0;
+        int maxDraws = 0;
+        long bytes = 0;
+        var sw = Stopwatch.StartNew();
+        bool measuring = false;
+        int raceFrames = 0;
+        while (engineTimes.Count < frames)
         {
-            Raylib.SetWindowSize(width, height);
-            World world = GameSetup.CreateWorld(25, _ =>
-            {
-                Prefs.Store = new MemoryPreferenceStore();
-                Prefs.SetInt(Constants_Quillmoth.CurrentLevel, level);
-                UserConsentManager.StoreAnswer(ConsentAnswer.Accepted);
-            });
-            InputState.Of(world).SetScreenSize(width, height);
-            var bot = new PlayerBot(world);
-            using var renderer = new SceneRenderer();
-            renderer.Load();
-            var recorder = new DrawRecorder(4096);
-            renderer.Recorder = recorder;
-            Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            bool held = bot.Decide();
+            InputState.Of(world).Feed(held, null);
+            world.RunFrame(1f / 60f);
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height);
+            Raylib.EndDrawing();
+            double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            world.EndFrame();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-            var engineTimes = new List<double>(frames);
-            var bareTimes = new List<double>(frames);
-            long draws = 0;
-            int maxDraws = 0;
-            long bytes = 0;
-            var sw = Stopwatch.StartNew();
-            bool measuring = false;
-            int raceFrames = 0;
-            while (engineTimes.Count < frames)
-            {
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
-                bool held = bot.Decide();
-                InputState.Of(world).Feed(held, null);
-                world.RunFrame(1f / 60f);
-                long t0 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                renderer.Draw(world, width, height);
-                Raylib.EndDrawing();
-                double engineMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                world.EndFrame();
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            recorder.Replay(bare);
+            Raylib.EndDrawing();
+            double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
-                long t1 = Stopwatch.GetTimestamp();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-                recorder.Replay(bare);
-                Raylib.EndDrawing();
-                double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
-
-                CloseWhatStandsInTheWay();
-                if (Constants_Quillmoth.GameStarted && !Constants_Quillmoth.FirsFound)
-                {
-                    raceFrames++;
-                }
-                if (!measuring)
-                {
-                    measuring = sw.Elapsed.TotalSeconds >= warmupSeconds && Constants_Quillmoth.GameStarted;
-                    continue;
-                }
-                if (Constants_Quillmoth.FirsFound)
-                {
-                    // The race is over: the rest would time the end screen.
-                    break;
-                }
-                bytes += allocated;
-                engineTimes.Add(engineMs);
-                bareTimes.Add(bareMs);
-                draws += renderer.DrawCalls;
-                maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
-            }
-            bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-            Raylib.UnloadMaterial(bare);
-            if (engineTimes.Count == 0)
+            CloseWhatStandsInTheWay();
+            if (Constants_Quillmoth.GameStarted && !Constants_Quillmoth.FirsFound)
             {
-                output.WriteLine("bench race: the race ended before the warm-up did");
-                return 1;
+                raceFrames++;
             }
-            if (plotPath != null)
+            if (!measuring)
             {
-                FramePlot.Write(plotPath, $"level {level} race at {width}x{height}, bot playing: frame times", engineTimes, "scene renderer", bareTimes, "bare raylib, same draws", output);
+                measuring = sw.Elapsed.TotalSeconds >= warmupSeconds && Constants_Quillmoth.GameStarted;
+                continue;
             }
-            (double em, double e99) = Stats(engineTimes);
-            (double bm, double b99) = Stats(bareTimes);
-            output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
-            output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
-            output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
-            output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
-            output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
-            return 0;
+            if (Constants_Quillmoth.FirsFound)
+            {
+                // The race is over: the rest would time the end screen.
+                break;
+            }
+            bytes += allocated;
+            engineTimes.Add(engineMs);
+            bareTimes.Add(bareMs);
+            draws += renderer.DrawCalls;
+            maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
         }
-        finally
+        bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(bare);
+        if (engineTimes.Count == 0)
         {
-            previous?.MakeCurrent();
-            if (opened)
-            {
-                Raylib.CloseWindow();
-            }
+            output.WriteLine("bench race: the race ended before the warm-up did");
+            return 1;
         }
+        if (plotPath != null)
+        {
+            FramePlot.Write(plotPath, $"level {level} race at {width}x{height}, bot playing: frame times", engineTimes, "scene renderer", bareTimes, "bare raylib, same draws", output);
+        }
+        (double em, double e99) = Stats(engineTimes);
+        (double bm, double b99) = Stats(bareTimes);
+        output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
+        output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
+        output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
+        output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
+        output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
+        return 0;
     }
 
     // The bench's player closes interstitials and answers the rating dialog "Later", as the sim's does.

@@ -28,76 +28,61 @@ public static unsafe class RenderBench
     private const int framesPerRound = 120;
 
     /// <summary>Runs the bench and prints its figures; 0 when it ran, 2 without a display.</summary>
-    public static int RunRenderBench(TextWriter output)
-    {
-        if (!RenderHarness.EnsureWindow(width, height, hidden: false, out bool opened))
-        {
-            output.WriteLine("bench render: no display (set DISPLAY or run under xvfb-run)");
-            return 2;
-        }
-        World? previous = World.HasCurrent ? World.Current : null;
-        try
-        {
-            Raylib.SetWindowSize(width, height);
-            var world = new World(3);
-            BuildScene(world);
-            using var renderer = new SceneRenderer();
-            renderer.Load();
-            using var bare = new BareScene(world, renderer.FontFolder);
+    public static int RunRenderBench(TextWriter output) =>
+        RenderHarness.InBenchWindow("render", width, height, output, () => Measure(output));
 
-            // Sized up front so recording a time never allocates inside a measured frame.
-            var engineTimes = new List<double>(rounds * framesPerRound);
-            var bareTimes = new List<double>(rounds * framesPerRound);
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed.TotalSeconds < warmupSeconds)
-            {
-                EngineFrame(world, renderer);
-                bare.Frame();
-            }
-            long allocated = 0;
-            long allocatedWhole = 0;
-            int measured = 0;
-            for (int round = 0; round < rounds; round++)
-            {
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long wholeBefore = GC.GetAllocatedBytesForCurrentThread();
-                    world.RunFrame(1f / 60f);
-                    long t0 = Stopwatch.GetTimestamp();
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    Raylib.BeginDrawing();
-                    renderer.Draw(world, width, height);
-                    Raylib.EndDrawing();
-                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                    engineTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                    world.EndFrame();
-                    allocatedWhole += GC.GetAllocatedBytesForCurrentThread() - wholeBefore;
-                    measured++;
-                }
-                for (int i = 0; i < framesPerRound; i++)
-                {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Frame();
-                    bareTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-                }
-            }
-            (double em, double e99) = Stats(engineTimes);
-            (double bm, double b99) = Stats(bareTimes);
-            output.WriteLine($"bench render: {width}x{height}, {objects} objects, {texts} texts, {rounds} x {framesPerRound} frames each side after {warmupSeconds:0} s warm-up");
-            output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms ({renderer.DrawCalls} mesh draws, {renderer.Culled} culled per frame)");
-            output.WriteLine($"  bare raylib:    mean {bm:0.00} ms, p99 {b99:0.00} ms");
-            output.WriteLine($"  ratio of means: {em / bm:0.00} (goal <= 1.25), ratio of p99: {e99 / b99:0.00}");
-            output.WriteLine($"  allocated per frame: {allocated / (double)measured:0.0} bytes in drawing, {allocatedWhole / (double)measured:0.0} bytes in the whole frame (goal 0)");
-            return 0;
-        }
-        finally
+    private static int Measure(TextWriter output)
+    {
+        var world = new World(3);
+        BuildScene(world);
+        using var renderer = new SceneRenderer();
+        renderer.Load();
+        using var bare = new BareScene(world, renderer.FontFolder);
+
+        // Sized up front so recording a time never allocates inside a measured frame.
+        var engineTimes = new List<double>(rounds * framesPerRound);
+        var bareTimes = new List<double>(rounds * framesPerRound);
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < warmupSeconds)
         {
-            previous?.MakeCurrent();
-            if (opened)
+            EngineFrame(world, renderer);
+            bare.Frame();
+        }
+        long allocated = 0;
+        long allocatedWhole = 0;
+        int measured = 0;
+        for (int round = 0; round < rounds; round++)
+        {
+            for (int i = 0; i < framesPerRound; i++)
             {
-                Raylib.CloseWindow();
+                long wholeBefore = GC.GetAllocatedBytesForCurrentThread();
+                world.RunFrame(1f / 60f);
+                long t0 = Stopwatch.GetTimestamp();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Raylib.BeginDrawing();
+                renderer.Draw(world, width, height);
+                Raylib.EndDrawing();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                world.EndFrame();
+                allocatedWhole += GC.GetAllocatedBytesForCurrentThread() - wholeBefore;
+                measured++;
+            }
+            for (int i = 0; i < framesPerRound; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Frame();
+                bareTimes.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
         }
+        (double em, double e99) = Stats(engineTimes);
+        (double bm, double b99) = Stats(bareTimes);
+        output.WriteLine($"bench render: {width}x{height}, {objects} objects, {texts} texts, {rounds} x {framesPerRound} frames each side after {warmupSeconds:0} s warm-up");
+        output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms ({renderer.DrawCalls} mesh draws, {renderer.Culled} culled per frame)");
+        output.WriteLine($"  bare raylib:    mean {bm:0.00} ms, p99 {b99:0.00} ms");
+        output.WriteLine($"  ratio of means: {em / bm:0.00} (goal <= 1.25), ratio of p99: {e99 / b99:0.00}");
+        output.WriteLine($"  allocated per frame: {allocated / (double)measured:0.0} bytes in drawing, {allocatedWhole / (double)measured:0.0} bytes in the whole frame (goal 0)");
+        return 0;
     }
 
     /// <summary>The showcase screenshot (see <see cref="RenderHarness.RunShowcase"/>), here too for the command line's convenience.</summary>

@@ -15,6 +15,37 @@ public static unsafe class RenderHarness
     public static bool HasDisplay =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Runs a window bench: opens the window at <paramref name="width"/> × <paramref name="height"/>
+    /// unless one is open, runs <paramref name="body"/>, then gives the calling thread its world back
+    /// and closes a window it opened. 2 with one line when there is no display.
+    /// </summary>
+    public static int InBenchWindow(string bench, int width, int height, TextWriter output, Func<int> body)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(body);
+        if (!EnsureWindow(width, height, hidden: false, out bool opened))
+        {
+            output.WriteLine($"bench {bench}: no display (set DISPLAY or run under xvfb-run)");
+            return 2;
+        }
+
+        World? previous = World.HasCurrent ? World.Current : null;
+        try
+        {
+            Raylib.SetWindowSize(width, height);
+            return body();
+        }
+        finally
+        {
+            previous?.MakeCurrent();
+            if (opened)
+            {
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
     /// <summary>Opens a window unless one is open; false when none can be. True in <paramref name="opened"/> when this call opened it.</summary>
     public static bool EnsureWindow(int width, int height, bool hidden, out bool opened)
     {
