@@ -8,4 +8,6 @@ namespace Quillmoth.Desktop.Bench;
 /// <param name="Output">Where the bench prints its figures, one plain line each.</param>
 /// <param name="Writes">How many frames of writes the save-store bench makes, or null for its default.</param>
 /// <param name="PlotPath">PNG file the race bench draws its frame times into, or null.</param>
-public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null, string? PlotPath = null);
+/// <param name="ProgramPath">The game program (or its folder) the launch bench starts, or null for this run's own.</param>
+/// <param name="Launches">How many launches of each side the launch bench times, or null for its default.</param>
+public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null, string? PlotPath = null, string? ProgramPath = null, int? Launches = null);

@@ -11,16 +11,20 @@ public sealed class BenchVerb : Verb<LaunchOptions>
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "where benches that write files write them (default: a temporary folder removed afterwards)");
     private readonly Option<string?> plot = LineOptions.Text("--plot", "FILE", "the race bench draws its frame times into FILE (PNG)");
     private readonly Option<int?> writes = LineOptions.Number("--writes", "N", "how many frames of writes the prefs bench makes (default 10,000)", 1);
+    private readonly Option<string?> program = LineOptions.Text("--program", "PATH", "the game program (or its folder, such as a published build's) the launch bench starts (default: this one)");
+    private readonly Option<int?> launches = LineOptions.Number("--launches", "N", "how many launches of each side the launch bench times (default 10)", 1, 1000);
 
     /// <summary>The bench command choosing among <paramref name="benches"/>.</summary>
     public BenchVerb(IReadOnlyList<(string Name, string About)> benches)
-        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE]")
+        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE] [--program PATH] [--launches N]")
     {
         this.benches = benches;
         Command.Add(name);
         Add(dataDir);
         Add(writes);
         Add(plot);
+        Add(program);
+        Add(launches);
     }
 
     /// <inheritdoc />
@@ -55,6 +59,8 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         DataDir = parse.GetValue(dataDir),
         Writes = parse.GetValue(writes),
         PlotPath = parse.GetValue(plot),
+        ProgramPath = parse.GetValue(program),
+        Launches = parse.GetValue(launches),
     };
 
     /// <inheritdoc />
@@ -64,7 +70,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
         try
         {
-            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath));
+            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath, options.ProgramPath, options.Launches));
         }
         finally
         {

@@ -93,7 +93,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fonts = new FontSet(FontFolder);
-        Text.Measurer = fonts;
+        if (World.HasCurrent)
+        {
+            Text.Measurer = fonts;
+        }
         art = new FigureArt(this);
         effects = new EffectsDrawer(this);
         marks = new RunnerMarks(this, fonts);
@@ -101,6 +104,15 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         ui = new UiDrawer(this, fonts, icons);
         warmed = 0;
         loaded = true;
+    }
+
+    /// <inheritdoc />
+    public void Attach(World world)
+    {
+        if (loaded && !ReferenceEquals(Text.Measurer, fonts))
+        {
+            Text.Measurer = fonts;
+        }
     }
 
     // The figure art's shared textures, the thought-bubble faces, the traffic's baked cars and the
@@ -193,7 +205,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             return;
         }
-        if (ReferenceEquals(Text.Measurer, fonts))
+        if (World.HasCurrent && ReferenceEquals(Text.Measurer, fonts))
         {
             Text.Measurer = null!;
         }
