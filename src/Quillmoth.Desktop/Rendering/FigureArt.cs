@@ -58,6 +58,7 @@ internal sealed class FigureArt : IDisposable
     /// <summary>The runners of the layers in <paramref name="mask"/>.</summary>
     public void DrawRunners(RenderRegistry reg, int mask, bool shadows)
     {
+        r.Gather();
         for (int i = 0; i < reg.Runners.Count; i++)
         {
             RunnerFigure f = reg.Runners[i];
@@ -66,11 +67,14 @@ internal sealed class FigureArt : IDisposable
                 Runner(f, shadows);
             }
         }
+        r.FlushGathered();
     }
 
     /// <summary>Cars, trains and scenery of the layers in <paramref name="mask"/>.</summary>
     public void DrawProps(RenderRegistry reg, int mask, bool shadows)
     {
+        // Each kind is gathered into meshes of its own, so the draws per kind stay countable.
+        r.Gather();
         for (int i = 0; i < reg.Cars.Count; i++)
         {
             CarFigure f = reg.Cars[i];
@@ -79,6 +83,8 @@ internal sealed class FigureArt : IDisposable
                 Car(f, shadows);
             }
         }
+        r.FlushGathered();
+        r.Gather();
         for (int i = 0; i < reg.Trains.Count; i++)
         {
             TrainFigure f = reg.Trains[i];
@@ -87,6 +93,8 @@ internal sealed class FigureArt : IDisposable
                 Train(f, shadows);
             }
         }
+        r.FlushGathered();
+        r.Gather();
         for (int i = 0; i < reg.Scenery.Count; i++)
         {
             SceneryFigure f = reg.Scenery[i];
@@ -95,6 +103,7 @@ internal sealed class FigureArt : IDisposable
                 Scenery(f, shadows);
             }
         }
+        r.FlushGathered();
     }
 
     private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
@@ -103,6 +112,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Runner(RunnerFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Runner;
         Matrix4x4 root = f.Transform.LocalToWorldMatrix;
         float h = f.Height;
         Vector3 pos = f.Transform.Position;
@@ -186,6 +196,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Car(CarFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Car;
         CarModel model = f.Model;
         float s = f.Scale;
         float len = CarFigure.LengthOf(model);
@@ -424,6 +435,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Train(TrainFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Train;
         Matrix4x4 root = f.Transform.LocalToWorldMatrix;
         float cl = f.CarLength;
         // Drawn to the size of the train's collider on its narrow track (about one and a half wide,
@@ -535,6 +547,13 @@ internal sealed class FigureArt : IDisposable
             return;
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
+        r.Kind = f.Kind switch
+        {
+            SceneryKind.Building => DrawKind.Building,
+            SceneryKind.StreetLamp => DrawKind.StreetLamp,
+            SceneryKind.WarningLight => DrawKind.WarningPole,
+            _ => DrawKind.Plant,
+        };
         switch (f.Kind)
         {
             case SceneryKind.Tree:

@@ -27,10 +27,15 @@ public static unsafe class RaceRenderBench
     private const int frames = 1200;
 
     /// <summary>Runs the bench and prints its figures (with <paramref name="plotPath"/>, draws them into that PNG); 0 when it ran, 2 without a display.</summary>
-    public static int Run(TextWriter output, string? plotPath = null) =>
-        RenderHarness.InBenchWindow("race", width, height, output, () => Race(output, plotPath));
+    public static int Run(TextWriter output, string? plotPath = null, string? shotsDir = null) =>
+        RenderHarness.InBenchWindow("race", width, height, output, () => Race(output, plotPath, shotsDir));
 
-    private static int Race(TextWriter output, string? plotPath)
+    // Frames of the race (counted from its first) saved with --shots: the race is the same run to
+    // run, so two builds' pictures of one frame can be compared.
+    private const int shotEvery = 300;
+    private const int shotCount = 4;
+
+    private static int Race(TextWriter output, string? plotPath, string? shotsDir)
     {
         World world = GameSetup.CreateWorld(25, _ =>
         {
@@ -44,22 +49,36 @@ public static unsafe class RaceRenderBench
         renderer.Load();
         var recorder = new DrawRecorder(4096);
         renderer.Recorder = recorder;
+        // The bare side draws through a material of its own with the renderer's shader.
         Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
+        bare.Shader = renderer.Lit.Shader;
 
         var engineTimes = new List<double>(frames);
         var bareTimes = new List<double>(frames);
         long draws = 0;
+        DrawKind[] kinds = Enum.GetValues<DrawKind>();
+        var drawsByKind = new long[kinds.Length];
         int maxDraws = 0;
         long bytes = 0;
         var sw = Stopwatch.StartNew();
         bool measuring = false;
         int raceFrames = 0;
+        RenderTexture2D? shot = shotsDir != null ? Raylib.LoadRenderTexture(width, height) : null;
         while (engineTimes.Count < frames)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             bool held = bot.Decide();
             InputState.Of(world).Feed(held, null);
             world.RunFrame(1f / 60f);
+            if (shot is RenderTexture2D target && raceFrames > 0 && raceFrames % shotEvery == 0 && raceFrames / shotEvery <= shotCount)
+            {
+                // Drawn into a picture instead of the window: this frame is not timed.
+                SaveShot(renderer, recorder, bare, world, target, Path.Combine(shotsDir!, $"race-{raceFrames:0000}.png"), output);
+                world.EndFrame();
+                CloseWhatStandsInTheWay();
+                raceFrames++;
+                continue;
+            }
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
@@ -70,8 +89,7 @@ public static unsafe class RaceRenderBench
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            recorder.Replay(bare);
+            recorder.Replay(bare, renderer.Lit.Shader);
             Raylib.EndDrawing();
             double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
@@ -95,6 +113,14 @@ public static unsafe class RaceRenderBench
             bareTimes.Add(bareMs);
             draws += renderer.DrawCalls;
             maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
+            foreach (DrawKind kind in kinds)
+            {
+                drawsByKind[(int)kind] += renderer.DrawsOf(kind);
+            }
+        }
+        if (shot is RenderTexture2D loaded)
+        {
+            Raylib.UnloadRenderTexture(loaded);
         }
         bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(bare);
@@ -111,10 +137,38 @@ public static unsafe class RaceRenderBench
         (double bm, double b99) = Stats(bareTimes);
         output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
         output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
+        output.WriteLine("  mesh draws per frame by kind (mean): " + string.Join(", ", kinds.Select(k => $"{k} {drawsByKind[(int)k] / (double)engineTimes.Count:0.0}")));
         output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
         output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
         output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
         return 0;
+    }
+
+    // Saves the frame as the renderer draws it and, beside it, as the bare side's replay of its calls draws it.
+    private static void SaveShot(SceneRenderer renderer, DrawRecorder recorder, Raylib_cs.Material bare, World world, RenderTexture2D target, string path, TextWriter output)
+    {
+        renderer.OutputTarget = target;
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(world, width, height);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        renderer.OutputTarget = null;
+        Save(target, path, output);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        recorder.Replay(bare, renderer.Lit.Shader);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        Save(target, Path.ChangeExtension(path, null) + "-bare.png", output);
+    }
+
+    private static void Save(RenderTexture2D target, string path, TextWriter output)
+    {
+        if (!RenderHarness.SavePng(RenderHarness.Read(target), width, height, path))
+        {
+            output.WriteLine($"bench race: could not write {path}");
+        }
     }
 
     // The bench's player closes interstitials and answers the rating dialog "Later", as the sim's does.
