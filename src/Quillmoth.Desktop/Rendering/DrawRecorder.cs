@@ -9,10 +9,13 @@ namespace Quillmoth.Desktop.Rendering;
 /// shadows, marks, effects and the interface with their textures, the render-state switches, the
 /// 3D passes, the scissor areas, the shapes and the texts. <see cref="Replay"/> issues the same
 /// calls again with bare raylib and the same shader, so a bench can set the renderer's own cost
-/// apart from the cost of its draws. Sized up front; recording allocates nothing.
+/// apart from the cost of its draws. Sized up front; recording allocates nothing. Set it as a
+/// scene renderer's <see cref="SceneRenderer.Recorder"/>; it needs the window open.
 /// </summary>
-internal sealed unsafe class DrawRecorder
+public sealed unsafe class DrawRecorder : IDisposable
 {
+    private Material material;
+    private bool materialLoaded;
     private readonly Call[] calls;
     private readonly Raylib_cs.Mesh[] meshes;
     private readonly Matrix4x4[] matrices;
@@ -21,7 +24,8 @@ internal sealed unsafe class DrawRecorder
     private readonly Shape[] shapes = new Shape[256];
     private int callCount, meshCount, cameraCount, targetCount, shapeCount;
 
-    public DrawRecorder(int meshCapacity, int callCapacity = 1 << 18)
+    /// <summary>A recorder for up to <paramref name="meshCapacity"/> mesh draws and <paramref name="callCapacity"/> calls a frame.</summary>
+    public DrawRecorder(int meshCapacity = 4096, int callCapacity = 1 << 18)
     {
         calls = new Call[callCapacity];
         meshes = new Raylib_cs.Mesh[meshCapacity];
@@ -40,6 +44,7 @@ internal sealed unsafe class DrawRecorder
     /// <summary>Calls that did not fit.</summary>
     public int Dropped { get; private set; }
 
+    /// <summary>Forgets the frame recorded (the renderer does it at the start of each frame).</summary>
     public void Clear()
     {
         callCount = meshCount = cameraCount = targetCount = shapeCount = 0;
@@ -47,7 +52,7 @@ internal sealed unsafe class DrawRecorder
         Dropped = 0;
     }
 
-    public void Mesh(Raylib_cs.Mesh mesh, in Matrix4x4 m, Color color, uint texture)
+    internal void Mesh(Raylib_cs.Mesh mesh, in Matrix4x4 m, Color color, uint texture)
     {
         if (meshCount == meshes.Length)
         {
@@ -60,15 +65,15 @@ internal sealed unsafe class DrawRecorder
         meshCount++;
     }
 
-    public void Uniform(Shader shader, int loc, Vector4 value, ShaderUniformDataType type) => Add(Op.Uniform, shader.Id, loc, (int)type, value);
+    internal void Uniform(Shader shader, int loc, Vector4 value, ShaderUniformDataType type) => Add(Op.Uniform, shader.Id, loc, (int)type, value);
 
-    public void Simple(Op op, uint u = 0, int a = 0, int b = 0) => Add(op, u, a, b);
+    internal void Simple(Op op, uint u = 0, int a = 0, int b = 0) => Add(op, u, a, b);
 
-    public void Scissor(int x, int y, int width, int height) => Add(Op.Scissor, 0, x, y, new Vector4(width, height, 0f, 0f));
+    internal void Scissor(int x, int y, int width, int height) => Add(Op.Scissor, 0, x, y, new Vector4(width, height, 0f, 0f));
 
-    public void Floats(Op op, float x, float y, float z = 0f, float w = 0f) => Add(op, 0, 0, 0, new Vector4(x, y, z, w));
+    internal void Floats(Op op, float x, float y, float z = 0f, float w = 0f) => Add(op, 0, 0, 0, new Vector4(x, y, z, w));
 
-    public void Mode3D(Camera3D camera)
+    internal void Mode3D(Camera3D camera)
     {
         if (cameraCount == cameras.Length)
         {
@@ -79,7 +84,7 @@ internal sealed unsafe class DrawRecorder
         Add(Op.BeginMode3D, 0, cameraCount++);
     }
 
-    public void Target(RenderTexture2D target)
+    internal void Target(RenderTexture2D target)
     {
         if (targetCount == targets.Length)
         {
@@ -90,7 +95,7 @@ internal sealed unsafe class DrawRecorder
         Add(Op.BeginTexture, 0, targetCount++);
     }
 
-    public void Draw2D(Op op, in Shape shape)
+    internal void Draw2D(Op op, in Shape shape)
     {
         if (shapeCount == shapes.Length)
         {
@@ -101,14 +106,39 @@ internal sealed unsafe class DrawRecorder
         Add(op, 0, shapeCount++);
     }
 
-    public void Begin(DrawMode mode)
+    internal void Begin(DrawMode mode)
     {
         Batches++;
         Add(Op.Begin, 0, (int)mode);
     }
 
-    /// <summary>Issues the recorded calls with raylib, mesh draws through <paramref name="material"/> (the renderer's shader).</summary>
-    public void Replay(Material material, Shader shader)
+    /// <summary>Issues the recorded calls with raylib, mesh draws through a material of the recorder's own with the renderer's shader.</summary>
+    public void Replay(SceneRenderer renderer)
+    {
+        Shader shader = renderer.Lit.Shader;
+        if (!materialLoaded)
+        {
+            material = Raylib.LoadMaterialDefault();
+            materialLoaded = true;
+        }
+        material.Shader = shader;
+        Replay(material, shader);
+    }
+
+    /// <summary>Hands the material back raylib's own shader and texture and frees it.</summary>
+    public void Dispose()
+    {
+        if (!materialLoaded)
+        {
+            return;
+        }
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        material.Maps[0].Texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.UnloadMaterial(material);
+        materialLoaded = false;
+    }
+
+    private void Replay(Material material, Shader shader)
     {
         for (int i = 0; i < callCount; i++)
         {
@@ -195,12 +225,12 @@ internal sealed unsafe class DrawRecorder
         calls[callCount++] = new Call { Op = op, U = u, A = a, B = b, V = v };
     }
 
-    public static int Pack(Color c) => c.R | (c.G << 8) | (c.B << 16) | (c.A << 24);
+    internal static int Pack(Color c) => c.R | (c.G << 8) | (c.B << 16) | (c.A << 24);
 
     private static Color Unpack(int v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
 
     /// <summary>The kinds of call recorded.</summary>
-    public enum Op : byte
+    internal enum Op : byte
     {
         Mesh, Uniform, Vertex3, Vertex2, TexCoord, Color, Texture, Begin, End, Flush,
         CullOff, CullOn, DepthMaskOff, DepthMaskOn, DepthTestOff, DepthTestOn, DepthBehind, DepthNormal,
@@ -209,7 +239,7 @@ internal sealed unsafe class DrawRecorder
     }
 
     /// <summary>The arguments of a raylib shape or text call.</summary>
-    public struct Shape
+    internal struct Shape
     {
         public Rectangle Rect;
         public Rectangle Source;

@@ -94,17 +94,28 @@ internal sealed class FigureArt : IDisposable
             }
         }
         r.FlushGathered();
-        r.Gather();
-        for (int i = 0; i < reg.Scenery.Count; i++)
+        for (DrawKind kind = DrawKind.Plant; kind <= DrawKind.WarningPole; kind++)
         {
-            SceneryFigure f = reg.Scenery[i];
-            if (InMask(f.GameObject, mask))
+            r.Gather();
+            for (int i = 0; i < reg.Scenery.Count; i++)
             {
-                Scenery(f, shadows);
+                SceneryFigure f = reg.Scenery[i];
+                if (KindOf(f.Kind) == kind && InMask(f.GameObject, mask))
+                {
+                    Scenery(f, shadows);
+                }
             }
+            r.FlushGathered();
         }
-        r.FlushGathered();
     }
+
+    private static DrawKind KindOf(SceneryKind kind) => kind switch
+    {
+        SceneryKind.Building => DrawKind.Building,
+        SceneryKind.StreetLamp => DrawKind.StreetLamp,
+        SceneryKind.WarningLight => DrawKind.WarningPole,
+        _ => DrawKind.Plant,
+    };
 
     private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
 
@@ -547,13 +558,7 @@ internal sealed class FigureArt : IDisposable
             return;
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
-        r.Kind = f.Kind switch
-        {
-            SceneryKind.Building => DrawKind.Building,
-            SceneryKind.StreetLamp => DrawKind.StreetLamp,
-            SceneryKind.WarningLight => DrawKind.WarningPole,
-            _ => DrawKind.Plant,
-        };
+        r.Kind = KindOf(f.Kind);
         switch (f.Kind)
         {
             case SceneryKind.Tree:

@@ -13,10 +13,12 @@ namespace Quillmoth.Desktop.Rendering;
 
 /// <summary>
 /// The race render bench: a real level-25 race at 540 × 960 in the window, the bot at the finger,
-/// each frame drawn by the scene renderer and then the same frame's mesh draws issued again by
-/// bare raylib (its own shader, no interface), so both sides see the same scene on the same
-/// machine moment. Prints mean and 99th-percentile times of both and the draws per frame. The
-/// command line's "bench race" calls it; it needs a display.
+/// each frame drawn by the scene renderer and then the same frame's raylib calls issued again by
+/// bare raylib (<see cref="DrawRecorder"/>: the same meshes, shader and uniforms, the same
+/// interface, texts, shadows and effects), so both sides draw the same picture on the same machine
+/// moment and the difference is the renderer's own work. Prints mean and 99th-percentile times
+/// of both, the draws per frame and per kind, and the bytes allocated per frame. The command
+/// line's "bench race" calls it; it needs a display.
 /// </summary>
 public static unsafe class RaceRenderBench
 {
@@ -47,15 +49,13 @@ public static unsafe class RaceRenderBench
         var bot = new PlayerBot(world);
         using var renderer = new SceneRenderer();
         renderer.Load();
-        var recorder = new DrawRecorder(4096);
+        using var recorder = new DrawRecorder();
         renderer.Recorder = recorder;
-        // The bare side draws through a material of its own with the renderer's shader.
-        Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
-        bare.Shader = renderer.Lit.Shader;
 
         var engineTimes = new List<double>(frames);
         var bareTimes = new List<double>(frames);
         long draws = 0;
+        long groups = 0;
         DrawKind[] kinds = Enum.GetValues<DrawKind>();
         var drawsByKind = new long[kinds.Length];
         int maxDraws = 0;
@@ -73,7 +73,7 @@ public static unsafe class RaceRenderBench
             if (shot is RenderTexture2D target && raceFrames > 0 && raceFrames % shotEvery == 0 && raceFrames / shotEvery <= shotCount)
             {
                 // Drawn into a picture instead of the window: this frame is not timed.
-                SaveShot(renderer, recorder, bare, world, target, Path.Combine(shotsDir!, $"race-{raceFrames:0000}.png"), output);
+                SaveShot(renderer, recorder, world, target, Path.Combine(shotsDir!, $"race-{raceFrames:0000}.png"), output);
                 world.EndFrame();
                 CloseWhatStandsInTheWay();
                 raceFrames++;
@@ -89,7 +89,7 @@ public static unsafe class RaceRenderBench
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            recorder.Replay(bare, renderer.Lit.Shader);
+            recorder.Replay(renderer);
             Raylib.EndDrawing();
             double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
@@ -112,6 +112,7 @@ public static unsafe class RaceRenderBench
             engineTimes.Add(engineMs);
             bareTimes.Add(bareMs);
             draws += renderer.DrawCalls;
+            groups += recorder.Batches;
             maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
             foreach (DrawKind kind in kinds)
             {
@@ -122,8 +123,6 @@ public static unsafe class RaceRenderBench
         {
             Raylib.UnloadRenderTexture(loaded);
         }
-        bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(bare);
         if (engineTimes.Count == 0)
         {
             output.WriteLine("bench race: the race ended before the warm-up did");
@@ -138,14 +137,15 @@ public static unsafe class RaceRenderBench
         output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
         output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
         output.WriteLine("  mesh draws per frame by kind (mean): " + string.Join(", ", kinds.Select(k => $"{k} {drawsByKind[(int)k] / (double)engineTimes.Count:0.0}")));
-        output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
+        output.WriteLine($"  immediate-mode groups per frame (shadows, marks, effects, interface; raylib batches them further): mean {groups / (double)engineTimes.Count:0}");
+        output.WriteLine($"  bare raylib, the same calls: mean {bm:0.00} ms, p99 {b99:0.00} ms");
         output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
         output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
         return 0;
     }
 
     // Saves the frame as the renderer draws it and, beside it, as the bare side's replay of its calls draws it.
-    private static void SaveShot(SceneRenderer renderer, DrawRecorder recorder, Raylib_cs.Material bare, World world, RenderTexture2D target, string path, TextWriter output)
+    private static void SaveShot(SceneRenderer renderer, DrawRecorder recorder, World world, RenderTexture2D target, string path, TextWriter output)
     {
         renderer.OutputTarget = target;
         Raylib.BeginDrawing();
@@ -157,7 +157,7 @@ public static unsafe class RaceRenderBench
         Save(target, path, output);
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(target);
-        recorder.Replay(bare, renderer.Lit.Shader);
+        recorder.Replay(renderer);
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
         Save(target, Path.ChangeExtension(path, null) + "-bare.png", output);

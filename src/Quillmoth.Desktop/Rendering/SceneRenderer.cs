@@ -43,6 +43,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private bool overlayLoaded;
     private bool loaded;
     private const int texturesWarmedPerFrame = 4;
+
+    // Gathered meshes made at load for each of the two frame sets: a level-25 race frame takes about 20.
+    private const int gatheredMeshesReserved = 28;
     private int warmed;
     private long frameCount;
     private Vector3 viewPos;
@@ -59,7 +62,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     public RenderTexture2D? OutputTarget { get; set; }
 
     /// <summary>When set, every raylib call of each frame is copied here (benches).</summary>
-    internal DrawRecorder? Recorder { get; set; }
+    public DrawRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// True (the default) to gather small opaque parts into a few meshes per frame; false draws
+    /// every part on its own, as a reference picture for comparisons.
+    /// </summary>
+    public bool Gathering { get; set; } = true;
 
 
     /// <summary>Mesh draw calls in the last frame.</summary>
@@ -101,6 +110,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             Console.Error.WriteLine("Render :: lit shader failed to build, drawing unlit");
         }
+        batches.Reserve(gatheredMeshesReserved);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fonts = new FontSet(FontFolder);
         Text.Measurer = fonts;
@@ -311,7 +321,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// From here on small opaque parts are gathered into per-surface meshes instead of drawn one by
     /// one (inside the 3D pass only), until <see cref="FlushGathered"/> draws them.
     /// </summary>
-    internal void Gather() => gathering = true;
+    internal void Gather() => gathering = Gathering;
 
     /// <summary>Draws what was gathered so far and stops gathering.</summary>
     internal void FlushGathered()
@@ -462,7 +472,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         shader.SetFrame(toLight, new Vector3(lc.R, lc.G, lc.B) * li, new Vector3(amb.R, amb.G, amb.B), viewPos,
             new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), fogRange);
         effects.BeginFrame(cam);
-        batches.BeginFrame();
+        batches.BeginFrame(meshes.Unloads);
         transparent.Clear();
         Gather();
 
@@ -499,7 +509,6 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             DrawRenderer(r, world, color);
         }
         FlushGathered();
-
         art.DrawProps(registry, mask, withShadows);
         if (withShadows)
         {
