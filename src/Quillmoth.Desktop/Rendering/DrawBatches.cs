@@ -13,7 +13,8 @@ namespace Quillmoth.Desktop.Rendering;
 /// unlit) into the second texture coordinate, which the lit shader reads. The GPU meshes are
 /// made as the first frames need them and reused: nothing is allocated in steady play. A mesh
 /// that gets the same parts in the same looks as the last time it was used keeps their colours,
-/// texture coordinates and indices and has only positions and normals written and sent again.
+/// texture coordinates and indices and has only positions and normals written and sent again,
+/// and only for the parts that moved: a mesh of parts that all stand still is drawn as it is.
 /// Owned by the scene renderer, which flushes the batches where draw order matters.
 /// </summary>
 internal sealed unsafe class DrawBatches : IDisposable
@@ -97,18 +98,25 @@ internal sealed unsafe class DrawBatches : IDisposable
         int first = o.VertexCount;
         var look = new PartLook(src.VaoId, (nint)src.Vertices, n, indexCount, DrawRecorder.Pack(tint), unlit, uv);
         bool kept = o.Same && o.Parts < slot.KeptParts && slot.Looks[o.Parts].Equals(look);
+        // A part that stands where it stood keeps its positions too (the course, parked scenery).
+        bool placed = kept && slot.Places[o.Parts].Equals(mirrored);
         if (o.Parts < partCapacity)
         {
             slot.Looks[o.Parts] = look;
+            slot.Places[o.Parts] = mirrored;
         }
         else
         {
-            kept = false;
+            kept = placed = false;
         }
         o.Parts++;
         o.Same = kept;
 
-        Positions(src, mirrored, dst.Vertices + first * 3, dst.Normals + first * 3);
+        if (!placed)
+        {
+            Positions(src, mirrored, dst.Vertices + first * 3, dst.Normals + first * 3);
+            o.Moved = true;
+        }
         if (!kept)
         {
             Looks(src, tint, unlit, uv, dst, first);
@@ -274,9 +282,12 @@ internal sealed unsafe class DrawBatches : IDisposable
         Slot slot = pool[o.Slot];
         RlMesh m = slot.Mesh;
         int v = o.VertexCount;
-        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, v * 12, 0);
-        Raylib.UpdateMeshBuffer(m, 2, m.Normals, v * 12, 0);
         bool kept = o.Same && o.Parts == slot.KeptParts;
+        if (!kept || o.Moved)
+        {
+            Raylib.UpdateMeshBuffer(m, 0, m.Vertices, v * 12, 0);
+            Raylib.UpdateMeshBuffer(m, 2, m.Normals, v * 12, 0);
+        }
         if (!kept)
         {
             Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, v * 8, 0);
@@ -292,6 +303,7 @@ internal sealed unsafe class DrawBatches : IDisposable
         o.IndexCount = 0;
         o.Parts = 0;
         o.Same = true;
+        o.Moved = false;
     }
 
     private struct Open
@@ -302,6 +314,7 @@ internal sealed unsafe class DrawBatches : IDisposable
         public int IndexCount;
         public int Parts;
         public bool Same;
+        public bool Moved;
     }
 
     // One GPU mesh and the looks of the parts it held the last time it was drawn, in order.
@@ -312,6 +325,8 @@ internal sealed unsafe class DrawBatches : IDisposable
         public RlMesh Mesh { get; }
 
         public PartLook[] Looks { get; } = new PartLook[partCapacity];
+
+        public Matrix4x4[] Places { get; } = new Matrix4x4[partCapacity];
 
         public int KeptParts { get; set; }
     }

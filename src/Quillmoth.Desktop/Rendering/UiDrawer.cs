@@ -16,12 +16,16 @@ internal sealed class UiDrawer
 {
     private const int cornerSegments = 6;
 
-    private readonly SceneRenderer r;
+    // The unit circle at the corner points of a rounded rectangle, anticlockwise from the top right's start.
+    private static readonly Vector2[] cornerPoints = CornerPoints();
 
-    private RaylibCalls gl => r.Gl;
+    private readonly SceneRenderer r;
     private readonly FontSet fonts;
     private readonly FigureIconCache icons;
     private Matrix3x2 toScreen;
+
+    private RaylibCalls gl => r.Gl;
+
     private float pixelScale;
     private bool scissor;
     private UiRect currentClip;
@@ -317,8 +321,7 @@ internal sealed class UiDrawer
             };
             for (int k = 0; k <= cornerSegments; k++)
             {
-                float a = (corner + k / (float)cornerSegments) * MathF.PI * 0.5f;
-                Vector2 p = cc + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                Vector2 p = cc + cornerPoints[corner * (cornerSegments + 1) + k] * radius;
                 if (first)
                 {
                     start = p;
@@ -333,6 +336,20 @@ internal sealed class UiDrawer
         }
         Tri(centre, prev, start, rect, uv, m);
         gl.End();
+    }
+
+    private static Vector2[] CornerPoints()
+    {
+        var points = new Vector2[4 * (cornerSegments + 1)];
+        for (int corner = 0; corner < 4; corner++)
+        {
+            for (int k = 0; k <= cornerSegments; k++)
+            {
+                float a = (corner + k / (float)cornerSegments) * MathF.PI * 0.5f;
+                points[corner * (cornerSegments + 1) + k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        }
+        return points;
     }
 
     private void Radial(UiRect rect, float fill, bool anticlockwise, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
