@@ -164,6 +164,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         height = Math.Max(1, height);
         Recorder?.Clear();
         gl.Recorder = Recorder;
+        batches.BeginFrame(meshes.Unloads);
         DrawCalls = 0;
         Array.Clear(drawsByKind);
         Culled = 0;
@@ -472,7 +473,6 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         shader.SetFrame(toLight, new Vector3(lc.R, lc.G, lc.B) * li, new Vector3(amb.R, amb.G, amb.B), viewPos,
             new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), fogRange);
         effects.BeginFrame(cam);
-        batches.BeginFrame(meshes.Unloads);
         transparent.Clear();
         Gather();
 
