@@ -19,8 +19,10 @@ namespace Quillmoth.Desktop.Rendering;
 /// from the main camera (lit by the sun, fogged with distance), blob shadows, see-through things,
 /// lines, trails and particles, then the interface canvases, then what the interface camera sees
 /// on top. The world is left-handed and raylib right-handed; <see cref="Mirror"/> says how the two
-/// meet. Meshes, textures and fonts are uploaded once and kept; nothing is allocated per frame in
-/// steady play. The window host loads it after opening the window and draws once per frame.
+/// meet. Small opaque parts are gathered into a few meshes per surface and kind each frame
+/// (<see cref="DrawBatches"/>), so a race frame issues a few dozen draws. Meshes, textures and
+/// fonts are uploaded once and kept; nothing is allocated per frame in steady play. The window
+/// host loads it after opening the window and draws once per frame.
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
@@ -69,7 +71,6 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// every part on its own, as a reference picture for comparisons.
     /// </summary>
     public bool Gathering { get; set; } = true;
-
 
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
