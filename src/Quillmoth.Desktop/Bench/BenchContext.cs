@@ -10,4 +10,5 @@ namespace Quillmoth.Desktop.Bench;
 /// <param name="PlotPath">PNG file the race bench draws its frame times into, or null.</param>
 /// <param name="ProgramPath">The game program (or its folder) the launch bench starts, or null for this run's own.</param>
 /// <param name="Launches">How many launches of each side the launch bench times, or null for its default.</param>
-public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null, string? PlotPath = null, string? ProgramPath = null, int? Launches = null);
+/// <param name="ShotsDir">Folder the race bench saves a few of its frames into, or null.</param>
+public sealed record BenchContext(string DataDir, TextWriter Output, int? Writes = null, string? PlotPath = null, string? ShotsDir = null, string? ProgramPath = null, int? Launches = null);

@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>How many launches of each side the launch bench times, or null for its default.</summary>
     public int? Launches { get; init; }
 
+    /// <summary>Folder the race bench saves a few of its frames into as PNGs, or null.</summary>
+    public string? ShotsDir { get; init; }
+
     /// <summary>The level of the first simulated race.</summary>
     public int? Level { get; init; }
 
