@@ -25,6 +25,14 @@ public abstract class Component
     internal bool liveEnabled;
     internal bool faulted;
 
+    // Which update methods the type overrides, looked up as the component is made (with its
+    // scene), not when it first comes alive: the first look at a type reflects over it, and an
+    // object switched on mid-race would pay for that then.
+    internal readonly ComponentTypeInfo typeInfo;
+
+    /// <summary>A component not yet attached to an object.</summary>
+    protected Component() => typeInfo = ComponentTypeInfo.Of(GetType());
+
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
 

@@ -403,7 +403,7 @@ public sealed class World
         c.liveEnabled = live;
         if (live)
         {
-            ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
+            ComponentTypeInfo info = c.typeInfo;
             if (info.HasUpdate)
             {
                 updates.Add(c);
