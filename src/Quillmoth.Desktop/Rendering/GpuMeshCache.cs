@@ -17,7 +17,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int chunkTriangles = 21000;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> stale = new();
+    // Room up front: the first meshes to go stale, well into a race, grow nothing.
+    private readonly List<Mesh> stale = new(64);
     private int frame;
 
     /// <summary>Meshes currently on the GPU.</summary>
