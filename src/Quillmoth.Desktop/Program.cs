@@ -8,6 +8,8 @@ if (args is [BareWindow.Option, string bareLog])
     return BareWindow.Run(bareLog);
 }
 
+// From the second launch on, what the launch compiles is compiled ahead on the other cores.
+LaunchProfile.Start(args);
 GameLauncher.UseEnglishNumbers();
 
 ParsedLine line = CommandLineParser.Parse(args, BenchCatalog.Descriptions.ToArray());
