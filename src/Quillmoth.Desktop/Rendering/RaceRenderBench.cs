@@ -18,7 +18,7 @@ namespace Quillmoth.Desktop.Rendering;
 /// interface, texts, shadows and effects), so both sides draw the same picture on the same machine
 /// moment and the difference is the renderer's own work. Prints mean and 99th-percentile times
 /// of both, the draws per frame and per kind, and the bytes allocated per frame. The command
-/// line's "bench race" calls it; it needs a display.
+/// line's "bench render" (or "bench race") calls it; it needs a display.
 /// </summary>
 public static unsafe class RaceRenderBench
 {
