@@ -9,6 +9,11 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool destroyed;
+    // ActiveInHierarchy as of the world's hierarchy version below: any change of an active flag,
+    // a parent, a scene or a destruction anywhere bumps the version, so a stale answer is never read.
+    private int activeVersion = -1;
+    private bool activeCached;
 
     /// <summary>Creates an object in the current world's active scene (or the scene being built).</summary>
     public GameObject(string name = "GameObject")
@@ -50,7 +55,11 @@ public sealed class GameObject
 
     internal static GameObject CreateRaw(string name, World world, Scene? scene) => new(name, world, scene);
 
-    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+    internal void SetActiveSelfRaw(bool value)
+    {
+        activeSelf = value;
+        World.HierarchyChanged();
+    }
 
     internal void AddComponentRaw(Component component)
     {
@@ -87,23 +96,26 @@ public sealed class GameObject
     {
         get
         {
-            if (IsDestroyed || Scene == null)
+            int version = World.hierarchyVersion;
+            if (activeVersion != version)
             {
-                return false;
+                activeCached = ComputeActiveInHierarchy();
+                activeVersion = version;
             }
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return true;
+            return activeCached;
         }
     }
 
     /// <summary>True once destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            World.HierarchyChanged();
+        }
+    }
 
     /// <summary>The components in order; the transform is first.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -117,6 +129,7 @@ public sealed class GameObject
         }
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        World.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -244,10 +257,27 @@ public sealed class GameObject
             return;
         }
         Scene = scene;
+        World.HierarchyChanged();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.MoveToScene(scene);
         }
+    }
+
+    private bool ComputeActiveInHierarchy()
+    {
+        if (destroyed || Scene == null)
+        {
+            return false;
+        }
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

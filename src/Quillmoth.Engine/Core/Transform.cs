@@ -228,6 +228,7 @@ public sealed class Transform : Component
             GameObject.Scene?.RemoveRoot(GameObject);
         }
         parent = newParent;
+        World.HierarchyChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -321,7 +322,11 @@ public sealed class Transform : Component
 
     internal void DetachChildForDestroy(Transform child) => children.Remove(child);
 
-    internal void ClearParentForDestroy() => parent = null;
+    internal void ClearParentForDestroy()
+    {
+        parent = null;
+        World.HierarchyChanged();
+    }
 
     // A dirty transform's whole subtree is dirty already (a child refreshes its parent first), and
     // whoever caches a pose by version reads the pose, clearing the flag: so a second change

@@ -80,6 +80,12 @@ public sealed class World
 
     internal FaultBoundary Faults { get; } = new();
 
+    // Bumped by every change that can turn an object's ActiveInHierarchy (an active flag, a
+    // parent, a scene, a destruction); objects keep their answer until it moves.
+    internal int hierarchyVersion;
+
+    internal void HierarchyChanged() => hierarchyVersion++;
+
     /// <summary>
     /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
     /// renderer and lays the interface out only when a pointer needs it. Set before the world's

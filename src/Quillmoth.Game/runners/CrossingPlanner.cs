@@ -25,6 +25,10 @@ public sealed class CrossingPlanner
 
     private readonly byte[] label = new byte[(MaxSteps + 1) * (MaxCells + 1)];
 
+    // Whether each cell of the row being reached is inside a car at that row's time, worked out
+    // once per cell: running into a cell and standing in it ask the same question.
+    private readonly byte[] blockedRow = new byte[MaxCells + 1];
+
     // Rows of the label grid cleared for the plan being made: a plan usually ends a few steps in,
     // so rows are cleared as the search first writes to them rather than all at once.
     private int clearedRows;
@@ -83,6 +87,7 @@ public sealed class CrossingPlanner
             float t1 = t0 + step;
             bool any = false;
             ClearTo(k + 1);
+            Array.Clear(blockedRow, 0, width);
             for (int j = 0; j <= goal; j++)
             {
                 byte here = label[k * width + j];
@@ -91,7 +96,6 @@ public sealed class CrossingPlanner
                     continue;
                 }
 
-                Vector3 at = start + direction * (j * cell);
                 int next = (k + 1) * width;
                 if (j + 1 == leapFrom && leapFrom > 0)
                 {
@@ -118,7 +122,7 @@ public sealed class CrossingPlanner
                         any = true;
                     }
                 }
-                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
+                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !BlockedCell(j + 1, start, direction, cell, t1, cars))
                 {
                     byte first = k == 0 ? firstRan : here;
                     if (label[next + j + 1] != firstRan)
@@ -133,7 +137,7 @@ public sealed class CrossingPlanner
                     }
                 }
 
-                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != firstRan)
+                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !BlockedCell(j, start, direction, cell, t1, cars))) && label[next + j] != firstRan)
                 {
                     label[next + j] = k == 0 ? firstStood : here;
                     any = true;
@@ -172,6 +176,19 @@ public sealed class CrossingPlanner
             Array.Clear(label, clearedRows * rowWidth, (row + 1 - clearedRows) * rowWidth);
             clearedRows = row + 1;
         }
+    }
+
+    // Blocked for cell j of the row being reached, at its time t, remembered for the row.
+    private bool BlockedCell(int j, Vector3 start, Vector3 direction, float cell, float t, ReadOnlySpan<SeenCar> cars)
+    {
+        byte known = blockedRow[j];
+        if (known == 0)
+        {
+            known = Blocked(start + direction * (j * cell), t, cars) ? (byte)1 : (byte)2;
+            blockedRow[j] = known;
+        }
+
+        return known == 1;
     }
 
     // The end of a spring's flight runs low over the road: cars must be clear of it too.
