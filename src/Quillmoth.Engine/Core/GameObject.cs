@@ -10,6 +10,7 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool destroyed;
+    private int layer;
     // ActiveInHierarchy as of the world's hierarchy version below: any change of an active flag,
     // a parent, a scene or a destruction anywhere bumps the version, so a stale answer is never read.
     private int activeVersion = -1;
@@ -74,7 +75,18 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer, 0–31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                World.layerVersion++;
+            }
+        }
+    }
 
     /// <summary>The world this object lives in.</summary>
     public World World { get; }

@@ -86,6 +86,9 @@ public sealed class World
 
     internal void HierarchyChanged() => hierarchyVersion++;
 
+    // Bumped whenever an object's layer changes (the physics world files its colliders by layer).
+    internal int layerVersion;
+
     /// <summary>
     /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
     /// renderer and lays the interface out only when a pointer needs it. Set before the world's

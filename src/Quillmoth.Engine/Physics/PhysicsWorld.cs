@@ -42,6 +42,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
+    // The registered colliders filed by layer, each list in registration order: a query on one
+    // layer (the cars) walks that layer's list instead of every collider. Rebuilt when an object
+    // changes its layer or destroyed colliders are dropped.
+    private readonly List<Collider>[] byLayer = new List<Collider>[32];
+    private int layerListsVersion = -1;
     private readonly List<Rigidbody> bodies = new();
     private readonly int[] layerMasks = new int[32];
     // Sized up front: the handlers of one contact are gathered here during play.
@@ -77,6 +82,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         this.world = world;
         Array.Fill(layerMasks, ~0);
+        for (int i = 0; i < byLayer.Length; i++)
+        {
+            byLayer[i] = new List<Collider>();
+        }
     }
 
     /// <summary>The physics world of a game, created and added to its services on first use.</summary>
@@ -165,9 +174,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         float best = maxDistance;
         Collider? found = null;
         Vector3 foundNormal = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -227,9 +237,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Collider? found = null;
         Vector3 foundNormal = Vector3.Zero;
         Vector3 foundPoint = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -276,6 +287,50 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.id = ++nextId;
         colliders.Add(c);
         membershipChanged = true;
+        if (layerListsVersion == world.layerVersion)
+        {
+            byLayer[c.GameObject.Layer & 31].Add(c);
+        }
+    }
+
+    // The colliders a query on the mask must look at, in registration order: the one layer's
+    // list when the mask picks a single layer that holds colliders, else every collider.
+    private List<Collider> QueryList(int layerMask)
+    {
+        if (layerListsVersion != world.layerVersion)
+        {
+            FileByLayer();
+        }
+
+        List<Collider>? only = null;
+        for (int layer = 0; layer < byLayer.Length; layer++)
+        {
+            if (((layerMask >> layer) & 1) != 0 && byLayer[layer].Count > 0)
+            {
+                if (only != null)
+                {
+                    return colliders;
+                }
+
+                only = byLayer[layer];
+            }
+        }
+
+        return only ?? colliders;
+    }
+
+    private void FileByLayer()
+    {
+        layerListsVersion = world.layerVersion;
+        foreach (List<Collider> list in byLayer)
+        {
+            list.Clear();
+        }
+
+        foreach (Collider c in colliders)
+        {
+            byLayer[c.GameObject.Layer & 31].Add(c);
+        }
     }
 
     internal void Register(Rigidbody b)
@@ -323,9 +378,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         bool triggers = SeesTriggers(queryTriggers);
         int count = 0;
-        for (int i = 0; i < colliders.Count && count < results.Length; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count && count < results.Length; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -342,9 +398,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Collider? FirstOverlap(in ShapeData query, int layerMask, QueryTriggerInteraction queryTriggers)
     {
         bool triggers = SeesTriggers(queryTriggers);
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -411,6 +468,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
         colliders.RemoveRange(write, colliders.Count - write);
+        layerListsVersion = -1;
         write = 0;
         for (int read = 0; read < bodies.Count; read++)
         {
