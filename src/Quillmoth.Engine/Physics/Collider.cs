@@ -18,6 +18,12 @@ public abstract class Collider : Component
     internal int id;
     internal bool live;
     internal bool inSweep;
+    internal bool inMovers;
+    internal bool inStatics;
+    internal float staticKey;
+    // The transform and shape versions a static collider was last stepped with.
+    internal int syncedTransformVersion = -1;
+    internal int syncedShapeVersion = -1;
     internal ShapeData shape;
     internal ShapeData baseShape;
     internal int shapeVersion;
@@ -88,6 +94,10 @@ public abstract class Collider : Component
         id = 0;
         live = false;
         inSweep = false;
+        inMovers = false;
+        inStatics = false;
+        syncedTransformVersion = -1;
+        syncedShapeVersion = -1;
         baseValid = false;
         cachedShapeVersion = -1;
         cachedTransformVersion = -1;

@@ -59,6 +59,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int sweepCount;
     private int sweepAxis = 2;
 
+    // The live colliders split by whether they move with a body this step. Pairs need a body on
+    // at least one side, so movers are swept against each other and looked up against the
+    // statics, which stay sorted by their lowest z: a static that neither moved nor changed costs
+    // nothing from one step to the next. Statics longer than longStatic along z are kept apart
+    // and tested against every mover, so the others can be found in a short window of z.
+    private const float longStatic = 12f;
+    private Collider[] movers = new Collider[64];
+    private int moverCount;
+    private Collider[] statics = new Collider[64];
+    private int staticCount;
+    private Collider[] longStatics = new Collider[16];
+    private int longStaticCount;
+    private float staticReach;
+    private bool splitChanged = true;
+    private bool staticsChanged = true;
+
     // The step's buffers double when full; they start large enough for a busy level-25 race
     // (four runners in a pile of cars over triggers), so a crowded moment does not allocate.
     private const int pairBufferSize = 256;
@@ -146,7 +162,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             RebuildSweepMembership();
         }
         SyncColliders(dt);
-        SortSweep();
+        if (splitChanged)
+        {
+            SplitMovers();
+        }
+        if (staticsChanged)
+        {
+            SortStatics();
+        }
+        SortMovers();
         FindCandidates();
         SolveVelocities(dt);
         IntegratePositions(dt);
@@ -579,6 +603,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void RebuildSweepMembership()
     {
         membershipChanged = false;
+        splitChanged = true;
         int write = 0;
         for (int read = 0; read < sweepCount; read++)
         {
@@ -600,6 +625,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (sweep.Length < colliders.Count)
         {
             Array.Resize(ref sweep, Math.Max(colliders.Count, sweep.Length * 2));
+        }
+        if (movers.Length < sweep.Length)
+        {
+            Array.Resize(ref movers, sweep.Length);
+            Array.Resize(ref statics, sweep.Length);
         }
 
         for (int i = 0; i < colliders.Count; i++)
@@ -629,11 +659,26 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 b = null;
             }
+            if (b == null && c.motion == BodyMotion.Static && c.inStatics && c.hasLastCenter && c.motionVelocity == Vector3.Zero
+                && c.Transform.Version == c.syncedTransformVersion && c.shapeVersion == c.syncedShapeVersion)
+            {
+                // Still where it stood last step, with the same shape: everything below would
+                // write back what it holds already.
+                continue;
+            }
+            bool wasStatic = c.motion == BodyMotion.Static;
             c.RefreshBaseShape();
             c.shape = c.baseShape;
             if (b == null)
             {
+                if (!wasStatic || !c.inStatics)
+                {
+                    splitChanged = true;
+                }
+                staticsChanged = true;
                 c.motion = BodyMotion.Static;
+                c.syncedTransformVersion = c.cachedTransformVersion;
+                c.syncedShapeVersion = c.cachedShapeVersion;
                 c.motionVelocity = c.hasLastCenter ? (c.shape.Center - c.lastCenter) / dt : Vector3.Zero;
                 c.lastCenter = c.shape.Center;
                 c.hasLastCenter = true;
@@ -642,6 +687,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             b.Attach(c);
+            if (wasStatic || !c.inMovers)
+            {
+                splitChanged = true;
+            }
             if (b.simulatedThisStep)
             {
                 c.motion = BodyMotion.Dynamic;
@@ -664,19 +713,121 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private void SortSweep()
+    // Brings the movers and the statics up to date with this step's motions: what left either
+    // set drops out, keeping the order of the rest; what joined goes at the end.
+    private void SplitMovers()
     {
-        int n = sweepCount;
+        splitChanged = false;
+        int write = 0;
+        for (int read = 0; read < moverCount; read++)
+        {
+            Collider c = movers[read];
+            if (c.inSweep && c.motion != BodyMotion.Static)
+            {
+                movers[write++] = c;
+            }
+            else
+            {
+                c.inMovers = false;
+            }
+        }
+        Array.Clear(movers, write, moverCount - write);
+        moverCount = write;
+
+        write = 0;
+        for (int read = 0; read < staticCount; read++)
+        {
+            Collider c = statics[read];
+            if (c.inSweep && c.motion == BodyMotion.Static)
+            {
+                statics[write++] = c;
+            }
+            else
+            {
+                c.inStatics = false;
+                staticsChanged = true;
+            }
+        }
+        Array.Clear(statics, write, staticCount - write);
+        staticCount = write;
+
+        for (int i = 0; i < sweepCount; i++)
+        {
+            Collider c = sweep[i];
+            if (c.motion == BodyMotion.Static)
+            {
+                if (!c.inStatics)
+                {
+                    statics[staticCount++] = c;
+                    c.inStatics = true;
+                    staticsChanged = true;
+                }
+            }
+            else if (!c.inMovers)
+            {
+                movers[moverCount++] = c;
+                c.inMovers = true;
+            }
+        }
+    }
+
+    // Sorts the statics by their lowest z (then id) and sets the long ones apart. The order is
+    // nearly kept from step to step, so the insertion sort does little.
+    private void SortStatics()
+    {
+        staticsChanged = false;
+        longStaticCount = 0;
+        staticReach = 0f;
+        for (int i = 0; i < staticCount; i++)
+        {
+            Collider c = statics[i];
+            float z = c.sweepMin.Z;
+            float length = c.sweepMax.Z - z;
+            // Bounds that are not finite cannot be placed in the order; they go with the long
+            // ones, at the end of the order.
+            if (!(length <= longStatic) || !float.IsFinite(z))
+            {
+                c.staticKey = float.PositiveInfinity;
+                if (longStaticCount == longStatics.Length)
+                {
+                    Array.Resize(ref longStatics, longStatics.Length * 2);
+                }
+                longStatics[longStaticCount++] = c;
+            }
+            else
+            {
+                c.staticKey = z;
+                staticReach = MathF.Max(staticReach, length);
+            }
+        }
+
+        for (int i = 1; i < staticCount; i++)
+        {
+            Collider item = statics[i];
+            float key = item.staticKey;
+            int j = i - 1;
+            while (j >= 0 && (statics[j].staticKey > key || (statics[j].staticKey == key && statics[j].id > item.id)))
+            {
+                statics[j + 1] = statics[j];
+                j--;
+            }
+            statics[j + 1] = item;
+        }
+    }
+
+    private void SortMovers()
+    {
+        int n = moverCount;
         if (n < 2)
         {
             return;
         }
-        // Sweep along whichever of x and z the colliders spread over more; switch only on a clear
+        // Sweep along whichever of x and z the movers spread over more; switch only on a clear
         // difference so the near-sorted order from the last step is kept.
         float sumX = 0f, sumZ = 0f, sumXX = 0f, sumZZ = 0f;
         for (int i = 0; i < n; i++)
         {
-            Vector3 c = sweep[i].shape.Center;
+            Vector3 c = movers[i].shape.Center;
             sumX += c.X;
             sumZ += c.Z;
             sumXX += c.X * c.X;
@@ -696,15 +847,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int axis = sweepAxis;
         for (int i = 1; i < n; i++)
         {
-            Collider item = sweep[i];
+            Collider item = movers[i];
             float key = Geometry.Component(item.sweepMin, axis);
             int j = i - 1;
-            while (j >= 0 && SortsAfter(sweep[j], key, item.id, axis))
+            while (j >= 0 && SortsAfter(movers[j], key, item.id, axis))
             {
-                sweep[j + 1] = sweep[j];
+                movers[j + 1] = movers[j];
                 j--;
             }
-            sweep[j + 1] = item;
+            movers[j + 1] = item;
         }
     }
 
@@ -714,52 +865,96 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return k > key || (k == key && c.id > id);
     }
 
+    // Every pair with overlapping bounds and a body on at least one side, sorted by the pair's
+    // ids: the order does not depend on how the pairs were found.
     private void FindCandidates()
     {
         candidateCount = 0;
         int axis = sweepAxis;
-        for (int i = 0; i < sweepCount; i++)
+        for (int i = 0; i < moverCount; i++)
         {
-            Collider a = sweep[i];
+            Collider a = movers[i];
             float reach = Geometry.Component(a.sweepMax, axis);
-            for (int j = i + 1; j < sweepCount; j++)
+            for (int j = i + 1; j < moverCount; j++)
             {
-                Collider b = sweep[j];
+                Collider b = movers[j];
                 if (Geometry.Component(b.sweepMin, axis) > reach)
                 {
                     break;
                 }
-                if (a.motion == BodyMotion.Static && b.motion == BodyMotion.Static)
+                ConsiderPair(a, b);
+            }
+            for (int j = 0; j < longStaticCount; j++)
+            {
+                ConsiderPair(a, longStatics[j]);
+            }
+            // A static within reach along z starts no lower than the mover's lowest z less the
+            // longest short static (and a margin against rounding).
+            float from = a.sweepMin.Z - staticReach - 1f;
+            float to = a.sweepMax.Z;
+            for (int j = FirstStaticFrom(from); j < staticCount; j++)
+            {
+                Collider b = statics[j];
+                float z = b.staticKey;
+                if (z > to || float.IsPositiveInfinity(z))
                 {
-                    continue;
+                    break;
                 }
-                if (!BoundsOverlap(a.sweepMin, a.sweepMax, b.sweepMin, b.sweepMax))
-                {
-                    continue;
-                }
-                if (a.body != null && ReferenceEquals(a.body, b.body))
-                {
-                    continue;
-                }
-                int la = a.GameObject.Layer & 31;
-                int lb = b.GameObject.Layer & 31;
-                if ((layerMasks[la] & (1 << lb)) == 0)
-                {
-                    continue;
-                }
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
-                if (!trigger && !resolve)
-                {
-                    continue;
-                }
-                AddCandidate(a, b, trigger, resolve);
+                ConsiderPair(a, b);
             }
         }
         if (candidateCount > 1)
         {
             candidateKeys.AsSpan(0, candidateCount).Sort(candidates.AsSpan(0, candidateCount));
         }
+    }
+
+    // The index of the first static whose lowest z is at least z.
+    private int FirstStaticFrom(float z)
+    {
+        int lo = 0, hi = staticCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (statics[mid].staticKey < z)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private void ConsiderPair(Collider a, Collider b)
+    {
+        if (a.motion == BodyMotion.Static && b.motion == BodyMotion.Static)
+        {
+            return;
+        }
+        if (!BoundsOverlap(a.sweepMin, a.sweepMax, b.sweepMin, b.sweepMax))
+        {
+            return;
+        }
+        if (a.body != null && ReferenceEquals(a.body, b.body))
+        {
+            return;
+        }
+        int la = a.GameObject.Layer & 31;
+        int lb = b.GameObject.Layer & 31;
+        if ((layerMasks[la] & (1 << lb)) == 0)
+        {
+            return;
+        }
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
+        if (!trigger && !resolve)
+        {
+            return;
+        }
+        AddCandidate(a, b, trigger, resolve);
     }
 
     private void AddCandidate(Collider a, Collider b, bool trigger, bool resolve)
