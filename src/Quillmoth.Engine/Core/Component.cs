@@ -24,6 +24,9 @@ public abstract class Component
     internal bool destroyed;
     internal bool liveEnabled;
     internal bool faulted;
+    // True once the world's delayed calls hold operations bound for this component, so one that
+    // never scheduled anything is passed over without a lookup when it is destroyed.
+    internal bool hasBoundCalls;
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -145,7 +148,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         updateSlot = fixedSlot = lateSlot = registryIndex = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = hasBoundCalls = false;
     }
 
     /// <inheritdoc />

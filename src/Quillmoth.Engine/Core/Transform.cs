@@ -24,6 +24,10 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     public int Version { get; private set; }
 
+    // Bumped whenever this transform or one above it takes a new parent: what depends on the
+    // chain of ancestors (which body a collider belongs to) is looked up again only then.
+    internal int ParentChainVersion { get; private set; }
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => parent;
 
@@ -350,6 +354,7 @@ public sealed class Transform : Component
     private void MarkHierarchyChanged()
     {
         Version++;
+        ParentChainVersion++;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++)
         {

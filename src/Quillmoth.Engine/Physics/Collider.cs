@@ -141,7 +141,7 @@ public abstract class Collider : Component
     internal void RefreshBody()
     {
         int epoch = physics?.bodyEpoch ?? 0;
-        int version = Transform.Version;
+        int version = Transform.ParentChainVersion;
         if (epoch == bodyEpoch && version == bodyTransformVersion)
         {
             return;
