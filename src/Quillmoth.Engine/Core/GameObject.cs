@@ -11,6 +11,11 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool destroyed;
     private int layer;
+
+    // The scene whose root list holds this object, and whether the world's list of objects to
+    // wake holds it: both answer "is it in that list" without searching the list.
+    internal Scene? rootScene;
+    internal bool queuedToWake;
     // ActiveInHierarchy as of the world's hierarchy version below: any change of an active flag,
     // a parent, a scene or a destruction anywhere bumps the version, so a stale answer is never read.
     private int activeVersion = -1;

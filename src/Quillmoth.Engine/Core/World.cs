@@ -378,6 +378,7 @@ public sealed class World
         if (deferWake > 0)
         {
             pendingWake.Add(obj);
+            obj.queuedToWake = true;
         }
     }
 
@@ -385,9 +386,10 @@ public sealed class World
     {
         if (deferWake > 0)
         {
-            if (!pendingWake.Contains(c.GameObject))
+            if (!c.GameObject.queuedToWake)
             {
                 pendingWake.Add(c.GameObject);
+                c.GameObject.queuedToWake = true;
             }
             return;
         }
@@ -445,9 +447,10 @@ public sealed class World
     {
         if (deferWake > 0 && nowActive)
         {
-            if (!pendingWake.Contains(obj))
+            if (!obj.queuedToWake)
             {
                 pendingWake.Add(obj);
+                obj.queuedToWake = true;
             }
             return;
         }
@@ -565,6 +568,10 @@ public sealed class World
                 Wake(list[j]);
             }
             WakeChildren(obj);
+        }
+        foreach (GameObject obj in pendingWake)
+        {
+            obj.queuedToWake = false;
         }
         pendingWake.Clear();
     }
