@@ -116,6 +116,7 @@ public abstract class Collider : Component
         live = true;
         hasLastCenter = false;
         physics?.MarkMembershipChanged();
+        physics?.LiveChanged(this);
     }
 
     /// <inheritdoc />
@@ -123,6 +124,7 @@ public abstract class Collider : Component
     {
         live = false;
         physics?.MarkMembershipChanged();
+        physics?.LiveChanged(this);
     }
 
     /// <inheritdoc />
@@ -130,6 +132,7 @@ public abstract class Collider : Component
     {
         live = false;
         physics?.MarkRemoval();
+        physics?.LiveChanged(this);
     }
 
     /// <summary>Builds the world shape from the transform.</summary>

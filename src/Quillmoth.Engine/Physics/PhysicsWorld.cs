@@ -42,11 +42,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
-    // The registered colliders filed by layer, each list in registration order: a query on one
-    // layer (the cars) walks that layer's list instead of every collider. Rebuilt when an object
+    // The switched-on colliders filed by layer, each list in registration order: a query on one
+    // layer (the cars) walks that layer's live colliders instead of every collider (the idle cars
+    // of the pool among them). Kept up as colliders switch on and off; rebuilt when an object
     // changes its layer or destroyed colliders are dropped.
     private readonly List<Collider>[] byLayer = new List<Collider>[32];
     private int layerListsVersion = -1;
+    private readonly List<Collider> noColliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly int[] layerMasks = new int[32];
     // Sized up front: the handlers of one contact are gathered here during play.
@@ -311,14 +313,43 @@ public sealed class PhysicsWorld : IFixedStepSystem
         c.id = ++nextId;
         colliders.Add(c);
         membershipChanged = true;
-        if (layerListsVersion == world.layerVersion)
+    }
+
+    // A collider switched on or off: its layer's list of live colliders follows.
+    internal void LiveChanged(Collider c)
+    {
+        if (layerListsVersion != world.layerVersion)
         {
-            byLayer[c.GameObject.Layer & 31].Add(c);
+            return;
+        }
+        List<Collider> list = byLayer[c.GameObject.Layer & 31];
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].id < c.id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        bool listed = lo < list.Count && ReferenceEquals(list[lo], c);
+        bool live = c.live && !c.IsDestroyed;
+        if (live && !listed)
+        {
+            list.Insert(lo, c);
+        }
+        else if (!live && listed)
+        {
+            list.RemoveAt(lo);
         }
     }
 
     // The colliders a query on the mask must look at, in registration order: the one layer's
-    // list when the mask picks a single layer that holds colliders, else every collider.
+    // list when the mask picks a single layer that holds live colliders, else every collider.
     private List<Collider> QueryList(int layerMask)
     {
         if (layerListsVersion != world.layerVersion)
@@ -340,7 +371,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
 
-        return only ?? colliders;
+        // No live collider on the mask's layers: nothing to look at.
+        return only ?? noColliders;
     }
 
     private void FileByLayer()
@@ -351,9 +383,22 @@ public sealed class PhysicsWorld : IFixedStepSystem
             list.Clear();
         }
 
+        // Room for every registered collider of the layer, so switching them on allocates nothing.
+        Span<int> registered = stackalloc int[32];
         foreach (Collider c in colliders)
         {
-            byLayer[c.GameObject.Layer & 31].Add(c);
+            registered[c.GameObject.Layer & 31]++;
+        }
+        for (int layer = 0; layer < byLayer.Length; layer++)
+        {
+            byLayer[layer].EnsureCapacity(registered[layer]);
+        }
+        foreach (Collider c in colliders)
+        {
+            if (c.live && !c.IsDestroyed)
+            {
+                byLayer[c.GameObject.Layer & 31].Add(c);
+            }
         }
     }
 

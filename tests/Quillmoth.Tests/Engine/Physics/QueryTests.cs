@@ -218,4 +218,30 @@ public class QueryTests
         car.SetActive(false);
         Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << carsLayer, out _));
     }
+
+    [Fact]
+    public void AOneLayerQueryFollowsCollidersSwitchedOnOffAndMovedBetweenLayersInRegistrationOrder()
+    {
+        var scene = new PhysicsScene();
+        GameObject first = PhysicsScene.KinematicBox("First", new Vector3(0f, 0f, 10f), Vector3.One, carsLayer);
+        GameObject second = PhysicsScene.KinematicBox("Second", new Vector3(0f, 0f, 10.2f), Vector3.One, carsLayer);
+        GameObject third = PhysicsScene.KinematicBox("Third", new Vector3(0f, 0f, 10.4f), Vector3.One);
+        var found = new Collider[8];
+        string Seen() => string.Join(",", found.Take(scene.Physics.OverlapBox(new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 2f), Quaternion.Identity, found, 1 << carsLayer)).Select(c => c.GameObject.Name));
+        Assert.Equal("First,Second", Seen());
+
+        first.SetActive(false);
+        Assert.Equal("Second", Seen());
+        third.Layer = carsLayer;
+        Assert.Equal("Second,Third", Seen());
+        first.SetActive(true);
+        Assert.Equal("First,Second,Third", Seen());
+        second.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal("First,Third", Seen());
+        scene.World.Destroy(first);
+        scene.Steps(1);
+        Assert.Equal("Third", Seen());
+        second.GetComponent<BoxCollider>()!.Enabled = true;
+        Assert.Equal("Second,Third", Seen());
+    }
 }
