@@ -561,9 +561,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             b.simulatedThisStep = false;
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
             {
-                ClearPending(b);
-                b.hasMoveTarget = b.hasRotateTarget = false;
-                b.hasLastKinematicPosition = false;
+                // An idle body (a pooled car) keeps nothing for later; most are cleared already.
+                if (b.hasMoveTarget || b.hasRotateTarget || b.hasLastKinematicPosition || b.hasPending)
+                {
+                    ClearPending(b);
+                    b.hasMoveTarget = b.hasRotateTarget = false;
+                    b.hasLastKinematicPosition = false;
+                }
                 continue;
             }
             Transform t = b.Transform;
@@ -639,6 +643,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static void ClearPending(Rigidbody b)
     {
+        b.hasPending = false;
         b.pendingForce = Vector3.Zero;
         b.pendingAcceleration = Vector3.Zero;
         b.pendingImpulse = Vector3.Zero;
@@ -975,6 +980,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void ConsiderPair(Collider a, Collider b)
     {
+        // A pair counts when it has a trigger, or a simulated body on one side (two statics never
+        // do); the cheap tests come first.
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
+        if (!trigger && !resolve)
+        {
+            return;
+        }
         if (a.motion == BodyMotion.Static && b.motion == BodyMotion.Static)
         {
             return;
@@ -990,12 +1003,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int la = a.GameObject.Layer & 31;
         int lb = b.GameObject.Layer & 31;
         if ((layerMasks[la] & (1 << lb)) == 0)
-        {
-            return;
-        }
-        bool trigger = a.IsTrigger || b.IsTrigger;
-        bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
-        if (!trigger && !resolve)
         {
             return;
         }

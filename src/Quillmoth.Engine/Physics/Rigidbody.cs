@@ -24,6 +24,8 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingImpulse;
     internal Vector3 pendingVelocityChange;
+    // True from the first force added until the step takes them; false means all four are zero.
+    internal bool hasPending;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
     internal bool hasRotateTarget;
@@ -99,6 +101,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force, an acceleration, an impulse or a velocity change; all take effect at the next fixed step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        hasPending = true;
         switch (mode)
         {
             case ForceMode.Force:
