@@ -27,6 +27,8 @@ public abstract class Component
     // True once the world's delayed calls hold operations bound for this component, so one that
     // never scheduled anything is passed over without a lookup when it is destroyed.
     internal bool hasBoundCalls;
+    // True once a routine of this component has run: only then can stopping them find any.
+    internal bool startedRoutines;
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -148,7 +150,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         updateSlot = fixedSlot = lateSlot = registryIndex = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = faulted = hasBoundCalls = false;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = hasBoundCalls = startedRoutines = false;
     }
 
     /// <inheritdoc />

@@ -16,6 +16,8 @@ public sealed class GameObject
     // wake holds it: both answer "is it in that list" without searching the list.
     internal Scene? rootScene;
     internal bool queuedToWake;
+    // True once a routine of one of its components has run (stopping its routines looks only then).
+    internal bool startedRoutines;
     // ActiveInHierarchy as of the world's hierarchy version below: any change of an active flag,
     // a parent, a scene or a destruction anywhere bumps the version, so a stale answer is never read.
     private int activeVersion = -1;

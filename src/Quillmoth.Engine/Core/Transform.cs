@@ -324,7 +324,15 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    // Children are destroyed from the last one, so the search starts at the end.
+    internal void DetachChildForDestroy(Transform child)
+    {
+        int index = children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            children.RemoveAt(index);
+        }
+    }
 
     internal void ClearParentForDestroy()
     {

@@ -70,6 +70,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Collider[] movers = new Collider[64];
     private int moverCount;
     private Collider[] statics = new Collider[64];
+    private float[] staticKeys = new float[64];
     private int staticCount;
     private Collider[] longStatics = new Collider[16];
     private int longStaticCount;
@@ -680,6 +681,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Array.Resize(ref movers, sweep.Length);
             Array.Resize(ref statics, sweep.Length);
+            Array.Resize(ref staticKeys, sweep.Length);
         }
 
         for (int i = 0; i < colliders.Count; i++)
@@ -863,6 +865,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             statics[j + 1] = item;
         }
+        for (int i = 0; i < staticCount; i++)
+        {
+            staticKeys[i] = statics[i].staticKey;
+        }
     }
 
     private void SortMovers()
@@ -944,13 +950,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
             float to = a.sweepMax.Z;
             for (int j = FirstStaticFrom(from); j < staticCount; j++)
             {
-                Collider b = statics[j];
-                float z = b.staticKey;
+                float z = staticKeys[j];
                 if (z > to || float.IsPositiveInfinity(z))
                 {
                     break;
                 }
-                ConsiderPair(a, b);
+                ConsiderPair(a, statics[j]);
             }
         }
         if (candidateCount > 1)
@@ -966,7 +971,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (statics[mid].staticKey < z)
+            if (staticKeys[mid] < z)
             {
                 lo = mid + 1;
             }
