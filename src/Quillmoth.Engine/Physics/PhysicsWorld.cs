@@ -552,24 +552,53 @@ public sealed class PhysicsWorld : IFixedStepSystem
         membershipChanged = true;
     }
 
+    // The bodies active in the hierarchy as of the last look over all of them, in registration
+    // order. While nothing was switched on or off, moved between parents or destroyed, no body
+    // was added or removed and no idle body was given an order, the idle ones (the pool's cars)
+    // are left alone.
+    private Rigidbody[] awakeBodies = new Rigidbody[64];
+    private int awakeCount;
+    private int awakeHierarchyVersion = -1;
+    private int awakeBodyEpoch = -1;
+    private int awakeBodyCount = -1;
+    internal bool idleOrdered;
+
     private void StepBodies(float dt)
     {
         Vector3 gravity = Gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        bool lookOver = world.hierarchyVersion != awakeHierarchyVersion || bodyEpoch != awakeBodyEpoch || bodies.Count != awakeBodyCount || idleOrdered;
+        int wasAwake = awakeCount;
+        if (lookOver)
         {
-            Rigidbody b = bodies[i];
+            awakeHierarchyVersion = world.hierarchyVersion;
+            awakeBodyEpoch = bodyEpoch;
+            awakeBodyCount = bodies.Count;
+            idleOrdered = false;
+            awakeCount = 0;
+            if (awakeBodies.Length < bodies.Count)
+            {
+                Array.Resize(ref awakeBodies, Math.Max(bodies.Count, awakeBodies.Length * 2));
+            }
+        }
+        int count = lookOver ? bodies.Count : awakeCount;
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody b = lookOver ? bodies[i] : awakeBodies[i];
             b.attachedCount = 0;
             b.simulatedThisStep = false;
-            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            if (lookOver)
             {
-                // An idle body (a pooled car) keeps nothing for later; most are cleared already.
-                if (b.hasMoveTarget || b.hasRotateTarget || b.hasLastKinematicPosition || b.hasPending)
+                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
                 {
+                    // An idle body (a pooled car) keeps nothing for later.
+                    b.awake = false;
                     ClearPending(b);
                     b.hasMoveTarget = b.hasRotateTarget = false;
                     b.hasLastKinematicPosition = false;
+                    continue;
                 }
-                continue;
+                b.awake = true;
+                awakeBodies[awakeCount++] = b;
             }
             Transform t = b.Transform;
             if (b.hasRotateTarget)
@@ -639,6 +668,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 b.hasMoveTarget = false;
             }
             b.simulatedThisStep = true;
+        }
+        if (lookOver && wasAwake > awakeCount)
+        {
+            // Let go of bodies no longer awake (destroyed ones among them).
+            Array.Clear(awakeBodies, awakeCount, wasAwake - awakeCount);
         }
     }
 
@@ -1123,9 +1157,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void IntegratePositions(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < awakeCount; i++)
         {
-            Rigidbody b = bodies[i];
+            Rigidbody b = awakeBodies[i];
             if (b.simulatedThisStep)
             {
                 MoveBody(b, b.velocity * dt);
@@ -1282,9 +1316,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < awakeCount; i++)
         {
-            Rigidbody b = bodies[i];
+            Rigidbody b = awakeBodies[i];
             if (b.simulatedThisStep && b.simPosition != b.readPosition)
             {
                 b.Transform.Position = b.simPosition;
