@@ -23,6 +23,8 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
+    // Which update methods the component's type overrides, looked up on its first switch-on.
+    internal ComponentTypeInfo? typeInfo;
     internal bool faulted;
     // True once the world's delayed calls hold operations bound for this component, so one that
     // never scheduled anything is passed over without a lookup when it is destroyed.

@@ -12,11 +12,15 @@ internal sealed class ComponentTypeInfo
     public bool HasFixedUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
 
+    // Its updates only keep up what is drawn (see PresentationOnlyAttribute).
+    public bool PresentationOnly { get; private init; }
+
     public static ComponentTypeInfo Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTypeInfo
     {
         HasUpdate = Overrides(t, nameof(Component.Update)),
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate)),
+        PresentationOnly = t.IsDefined(typeof(PresentationOnlyAttribute), inherit: false),
     });
 
     private static bool Overrides(Type t, string name)

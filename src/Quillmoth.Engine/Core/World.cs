@@ -91,8 +91,9 @@ public sealed class World
 
     /// <summary>
     /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
-    /// renderer and lays the interface out only when a pointer needs it. Set before the world's
-    /// scenes are built; true by default, so tests and windows see everything kept up to date.
+    /// renderer, lays the interface out only when a pointer needs it and never updates components
+    /// marked <see cref="PresentationOnlyAttribute"/>. Set before the world's scenes are built;
+    /// true by default, so tests and windows see everything kept up to date.
     /// </summary>
     public bool Presented { get; set; } = true;
 
@@ -414,18 +415,22 @@ public sealed class World
         c.liveEnabled = live;
         if (live)
         {
-            ComponentTypeInfo info = ComponentTypeInfo.Of(c.GetType());
-            if (info.HasUpdate)
+            ComponentTypeInfo info = c.typeInfo ??= ComponentTypeInfo.Of(c.GetType());
+            // What only keeps up the picture is not updated in a world nobody looks at.
+            if (Presented || !info.PresentationOnly)
             {
-                updates.Add(c);
-            }
-            if (info.HasFixedUpdate)
-            {
-                fixedUpdates.Add(c);
-            }
-            if (info.HasLateUpdate)
-            {
-                lateUpdates.Add(c);
+                if (info.HasUpdate)
+                {
+                    updates.Add(c);
+                }
+                if (info.HasFixedUpdate)
+                {
+                    fixedUpdates.Add(c);
+                }
+                if (info.HasLateUpdate)
+                {
+                    lateUpdates.Add(c);
+                }
             }
             if (!c.started && !c.startQueued)
             {
