@@ -17,13 +17,22 @@ internal static class Geometry
     /// they overlap, negative (minus the gap, or a lower bound of it for boxes) when apart.
     /// <paramref name="normal"/> points from b towards a: moving a along it by depth separates them.
     /// </summary>
-    public static float Penetration(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point)
+    public static float Penetration(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point) =>
+        Penetration(a, b, float.NegativeInfinity, out normal, out point);
+
+    /// <summary>
+    /// As <see cref="Penetration(in ShapeData, in ShapeData, out Vector3, out Vector3)"/> for a
+    /// caller that drops every pair at or below <paramref name="floor"/>: two boxes are given up as
+    /// soon as their depth cannot end above it, and the answer is then some value at or below the
+    /// floor (normal and point mean nothing). Above the floor the answer is the same to the bit.
+    /// </summary>
+    public static float Penetration(in ShapeData a, in ShapeData b, float floor, out Vector3 normal, out Vector3 point)
     {
         if (a.IsBox)
         {
             if (b.IsBox)
             {
-                return BoxBox(a, b, out normal, out point);
+                return BoxBox(a, b, floor, out normal, out point);
             }
             float d = RoundBox(b, a, out Vector3 n, out point);
             normal = -n;
@@ -158,12 +167,17 @@ internal static class Geometry
         return best;
     }
 
-    private static float BoxBox(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point)
+    private static float BoxBox(in ShapeData a, in ShapeData b, float floor, out Vector3 normal, out Vector3 point)
     {
         Vector3 offset = b.Center - a.Center;
         float best = float.PositiveInfinity;
         float bestScore = float.PositiveInfinity;
         Vector3 bestNormal = Vector3.UnitY;
+        // The axis with the lowest score gives the depth. Once that score is at or below both the
+        // floor and the floor's own score as an edge axis, no axis still to come can win with a
+        // depth above the floor (the score rises with the depth), so the pair is given up.
+        float floorScore = floor * 1.05f + 1e-4f;
+        float giveUpBelow = MathF.Min(floor, floorScore);
         for (int k = 0; k < 15; k++)
         {
             Vector3 axis;
@@ -197,6 +211,12 @@ internal static class Geometry
                 bestScore = score;
                 best = overlap;
                 bestNormal = dist > 0f ? -axis : axis;
+                if (bestScore <= giveUpBelow && best <= floor)
+                {
+                    normal = bestNormal;
+                    point = Vector3.Zero;
+                    return best;
+                }
             }
         }
         normal = bestNormal;

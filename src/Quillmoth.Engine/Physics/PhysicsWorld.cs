@@ -457,7 +457,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, out _, out _) > 0f)
+            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, 0f, out _, out _) > 0f)
             {
                 results[count++] = c;
             }
@@ -477,7 +477,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, out _, out _) > 0f)
+            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, 0f, out _, out _) > 0f)
             {
                 return c;
             }
@@ -1152,7 +1152,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         ShapeData pb = b.shape;
         pa.Translate(va * dt);
         pb.Translate(vb * dt);
-        return pa.BoundsOverlap(pb) && Geometry.Penetration(pa, pb, out _, out _) > 0f;
+        return pa.BoundsOverlap(pb) && Geometry.Penetration(pa, pb, 0f, out _, out _) > 0f;
     }
 
     private void IntegratePositions(float dt)
@@ -1189,7 +1189,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                float depth = Geometry.Penetration(a.shape, b.shape, out Vector3 normal, out _);
+                float depth = Geometry.Penetration(a.shape, b.shape, 0f, out Vector3 normal, out _);
                 if (depth <= 0f)
                 {
                     continue;
@@ -1272,7 +1272,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                depth = Geometry.Penetration(a.shape, b.shape, out normal, out point);
+                depth = Geometry.Penetration(a.shape, b.shape, 0f, out normal, out point);
                 if (depth <= 0f)
                 {
                     continue;
@@ -1284,7 +1284,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                depth = Geometry.Penetration(a.shape, b.shape, out normal, out point);
+                depth = Geometry.Penetration(a.shape, b.shape, -ContactOffset, out normal, out point);
                 if (depth <= -ContactOffset)
                 {
                     continue;
