@@ -415,7 +415,7 @@ public sealed class World
         c.liveEnabled = live;
         if (live)
         {
-            ComponentTypeInfo info = c.typeInfo ??= ComponentTypeInfo.Of(c.GetType());
+            ComponentTypeInfo info = TypeInfo(c);
             // What only keeps up the picture is not updated in a world nobody looks at.
             if (Presented || !info.PresentationOnly)
             {
@@ -437,14 +437,37 @@ public sealed class World
                 c.startQueued = true;
                 pendingStarts.Add(c);
             }
-            Call(c, Phase.Enable);
+            if (info.HasOnEnable)
+            {
+                Call(c, Phase.Enable);
+            }
         }
         else
         {
+            LeaveUpdateLists(c);
+            if (TypeInfo(c).HasOnDisable)
+            {
+                Call(c, Phase.Disable);
+            }
+        }
+    }
+
+    // The empty lifecycle methods of the base class are not called.
+    private static ComponentTypeInfo TypeInfo(Component c) => c.typeInfo ??= ComponentTypeInfo.Of(c.GetType());
+
+    private void LeaveUpdateLists(Component c)
+    {
+        if (c.updateSlot >= 0)
+        {
             updates.Remove(c);
+        }
+        if (c.fixedSlot >= 0)
+        {
             fixedUpdates.Remove(c);
+        }
+        if (c.lateSlot >= 0)
+        {
             lateUpdates.Remove(c);
-            Call(c, Phase.Disable);
         }
     }
 
@@ -522,18 +545,20 @@ public sealed class World
         {
             return;
         }
+        ComponentTypeInfo info = TypeInfo(c);
         if (c.liveEnabled)
         {
             c.liveEnabled = false;
-            updates.Remove(c);
-            fixedUpdates.Remove(c);
-            lateUpdates.Remove(c);
-            Call(c, Phase.Disable);
+            LeaveUpdateLists(c);
+            if (info.HasOnDisable)
+            {
+                Call(c, Phase.Disable);
+            }
         }
         c.destroyed = true;
         DelayedCalls.Forget(c);
         Coroutines.StopAll(c);
-        if (c.awoken)
+        if (c.awoken && info.HasOnDestroy)
         {
             Call(c, Phase.Destroy);
         }
@@ -548,7 +573,10 @@ public sealed class World
         if (!c.awoken)
         {
             c.awoken = true;
-            Call(c, Phase.Awake);
+            if (TypeInfo(c).HasAwake)
+            {
+                Call(c, Phase.Awake);
+            }
             if (c.destroyed || !c.GameObject.ActiveInHierarchy)
             {
                 return;
