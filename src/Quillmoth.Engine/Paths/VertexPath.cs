@@ -231,6 +231,19 @@ public sealed class VertexPath
         return QuaternionUtil.LookRotation(tangent, Vector3.Cross(tangent, normal));
     }
 
+    /// <summary>
+    /// <see cref="GetPointAtDistance"/> and <see cref="GetRotationAtDistance"/> together, with the
+    /// path searched once: what a car driving its lane asks every step.
+    /// </summary>
+    public void GetPoseAtDistance(float distance, EndOfPathInstruction end, out Vector3 point, out Quaternion rotation)
+    {
+        int k = Locate(MapDistance(distance, end), out float f);
+        point = Vector3.Lerp(worldPoints[k], worldPoints[SegmentEnd(k)], f);
+        Vector3 tangent = Blend(worldTangents, k, f);
+        Vector3 normal = Blend(worldNormals, k, f);
+        rotation = QuaternionUtil.LookRotation(tangent, Vector3.Cross(tangent, normal));
+    }
+
     /// <summary>World rotation at time <paramref name="time"/>.</summary>
     public Quaternion GetRotationAtTime(float time, EndOfPathInstruction end = EndOfPathInstruction.Stop) =>
         GetRotationAtDistance(time * Length, end);
