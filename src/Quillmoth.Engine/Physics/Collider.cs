@@ -44,7 +44,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                physics?.TriggerChanged();
+            }
+        }
     }
 
     /// <summary>Friction against a body resting or sliding on it, 0 (ice) and up; a pair uses the mean of its two values.</summary>

@@ -71,6 +71,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private int moverCount;
     private Collider[] statics = new Collider[64];
     private float[] staticKeys = new float[64];
+    // Whether each static in order is a trigger: a mover that is neither a trigger nor simulated
+    // makes pairs with those only.
+    private bool[] staticTriggers = new bool[64];
     private int staticCount;
     private Collider[] longStatics = new Collider[16];
     private int longStaticCount;
@@ -420,6 +423,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void BodiesChanged() => bodyEpoch++;
 
+    // A collider became a trigger or stopped being one: the statics note it again.
+    internal void TriggerChanged() => staticsChanged = true;
+
     private static void CheckLayer(int layer)
     {
         if (layer is < 0 or > 31)
@@ -716,6 +722,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Array.Resize(ref movers, sweep.Length);
             Array.Resize(ref statics, sweep.Length);
             Array.Resize(ref staticKeys, sweep.Length);
+            Array.Resize(ref staticTriggers, sweep.Length);
         }
 
         for (int i = 0; i < colliders.Count; i++)
@@ -902,6 +909,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < staticCount; i++)
         {
             staticKeys[i] = statics[i].staticKey;
+            staticTriggers[i] = statics[i].IsTrigger;
         }
     }
 
@@ -982,6 +990,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             // longest short static (and a margin against rounding).
             float from = a.sweepMin.Z - staticReach - 1f;
             float to = a.sweepMax.Z;
+            bool pairsWithSolids = a.IsTrigger || a.motion == BodyMotion.Dynamic;
             for (int j = FirstStaticFrom(from); j < staticCount; j++)
             {
                 float z = staticKeys[j];
@@ -989,7 +998,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     break;
                 }
-                ConsiderPair(a, statics[j]);
+                if (pairsWithSolids || staticTriggers[j])
+                {
+                    ConsiderPair(a, statics[j]);
+                }
             }
         }
         if (candidateCount > 1)
