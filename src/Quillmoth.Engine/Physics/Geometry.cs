@@ -45,6 +45,40 @@ internal static class Geometry
         return RoundRound(a, b, out normal, out point);
     }
 
+    /// <summary>
+    /// True when <paramref name="s"/> overlaps <paramref name="query"/> with a positive depth, as
+    /// the overlap queries ask. A box whose centre lies well inside a query box (and that is not
+    /// paper-thin) overlaps it on every axis by about its own smallest half extent, whatever their
+    /// turns, and is answered without the full test.
+    /// </summary>
+    public static bool Overlaps(in ShapeData query, in ShapeData s)
+    {
+        if (query.IsBox && s.IsBox && CentreWellInside(query, s))
+        {
+            return true;
+        }
+        return query.BoundsOverlap(s) && Penetration(query, s, 0f, out _, out _) > 0f;
+    }
+
+    // The centre of box b more than a margin inside box a along each of a's axes, b at least
+    // `thinnest` in every half extent: every separating axis then sees the two overlap by at least
+    // that, far beyond rounding.
+    private static bool CentreWellInside(in ShapeData a, in ShapeData b)
+    {
+        const float margin = 0.01f;
+        const float thinnest = 0.05f;
+        Vector3 ha = a.HalfExtents;
+        Vector3 hb = b.HalfExtents;
+        if (!(hb.X >= thinnest && hb.Y >= thinnest && hb.Z >= thinnest) || !float.IsFinite(ha.X + ha.Y + ha.Z + hb.X + hb.Y + hb.Z))
+        {
+            return false;
+        }
+        Vector3 offset = b.Center - a.Center;
+        return MathF.Abs(Vector3.Dot(offset, a.AxisX)) < ha.X - margin
+            && MathF.Abs(Vector3.Dot(offset, a.AxisY)) < ha.Y - margin
+            && MathF.Abs(Vector3.Dot(offset, a.AxisZ)) < ha.Z - margin;
+    }
+
     /// <summary>Closest points of two segments p1–q1 and p2–q2 as parameters s, t in [0, 1].</summary>
     public static void ClosestOnSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out float s, out float t)
     {

@@ -463,7 +463,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, 0f, out _, out _) > 0f)
+            if (Geometry.Overlaps(query, c.shape))
             {
                 results[count++] = c;
             }
@@ -483,7 +483,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, 0f, out _, out _) > 0f)
+            if (Geometry.Overlaps(query, c.shape))
             {
                 return c;
             }
