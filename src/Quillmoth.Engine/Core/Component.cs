@@ -23,7 +23,14 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
+    // Which update methods the component's type overrides, looked up on its first switch-on.
+    internal ComponentTypeInfo? typeInfo;
     internal bool faulted;
+    // True once the world's delayed calls hold operations bound for this component, so one that
+    // never scheduled anything is passed over without a lookup when it is destroyed.
+    internal bool hasBoundCalls;
+    // True once a routine of this component has run: only then can stopping them find any.
+    internal bool startedRoutines;
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -145,7 +152,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         updateSlot = fixedSlot = lateSlot = registryIndex = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = hasBoundCalls = startedRoutines = false;
     }
 
     /// <inheritdoc />
