@@ -28,7 +28,7 @@ public static class CourseDesigns
         new(15, "Canal Quarter", "| R3 T W2:6 C3@8 | S R4 B R3 |", 4f),
         new(16, "Freight Yard", "| R3 | T C3 | W2:6 | O:6 | S R4 |", 4f),
         new(17, "Ridge Run", "| T R3 | W1:6 | C3 | J R3 | H1.6 | B |", 4f),
-        new(18, "Long Way Round", "| R3 | T | W2:6 | C4 | O:6 | S R4 |", 3.6f),
+        new(18, "Long Way Round", "| R2 R2 | T | W2:6 | C4 | O:6 | S R4 |", 3.6f),
         new(19, "River Town", "| C3 | T R3 | W2:6 | B | J R3 | H1.7 |", 3.6f),
         new(20, "Grand Tour", "| R3 T | C3 R2 | W2:6 B | H1.7 R2 |", 3.6f),
         new(21, "Iron and Water", "| T R3 | W1:6 C3 | J R3 | H1.8 R2 | R2 |", 3.6f),
