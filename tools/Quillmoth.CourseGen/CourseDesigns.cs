@@ -22,7 +22,7 @@ public static class CourseDesigns
         new(9, "Market Day", "| R3 T W1:5 C3 | B J R3 |", 4f),
         new(10, "Rush Hour", "| R2 R2 T C3 | R2 W1:5 R2 |", 4f),
         new(11, "Slanted Streets", "| R2@8 T W1:5 R2 | C3 H1.5 R2 |", 4f),
-        new(12, "Two Rivers", "| R3 T@-8 | W2:5 R2 C3 | O:5 R2 |", 4f),
+        new(12, "Two Rivers", "| R3 T@-8 | W1:5 R2 C3 | O:5 R3 |", 4f),
         new(13, "High Wire", "| C3 T R3 W1:6 | S R4 B R3 |", 4f),
         new(14, "Downtown", "| R3 T C3 | W2:6 H1.6 R3 |", 4f),
         new(15, "Canal Quarter", "| R3 T W2:6 C3@8 | S R4 B R3 |", 4f),
@@ -33,8 +33,8 @@ public static class CourseDesigns
         new(20, "Grand Tour", "| R3 T | C3 R2 | W2:6 B | H1.7 R2 |", 3.6f),
         new(21, "Iron and Water", "| T R3 | W1:6 C3 | J R3 | H1.8 R2 | R2 |", 3.6f),
         new(22, "City Marathon", "| R3 T | W2:6 R2 | C4 | H1.8 R2 | S R3 |", 3.6f),
-        new(23, "Switchbacks", "| C4 T R3 | R2 R2 T@-10 | H1.8 R3 O:6 |", 3.6f),
-        new(24, "Night Train", "| R4 T | C3 R2 | W1:6 | H1.8 R2 | R2 |", 3.6f),
+        new(23, "Switchbacks", "| C4 T R3 | R2 R2 T@-10 | H1.8 R3 W1:6 |", 3.6f),
+        new(24, "Night Train", "| R4 T | C3 R2 | W2:6 | H1.8 R2 | R2 |", 3.6f),
         new(25, "The Whole Town", "| R3 T | C3 R2 | H1.8 R2 | B T R2 |", 3.6f),
     ];
 }
