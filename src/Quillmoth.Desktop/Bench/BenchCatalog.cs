@@ -17,8 +17,9 @@ public static class BenchCatalog
         ("physics", "5 runners, 60 cars, 100 static boxes: microseconds per fixed step, bytes allocated", ctx => PhysicsBench.Run(ctx.Output)),
         ("levels", "load time of each course 1-25, headless", ctx => LevelsBench.Run(ctx.Output)),
         ("sim", "headless races as sim plays them on courses 1-25 (load, race, level end), the bot, one core: simulated seconds per wall second; level 25 with 4 AI: bytes per fixed step", ctx => SimBench.Run(ctx.Output)),
-        ("render", "300 objects and 20 texts at 540x960 against bare raylib (needs a display)", ctx => Rendering.RenderBench.RunRenderBench(ctx.Output)),
-        ("race", "a real level-25 race at 540x960 with the bot: renderer frame times against bare raylib issuing the same mesh draws (needs a display)", ctx => Rendering.RaceRenderBench.Run(ctx.Output, ctx.PlotPath)),
+        ("render", "a real level-25 race at 540x960 with the bot: renderer frame times and draws against bare raylib issuing the same calls (needs a display)", ctx => Rendering.RaceRenderBench.Run(ctx.Output, ctx.PlotPath, ctx.ShotsDir)),
+        ("race", "the same as render", ctx => Rendering.RaceRenderBench.Run(ctx.Output, ctx.PlotPath, ctx.ShotsDir)),
+        ("render-grid", "300 objects and 20 texts at 540x960 against bare raylib: the renderer's own cost on a still scene, not a race (needs a display)", ctx => Rendering.RenderBench.RunRenderBench(ctx.Output)),
         ("figures", "garage-like pages of 15 standing and 9 dancing runner figures at 540x960: frame times (needs a display)", ctx => Rendering.FigureIconBench.Run(ctx.Output)),
     ];
 

@@ -10,17 +10,19 @@ public sealed class BenchVerb : Verb<LaunchOptions>
     private readonly Argument<string?> name = new("NAME") { Arity = ArgumentArity.ZeroOrOne, Description = "the bench to run" };
     private readonly Option<string?> dataDir = LineOptions.Text("--data-dir", "DIR", "where benches that write files write them (default: a temporary folder removed afterwards)");
     private readonly Option<string?> plot = LineOptions.Text("--plot", "FILE", "the race bench draws its frame times into FILE (PNG)");
+    private readonly Option<string?> shots = LineOptions.Text("--shots", "DIR", "the race bench saves frames 300, 600, 900 and 1200 of its race into DIR (PNG)");
     private readonly Option<int?> writes = LineOptions.Number("--writes", "N", "how many frames of writes the prefs bench makes (default 10,000)", 1);
 
     /// <summary>The bench command choosing among <paramref name="benches"/>.</summary>
     public BenchVerb(IReadOnlyList<(string Name, string About)> benches)
-        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE]")
+        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE] [--shots DIR]")
     {
         this.benches = benches;
         Command.Add(name);
         Add(dataDir);
         Add(writes);
         Add(plot);
+        Add(shots);
     }
 
     /// <inheritdoc />
@@ -55,6 +57,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         DataDir = parse.GetValue(dataDir),
         Writes = parse.GetValue(writes),
         PlotPath = parse.GetValue(plot),
+        ShotsDir = parse.GetValue(shots),
     };
 
     /// <inheritdoc />
@@ -64,7 +67,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
         try
         {
-            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath));
+            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath, options.ShotsDir));
         }
         finally
         {

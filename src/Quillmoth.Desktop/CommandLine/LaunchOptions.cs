@@ -57,6 +57,9 @@ public sealed record LaunchOptions
     /// <summary>PNG file the race bench draws its frame times into, or null.</summary>
     public string? PlotPath { get; init; }
 
+    /// <summary>Folder the race bench saves a few of its frames into as PNGs, or null.</summary>
+    public string? ShotsDir { get; init; }
+
     /// <summary>The level of the first simulated race.</summary>
     public int? Level { get; init; }
 

@@ -17,6 +17,8 @@ namespace Quillmoth.Desktop.Rendering;
 internal sealed class EffectsDrawer
 {
     private readonly SceneRenderer r;
+
+    private RaylibCalls gl => r.Gl;
     private readonly List<Shadow> shadows = new();
     private readonly List<Bubble> bubbles = new();
     private Vector3 camRight = Vector3.UnitX;
@@ -48,8 +50,8 @@ internal sealed class EffectsDrawer
             return;
         }
         Begin();
-        Rlgl.SetTexture(r.TextureOf(EngineTexture.Blob).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        gl.SetTexture(r.TextureOf(EngineTexture.Blob).Id);
+        gl.Begin(DrawMode.Quads);
         for (int i = 0; i < shadows.Count; i++)
         {
             Shadow s = shadows[i];
@@ -58,20 +60,20 @@ internal sealed class EffectsDrawer
             Vector3 side = new(f.Z, 0f, -f.X);
             Vector3 c = Mirror.Point(s.Point) + new Vector3(0f, 0.03f, 0f);
             Vector3 a = side * s.HalfWidth, b = f * s.HalfLength;
-            Rlgl.Color4ub(20, 30, 60, (byte)(Math.Clamp(s.Alpha, 0f, 1f) * 255f));
+            gl.Color4ub(20, 30, 60, (byte)(Math.Clamp(s.Alpha, 0f, 1f) * 255f));
             Vertex(c - a - b, 0f, 1f);
             Vertex(c + a - b, 1f, 1f);
             Vertex(c + a + b, 1f, 0f);
             Vertex(c - a + b, 0f, 0f);
         }
-        Rlgl.End();
+        gl.End();
         End();
     }
 
     public void DrawEffects(RenderRegistry reg, int mask)
     {
         Begin();
-        Rlgl.SetTexture(r.WhiteId);
+        gl.SetTexture(r.WhiteId);
         for (int i = 0; i < reg.Lines.Count; i++)
         {
             LineRenderer l = reg.Lines[i];
@@ -109,19 +111,19 @@ internal sealed class EffectsDrawer
 
     private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
 
-    private static void Begin()
+    private void Begin()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        gl.DrawRenderBatchActive();
+        gl.DisableBackfaceCulling();
+        gl.DisableDepthMask();
     }
 
-    private static void End()
+    private void End()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        gl.DrawRenderBatchActive();
+        gl.SetTexture(0);
+        gl.EnableDepthMask();
+        gl.EnableBackfaceCulling();
     }
 
     private void Line(LineRenderer l)
@@ -133,14 +135,14 @@ internal sealed class EffectsDrawer
         }
         Raylib_cs.Color c = SceneRenderer.ToRl(l.Color);
         int segments = l.Loop ? n : n - 1;
-        Rlgl.Begin(DrawMode.Quads);
+        gl.Begin(DrawMode.Quads);
         for (int i = 0; i < segments; i++)
         {
             Vector3 a = Mirror.Point(l.WorldPoint(i));
             Vector3 b = Mirror.Point(l.WorldPoint((i + 1) % n));
             Ribbon(a, b, l.Width, l.Width, c, c, l.FlatOnGround);
         }
-        Rlgl.End();
+        gl.End();
     }
 
     private void Trail(TrailRenderer t)
@@ -152,7 +154,7 @@ internal sealed class EffectsDrawer
         }
         EngineColor col = t.Color;
         float life = MathF.Max(1e-3f, t.Time);
-        Rlgl.Begin(DrawMode.Quads);
+        gl.Begin(DrawMode.Quads);
         Vector3 prev = Mirror.Point(t.GetPoint(0, out float prevAge));
         for (int i = 1; i <= n; i++)
         {
@@ -177,7 +179,7 @@ internal sealed class EffectsDrawer
             prev = next;
             prevAge = age;
         }
-        Rlgl.End();
+        gl.End();
     }
 
     private void Ribbon(Vector3 a, Vector3 b, float wa, float wb, Raylib_cs.Color ca, Raylib_cs.Color cb, bool flat)
@@ -194,10 +196,10 @@ internal sealed class EffectsDrawer
         }
         side = Vector3.Normalize(side);
         Vector3 lift = flat ? new Vector3(0f, 0.04f, 0f) : Vector3.Zero;
-        Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
+        gl.Color4ub(ca.R, ca.G, ca.B, ca.A);
         Vertex(a - side * wa * 0.5f + lift, 0f, 0f);
         Vertex(a + side * wa * 0.5f + lift, 1f, 0f);
-        Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A);
+        gl.Color4ub(cb.R, cb.G, cb.B, cb.A);
         Vertex(b + side * wb * 0.5f + lift, 1f, 1f);
         Vertex(b - side * wb * 0.5f + lift, 0f, 1f);
     }
@@ -208,8 +210,8 @@ internal sealed class EffectsDrawer
         switch (e.Shape)
         {
             case ParticleShape.Square:
-                Rlgl.SetTexture(r.WhiteId);
-                Rlgl.Begin(DrawMode.Quads);
+                gl.SetTexture(r.WhiteId);
+                gl.Begin(DrawMode.Quads);
                 for (int i = 0; i < ps.Length; i++)
                 {
                     ref readonly Particle p = ref ps[i];
@@ -218,13 +220,13 @@ internal sealed class EffectsDrawer
                     float tumble = MathF.Cos(p.Rotation * 1.7f);
                     Quad(Mirror.Point(p.Position), size, size * MathF.Max(0.15f, MathF.Abs(tumble)), p.Rotation, SceneRenderer.ToRl(p.Color.WithAlpha(ParticleEmitter.FadeOf(p))));
                 }
-                Rlgl.End();
+                gl.End();
                 break;
             case ParticleShape.Coin:
             {
                 uint circle = r.TextureOf(EngineTexture.Circle).Id;
-                Rlgl.SetTexture(circle);
-                Rlgl.Begin(DrawMode.Quads);
+                gl.SetTexture(circle);
+                gl.Begin(DrawMode.Quads);
                 for (int i = 0; i < ps.Length; i++)
                 {
                     ref readonly Particle p = ref ps[i];
@@ -235,32 +237,32 @@ internal sealed class EffectsDrawer
                     Quad(c, size * turn, size, 0f, new Raylib_cs.Color((byte)230, (byte)150, (byte)20, a));
                     Quad(c + (camPos - c) * 0.001f, size * 0.72f * turn, size * 0.72f, 0f, SceneRenderer.ToRl(p.Color.WithAlpha(a / 255f)));
                 }
-                Rlgl.End();
+                gl.End();
                 break;
             }
             default:
             {
-                Rlgl.SetTexture(r.TextureOf(EngineTexture.Circle).Id);
-                Rlgl.Begin(DrawMode.Quads);
+                gl.SetTexture(r.TextureOf(EngineTexture.Circle).Id);
+                gl.Begin(DrawMode.Quads);
                 for (int i = 0; i < ps.Length; i++)
                 {
                     ref readonly Particle p = ref ps[i];
                     float size = e.SizeOf(p);
                     Quad(Mirror.Point(p.Position), size, size, 0f, SceneRenderer.ToRl(p.Color.WithAlpha(ParticleEmitter.FadeOf(p))));
                 }
-                Rlgl.End();
+                gl.End();
                 break;
             }
         }
-        Rlgl.SetTexture(r.WhiteId);
+        gl.SetTexture(r.WhiteId);
     }
 
     private void Billboard(uint texture, Vector3 centre, float size, float rotation, Raylib_cs.Color color)
     {
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
+        gl.SetTexture(texture);
+        gl.Begin(DrawMode.Quads);
         Quad(centre, size, size, rotation, color);
-        Rlgl.End();
+        gl.End();
     }
 
     /// <summary>A camera-facing quad of a width and height turned in the screen plane.</summary>
@@ -269,17 +271,17 @@ internal sealed class EffectsDrawer
         (float sin, float cos) = MathF.SinCos(rotation);
         Vector3 right = (camRight * cos + camUp * sin) * (w * 0.5f);
         Vector3 up = (camUp * cos - camRight * sin) * (h * 0.5f);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        gl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(c - right + up, 0f, 0f);
         Vertex(c - right - up, 0f, 1f);
         Vertex(c + right - up, 1f, 1f);
         Vertex(c + right + up, 1f, 0f);
     }
 
-    private static void Vertex(Vector3 p, float u, float v)
+    private void Vertex(Vector3 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        gl.TexCoord2f(u, v);
+        gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private readonly record struct Shadow(Vector3 Point, float HalfWidth, float HalfLength, Vector3 Forward, float Alpha);

@@ -58,6 +58,7 @@ internal sealed class FigureArt : IDisposable
     /// <summary>The runners of the layers in <paramref name="mask"/>.</summary>
     public void DrawRunners(RenderRegistry reg, int mask, bool shadows)
     {
+        r.Gather();
         for (int i = 0; i < reg.Runners.Count; i++)
         {
             RunnerFigure f = reg.Runners[i];
@@ -66,11 +67,14 @@ internal sealed class FigureArt : IDisposable
                 Runner(f, shadows);
             }
         }
+        r.FlushGathered();
     }
 
     /// <summary>Cars, trains and scenery of the layers in <paramref name="mask"/>.</summary>
     public void DrawProps(RenderRegistry reg, int mask, bool shadows)
     {
+        // Each kind is gathered into meshes of its own, so the draws per kind stay countable.
+        r.Gather();
         for (int i = 0; i < reg.Cars.Count; i++)
         {
             CarFigure f = reg.Cars[i];
@@ -79,6 +83,8 @@ internal sealed class FigureArt : IDisposable
                 Car(f, shadows);
             }
         }
+        r.FlushGathered();
+        r.Gather();
         for (int i = 0; i < reg.Trains.Count; i++)
         {
             TrainFigure f = reg.Trains[i];
@@ -87,15 +93,29 @@ internal sealed class FigureArt : IDisposable
                 Train(f, shadows);
             }
         }
-        for (int i = 0; i < reg.Scenery.Count; i++)
+        r.FlushGathered();
+        for (DrawKind kind = DrawKind.Plant; kind <= DrawKind.WarningPole; kind++)
         {
-            SceneryFigure f = reg.Scenery[i];
-            if (InMask(f.GameObject, mask))
+            r.Gather();
+            for (int i = 0; i < reg.Scenery.Count; i++)
             {
-                Scenery(f, shadows);
+                SceneryFigure f = reg.Scenery[i];
+                if (KindOf(f.Kind) == kind && InMask(f.GameObject, mask))
+                {
+                    Scenery(f, shadows);
+                }
             }
+            r.FlushGathered();
         }
     }
+
+    private static DrawKind KindOf(SceneryKind kind) => kind switch
+    {
+        SceneryKind.Building => DrawKind.Building,
+        SceneryKind.StreetLamp => DrawKind.StreetLamp,
+        SceneryKind.WarningLight => DrawKind.WarningPole,
+        _ => DrawKind.Plant,
+    };
 
     private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;
 
@@ -103,6 +123,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Runner(RunnerFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Runner;
         Matrix4x4 root = f.Transform.LocalToWorldMatrix;
         float h = f.Height;
         Vector3 pos = f.Transform.Position;
@@ -186,6 +207,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Car(CarFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Car;
         CarModel model = f.Model;
         float s = f.Scale;
         float len = CarFigure.LengthOf(model);
@@ -424,6 +446,7 @@ internal sealed class FigureArt : IDisposable
 
     private void Train(TrainFigure f, bool shadows)
     {
+        r.Kind = DrawKind.Train;
         Matrix4x4 root = f.Transform.LocalToWorldMatrix;
         float cl = f.CarLength;
         // Drawn to the size of the train's collider on its narrow track (about one and a half wide,
@@ -535,6 +558,7 @@ internal sealed class FigureArt : IDisposable
             return;
         }
         Matrix4x4 root = Matrix4x4.CreateScale(s) * f.Transform.LocalToWorldMatrix;
+        r.Kind = KindOf(f.Kind);
         switch (f.Kind)
         {
             case SceneryKind.Tree:

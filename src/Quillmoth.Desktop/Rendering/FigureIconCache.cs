@@ -22,6 +22,8 @@ internal sealed class FigureIconCache : IDisposable
     private const int unusedFramesKept = 90;
 
     private readonly SceneRenderer r;
+
+    private RaylibCalls gl => r.Gl;
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly List<Key> stale = new();
     private int frame;
@@ -105,7 +107,7 @@ internal sealed class FigureIconCache : IDisposable
     {
         if (targetSwitched && r.OutputTarget is RenderTexture2D target)
         {
-            Raylib.BeginTextureMode(target);
+            gl.BeginTextureMode(target);
         }
     }
 
@@ -134,8 +136,8 @@ internal sealed class FigureIconCache : IDisposable
     {
         Renders++;
         targetSwitched = true;
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        gl.BeginTextureMode(target);
+        gl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // The figure is one unit tall, hats reach about a quarter above it: frame it from in front.
         const float fov = 28f;
         float aspect = key.Width / (float)key.Height;
@@ -151,7 +153,7 @@ internal sealed class FigureIconCache : IDisposable
             FovY = fov,
             Projection = CameraProjection.Perspective,
         };
-        Raylib.BeginMode3D(cam);
+        gl.BeginMode3D(cam);
         Vector3 toLight = Mirror.Point(Vector3.Normalize(new Vector3(-0.45f, 1f, 0.8f)));
         r.Lit.SetFrame(toLight, new Vector3(0.72f), new Vector3(0.6f, 0.63f, 0.7f), cam.Position, Vector3.One, new Vector2(1e6f, 1e6f + 1f));
         RunnerPose pose = key.Dance >= 0
@@ -161,8 +163,8 @@ internal sealed class FigureIconCache : IDisposable
         Matrix4x4 body = Matrix4x4.CreateRotationY(yaw * MathF.PI / 180f);
         var skin = new EngineColor(((key.Skin >> 16) & 255) / 255f, ((key.Skin >> 8) & 255) / 255f, (key.Skin & 255) / 255f);
         r.Art.Figure(body, pose, skin, null, EngineColor.White, EngineTexture.Outfit(key.Outfit), EngineColor.White, EngineColor.White, EngineColor.White);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        gl.EndMode3D();
+        gl.EndTextureMode();
     }
 
     // A figure turning in place keeps its one picture and redraws it; the turn is not part of the key.

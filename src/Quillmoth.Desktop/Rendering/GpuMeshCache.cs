@@ -23,6 +23,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// <summary>Meshes currently on the GPU.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Meshes unloaded so far (their GPU names may come back for new meshes).</summary>
+    public int Unloads { get; private set; }
+
     /// <summary>The GPU chunks of a mesh, uploading on first use or after a change.</summary>
     public RlMesh[] Get(Mesh mesh)
     {
@@ -159,8 +162,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         m.TexCoords[dst * 2 + 1] = uv.Y;
     }
 
-    private static void Unload(Entry e)
+    private void Unload(Entry e)
     {
+        Unloads++;
         foreach (RlMesh m in e.Chunks)
         {
             Raylib_cs.Raylib.UnloadMesh(m);

@@ -6,7 +6,8 @@ namespace Quillmoth.Desktop.Rendering;
 /// <summary>
 /// The one shader the scene is drawn with: Lambert light worked out per vertex with a sky–ground
 /// ambient, texture times colour per pixel (times the vertex colour of baked meshes; raylib feeds
-/// white to meshes without colours), and linear distance fog per pixel. Per-vertex light
+/// white to meshes without colours), and linear distance fog per pixel. Meshes gathered from many
+/// parts carry each part's brightness per vertex (second texture coordinate; 0 for other meshes). Per-vertex light
 /// keeps the fragment work close to raylib's own shader, which matters on software GL. The scene
 /// renderer sets the frame's light and fog once and the surface values per draw (only when they change).
 /// </summary>
@@ -18,6 +19,7 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -38,7 +40,8 @@ internal sealed class LitShader : IDisposable
             // Sky above, warm ground bounce below: shaded sides stay bright and readable.
             vec3 amb = ambient * (0.82 + 0.18 * n.y);
             vec3 lit = amb + lightColor * diff;
-            fragLight = mix(lit, vec3(1.0), surface.x);
+            // A gathered part carries its own brightness in its second texture coordinate (0 elsewhere).
+            fragLight = mix(lit, vec3(1.0), clamp(surface.x + vertexTexCoord2.x, 0.0, 1.0));
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragWorld = world.xyz;
             fragTint = vertexColor;
@@ -89,8 +92,11 @@ internal sealed class LitShader : IDisposable
     private Vector4 lastUv = new(float.NaN);
     private Vector3 lastSurface = new(float.NaN);
 
-    public LitShader()
+    private readonly RaylibCalls gl;
+
+    public LitShader(RaylibCalls gl)
     {
+        this.gl = gl;
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -112,12 +118,12 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the frame's light, camera and fog (all in raylib space).</summary>
     public void SetFrame(Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector3 fogColor, Vector2 fogRange)
     {
-        Raylib.SetShaderValue(Shader, lightDirLoc, towardLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPosLoc, viewPos, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        gl.SetShaderValue(Shader, lightDirLoc, new Vector4(towardLight, 0f), ShaderUniformDataType.Vec3);
+        gl.SetShaderValue(Shader, lightColorLoc, new Vector4(lightColor, 0f), ShaderUniformDataType.Vec3);
+        gl.SetShaderValue(Shader, ambientLoc, new Vector4(ambient, 0f), ShaderUniformDataType.Vec3);
+        gl.SetShaderValue(Shader, viewPosLoc, new Vector4(viewPos, 0f), ShaderUniformDataType.Vec3);
+        gl.SetShaderValue(Shader, fogColorLoc, new Vector4(fogColor, 0f), ShaderUniformDataType.Vec3);
+        gl.SetShaderValue(Shader, fogRangeLoc, new Vector4(fogRange, 0f, 0f), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Sets the surface of the next draws: uv scale and offset, brightness (0 lit … 1 unlit), fog share and ground pattern.</summary>
@@ -126,13 +132,13 @@ internal sealed class LitShader : IDisposable
         if (uv != lastUv)
         {
             lastUv = uv;
-            Raylib.SetShaderValue(Shader, uvLoc, uv, ShaderUniformDataType.Vec4);
+            gl.SetShaderValue(Shader, uvLoc, uv, ShaderUniformDataType.Vec4);
         }
         var s = new Vector3(unlit, fog, pattern);
         if (s != lastSurface)
         {
             lastSurface = s;
-            Raylib.SetShaderValue(Shader, surfaceLoc, s, ShaderUniformDataType.Vec3);
+            gl.SetShaderValue(Shader, surfaceLoc, new Vector4(s, 0f), ShaderUniformDataType.Vec3);
         }
     }
 

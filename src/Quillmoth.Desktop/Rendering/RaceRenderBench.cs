@@ -13,10 +13,12 @@ namespace Quillmoth.Desktop.Rendering;
 
 /// <summary>
 /// The race render bench: a real level-25 race at 540 × 960 in the window, the bot at the finger,
-/// each frame drawn by the scene renderer and then the same frame's mesh draws issued again by
-/// bare raylib (its own shader, no interface), so both sides see the same scene on the same
-/// machine moment. Prints mean and 99th-percentile times of both and the draws per frame. The
-/// command line's "bench race" calls it; it needs a display.
+/// each frame drawn by the scene renderer and then the same frame's raylib calls issued again by
+/// bare raylib (<see cref="DrawRecorder"/>: the same meshes, shader and uniforms, the same
+/// interface, texts, shadows and effects), so both sides draw the same picture on the same machine
+/// moment and the difference is the renderer's own work. Prints mean and 99th-percentile times
+/// of both, the draws per frame and per kind, and the bytes allocated per frame. The command
+/// line's "bench render" (or "bench race") calls it; it needs a display.
 /// </summary>
 public static unsafe class RaceRenderBench
 {
@@ -27,10 +29,15 @@ public static unsafe class RaceRenderBench
     private const int frames = 1200;
 
     /// <summary>Runs the bench and prints its figures (with <paramref name="plotPath"/>, draws them into that PNG); 0 when it ran, 2 without a display.</summary>
-    public static int Run(TextWriter output, string? plotPath = null) =>
-        RenderHarness.InBenchWindow("race", width, height, output, () => Race(output, plotPath));
+    public static int Run(TextWriter output, string? plotPath = null, string? shotsDir = null) =>
+        RenderHarness.InBenchWindow("race", width, height, output, () => Race(output, plotPath, shotsDir));
 
-    private static int Race(TextWriter output, string? plotPath)
+    // Frames of the race (counted from its first) saved with --shots: the race is the same run to
+    // run, so two builds' pictures of one frame can be compared.
+    private const int shotEvery = 300;
+    private const int shotCount = 4;
+
+    private static int Race(TextWriter output, string? plotPath, string? shotsDir)
     {
         World world = GameSetup.CreateWorld(25, _ =>
         {
@@ -42,24 +49,36 @@ public static unsafe class RaceRenderBench
         var bot = new PlayerBot(world);
         using var renderer = new SceneRenderer();
         renderer.Load();
-        var recorder = new DrawRecorder(4096);
+        using var recorder = new DrawRecorder();
         renderer.Recorder = recorder;
-        Raylib_cs.Material bare = Raylib.LoadMaterialDefault();
 
         var engineTimes = new List<double>(frames);
         var bareTimes = new List<double>(frames);
         long draws = 0;
+        long groups = 0;
+        DrawKind[] kinds = Enum.GetValues<DrawKind>();
+        var drawsByKind = new long[kinds.Length];
         int maxDraws = 0;
         long bytes = 0;
         var sw = Stopwatch.StartNew();
         bool measuring = false;
         int raceFrames = 0;
+        RenderTexture2D? shot = shotsDir != null ? Raylib.LoadRenderTexture(width, height) : null;
         while (engineTimes.Count < frames)
         {
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             bool held = bot.Decide();
             InputState.Of(world).Feed(held, null);
             world.RunFrame(1f / 60f);
+            if (shot is RenderTexture2D target && raceFrames > 0 && raceFrames % shotEvery == 0 && raceFrames / shotEvery <= shotCount)
+            {
+                // Drawn into a picture instead of the window: this frame is not timed.
+                SaveShot(renderer, recorder, world, target, Path.Combine(shotsDir!, $"race-{raceFrames:0000}.png"), output);
+                world.EndFrame();
+                CloseWhatStandsInTheWay();
+                raceFrames++;
+                continue;
+            }
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height);
@@ -70,8 +89,7 @@ public static unsafe class RaceRenderBench
 
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            recorder.Replay(bare);
+            recorder.Replay(renderer);
             Raylib.EndDrawing();
             double bareMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
 
@@ -94,10 +112,17 @@ public static unsafe class RaceRenderBench
             engineTimes.Add(engineMs);
             bareTimes.Add(bareMs);
             draws += renderer.DrawCalls;
+            groups += recorder.Batches;
             maxDraws = Math.Max(maxDraws, renderer.DrawCalls);
+            foreach (DrawKind kind in kinds)
+            {
+                drawsByKind[(int)kind] += renderer.DrawsOf(kind);
+            }
         }
-        bare.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        Raylib.UnloadMaterial(bare);
+        if (shot is RenderTexture2D loaded)
+        {
+            Raylib.UnloadRenderTexture(loaded);
+        }
         if (engineTimes.Count == 0)
         {
             output.WriteLine("bench race: the race ended before the warm-up did");
@@ -111,10 +136,39 @@ public static unsafe class RaceRenderBench
         (double bm, double b99) = Stats(bareTimes);
         output.WriteLine($"bench race: level {level} at {width}x{height}, bot playing, {engineTimes.Count} racing frames after {warmupSeconds:0} s warm-up");
         output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms; mesh draws per frame mean {draws / (double)engineTimes.Count:0}, max {maxDraws}");
-        output.WriteLine($"  bare raylib, same mesh draws: mean {bm:0.00} ms, p99 {b99:0.00} ms");
+        output.WriteLine("  mesh draws per frame by kind (mean): " + string.Join(", ", kinds.Select(k => $"{k} {drawsByKind[(int)k] / (double)engineTimes.Count:0.0}")));
+        output.WriteLine($"  immediate-mode groups per frame (shadows, marks, effects, interface; raylib batches them further): mean {groups / (double)engineTimes.Count:0}");
+        output.WriteLine($"  bare raylib, the same calls: mean {bm:0.00} ms, p99 {b99:0.00} ms");
         output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
         output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
         return 0;
+    }
+
+    // Saves the frame as the renderer draws it and, beside it, as the bare side's replay of its calls draws it.
+    private static void SaveShot(SceneRenderer renderer, DrawRecorder recorder, World world, RenderTexture2D target, string path, TextWriter output)
+    {
+        renderer.OutputTarget = target;
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(world, width, height);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        renderer.OutputTarget = null;
+        Save(target, path, output);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        recorder.Replay(renderer);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        Save(target, Path.ChangeExtension(path, null) + "-bare.png", output);
+    }
+
+    private static void Save(RenderTexture2D target, string path, TextWriter output)
+    {
+        if (!RenderHarness.SavePng(RenderHarness.Read(target), width, height, path))
+        {
+            output.WriteLine($"bench race: could not write {path}");
+        }
     }
 
     // The bench's player closes interstitials and answers the rating dialog "Later", as the sim's does.

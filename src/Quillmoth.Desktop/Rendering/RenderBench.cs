@@ -15,7 +15,7 @@ namespace Quillmoth.Desktop.Rendering;
 /// The render bench: frame times of the scene renderer drawing 300 objects and 20 texts in a
 /// 540 × 960 window, next to bare raylib drawing the same meshes and strings in the same run
 /// (alternating blocks so both see the same machine), their ratio, and the bytes the renderer
-/// allocates per frame. The command line's "bench render" calls it; it needs a display.
+/// allocates per frame. The command line's "bench render-grid" calls it; it needs a display.
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -77,7 +77,7 @@ public static unsafe class RenderBench
         }
         (double em, double e99) = Stats(engineTimes);
         (double bm, double b99) = Stats(bareTimes);
-        output.WriteLine($"bench render: {width}x{height}, {objects} objects, {texts} texts, {rounds} x {framesPerRound} frames each side after {warmupSeconds:0} s warm-up");
+        output.WriteLine($"bench render-grid: {width}x{height}, {objects} objects, {texts} texts, {rounds} x {framesPerRound} frames each side after {warmupSeconds:0} s warm-up");
         output.WriteLine($"  scene renderer: mean {em:0.00} ms, p99 {e99:0.00} ms ({renderer.DrawCalls} mesh draws, {renderer.Culled} culled per frame)");
         output.WriteLine($"  bare raylib:    mean {bm:0.00} ms, p99 {b99:0.00} ms");
         output.WriteLine($"  ratio of means: {em / bm:0.00} (goal <= 1.25), ratio of p99: {e99 / b99:0.00}");

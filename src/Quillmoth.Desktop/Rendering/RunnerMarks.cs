@@ -31,6 +31,8 @@ internal sealed unsafe class RunnerMarks
     private const float lift = 0.1f;
 
     private readonly SceneRenderer r;
+
+    private RaylibCalls gl => r.Gl;
     private readonly FontSet fonts;
     private readonly EngineTexture marks = MarksTexture();
 
@@ -54,9 +56,11 @@ internal sealed unsafe class RunnerMarks
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        GlDepthFunc.Behind();
-        Rlgl.DisableDepthMask();
+        gl.DrawRenderBatchActive();
+        gl.DepthBehind();
+        r.Kind = DrawKind.Silhouette;
+        r.Gather();
+        gl.DisableDepthMask();
         for (int i = 0; i < reg.Runners.Count; i++)
         {
             RunnerFigure f = reg.Runners[i];
@@ -80,9 +84,10 @@ internal sealed unsafe class RunnerMarks
             r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.3f, 0.2f, 0.22f) * Matrix4x4.CreateTranslation(0f, 0.14f, 0f) * torso, c, unlit: 1f, fog: false);
             r.DrawPart(EngineMesh.Capsule, Matrix4x4.CreateScale(0.24f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, -0.18f, 0f) * pelvis, Shade(c, 0.8f), unlit: 1f, fog: false);
         }
-        Rlgl.DrawRenderBatchActive();
-        GlDepthFunc.Normal();
-        Rlgl.EnableDepthMask();
+        r.FlushGathered();
+        gl.DrawRenderBatchActive();
+        gl.DepthNormal();
+        gl.EnableDepthMask();
     }
 
     /// <summary>
@@ -93,11 +98,11 @@ internal sealed unsafe class RunnerMarks
     /// </summary>
     public void DrawRings(RenderRegistry reg, int mask)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(r.TextureOf(marks).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        gl.DrawRenderBatchActive();
+        gl.DisableBackfaceCulling();
+        gl.DisableDepthMask();
+        gl.SetTexture(r.TextureOf(marks).Id);
+        gl.Begin(DrawMode.Quads);
         for (int i = 0; i < reg.Runners.Count; i++)
         {
             RunnerFigure f = reg.Runners[i];
@@ -127,11 +132,11 @@ internal sealed unsafe class RunnerMarks
                 Quad(centre, f.Height * 0.42f, disc, c, 235);
             }
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
+        gl.End();
+        gl.DrawRenderBatchActive();
+        gl.SetTexture(0);
+        gl.EnableDepthMask();
+        gl.EnableBackfaceCulling();
     }
 
     /// <summary>The "YOU" plate with its pointer over the viewer's runner, in screen space.</summary>
@@ -170,31 +175,28 @@ internal sealed unsafe class RunnerMarks
         var outline = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)255);
         float o = MathF.Max(1.5f, size * 0.09f);
         var outer = new Rectangle(plate.X - o, plate.Y - o, plate.Width + o * 2f, plate.Height + o * 2f);
-        Raylib.DrawRectangleRounded(outer, 0.6f, 6, outline);
-        Raylib.DrawTriangle(new Vector2(tip.X, tip.Y + o), new Vector2(tip.X + arrow + o, tip.Y - arrow), new Vector2(tip.X - arrow - o, tip.Y - arrow), outline);
-        Raylib.DrawRectangleRounded(plate, 0.6f, 6, c);
-        Raylib.DrawTriangle(new Vector2(tip.X, tip.Y), new Vector2(tip.X + arrow, tip.Y - arrow - 0.5f), new Vector2(tip.X - arrow, tip.Y - arrow - 0.5f), c);
-        fixed (byte* text = you)
-        {
-            Raylib.DrawTextEx(face.Font, (sbyte*)text, new Vector2(plate.X + padX, plate.Y + padY), size, 1f, Raylib_cs.Color.White);
-        }
+        gl.DrawRectangleRounded(outer, 0.6f, 6, outline);
+        gl.DrawTriangle(new Vector2(tip.X, tip.Y + o), new Vector2(tip.X + arrow + o, tip.Y - arrow), new Vector2(tip.X - arrow - o, tip.Y - arrow), outline);
+        gl.DrawRectangleRounded(plate, 0.6f, 6, c);
+        gl.DrawTriangle(new Vector2(tip.X, tip.Y), new Vector2(tip.X + arrow, tip.Y - arrow - 0.5f), new Vector2(tip.X - arrow, tip.Y - arrow - 0.5f), c);
+        gl.DrawTextEx(face.Font, you, new Vector2(plate.X + padX, plate.Y + padY), size, 1f, Raylib_cs.Color.White);
     }
 
     // One cell of the marks atlas flat on the ground, tinted: its half-size in world units.
-    private static void Quad(Vector3 centre, float s, int cell, Raylib_cs.Color c, byte alpha)
+    private void Quad(Vector3 centre, float s, int cell, Raylib_cs.Color c, byte alpha)
     {
         float u0 = (float)cell / cells, u1 = (cell + 1f) / cells;
-        Rlgl.Color4ub(c.R, c.G, c.B, alpha);
+        gl.Color4ub(c.R, c.G, c.B, alpha);
         Corner(centre + new Vector3(-s, 0f, -s), u0, 1f);
         Corner(centre + new Vector3(s, 0f, -s), u1, 1f);
         Corner(centre + new Vector3(s, 0f, s), u1, 0f);
         Corner(centre + new Vector3(-s, 0f, s), u0, 0f);
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    private void Corner(Vector3 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        gl.TexCoord2f(u, v);
+        gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static bool InMask(GameObject obj, int mask) => (mask & (1 << (obj.Layer & 31))) != 0;

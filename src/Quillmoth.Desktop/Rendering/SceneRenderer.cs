@@ -19,13 +19,18 @@ namespace Quillmoth.Desktop.Rendering;
 /// from the main camera (lit by the sun, fogged with distance), blob shadows, see-through things,
 /// lines, trails and particles, then the interface canvases, then what the interface camera sees
 /// on top. The world is left-handed and raylib right-handed; <see cref="Mirror"/> says how the two
-/// meet. Meshes, textures and fonts are uploaded once and kept; nothing is allocated per frame in
-/// steady play. The window host loads it after opening the window and draws once per frame.
+/// meet. Small opaque parts are gathered into a few meshes per surface and kind each frame
+/// (<see cref="DrawBatches"/>), so a race frame issues a few dozen draws. Meshes, textures and
+/// fonts are uploaded once and kept; nothing is allocated per frame in steady play. The window
+/// host loads it after opening the window and draws once per frame.
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
     private readonly List<TransparentItem> transparent = new();
+    private readonly RaylibCalls gl = new();
     private GpuMeshCache meshes = null!;
+    private readonly DrawBatches batches = new();
+    private bool gathering;
     private GpuTextureCache textures = null!;
     private LitShader shader = null!;
     private RlMaterial material;
@@ -40,6 +45,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private bool overlayLoaded;
     private bool loaded;
     private const int texturesWarmedPerFrame = 4;
+
+    // Gathered meshes made at load for each of the two frame sets: a level-25 race frame takes about 20.
+    private const int gatheredMeshesReserved = 28;
     private int warmed;
     private long frameCount;
     private Vector3 viewPos;
@@ -55,13 +63,25 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// </summary>
     public RenderTexture2D? OutputTarget { get; set; }
 
-    /// <summary>When set, the main pass's mesh draws of each frame are copied here (benches).</summary>
-    internal DrawRecorder? Recorder { get; set; }
+    /// <summary>When set, every raylib call of each frame is copied here (benches).</summary>
+    public DrawRecorder? Recorder { get; set; }
 
-    private bool recording;
+    /// <summary>
+    /// True (the default) to gather small opaque parts into a few meshes per frame; false draws
+    /// every part on its own, as a reference picture for comparisons.
+    /// </summary>
+    public bool Gathering { get; set; } = true;
 
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    private readonly int[] drawsByKind = new int[Enum.GetValues<DrawKind>().Length];
+
+    /// <summary>Mesh draw calls of one kind in the last frame.</summary>
+    public int DrawsOf(DrawKind kind) => drawsByKind[(int)kind];
+
+    /// <summary>What the next draws are for; the figure art and the marks set it before drawing.</summary>
+    internal DrawKind Kind { get; set; }
 
     /// <summary>Objects skipped by view culling in the last frame.</summary>
     public int Culled { get; private set; }
@@ -81,7 +101,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
         meshes = new GpuMeshCache();
         textures = new GpuTextureCache();
-        shader = new LitShader();
+        shader = new LitShader(gl);
         material = Raylib.LoadMaterialDefault();
         if (shader.Valid)
         {
@@ -91,6 +111,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             Console.Error.WriteLine("Render :: lit shader failed to build, drawing unlit");
         }
+        batches.Reserve(gatheredMeshesReserved);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fonts = new FontSet(FontFolder);
         Text.Measurer = fonts;
@@ -142,7 +163,11 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        Recorder?.Clear();
+        gl.Recorder = Recorder;
+        batches.BeginFrame(meshes.Unloads);
         DrawCalls = 0;
+        Array.Clear(drawsByKind);
         Culled = 0;
         if (frameCount++ > 0)
         {
@@ -152,6 +177,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         RenderRegistry registry = RenderRegistry.Of(world);
         RenderSettings settings = RenderSettings.Of(world);
         // Interface figures are drawn into their own pictures first, before the frame's target holds anything.
+        Kind = DrawKind.Icon;
         ui.Prepare(world, width, height);
 
         EngineCamera? iface = registry.InterfaceCamera;
@@ -164,12 +190,12 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         EngineCamera? main = registry.MainCamera;
         if (settings.SkyGradient)
         {
-            Raylib.ClearBackground(ToRl(settings.SkyBottom));
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
+            gl.ClearBackground(ToRl(settings.SkyBottom));
+            gl.DrawRectangleGradientV(0, 0, width, height, ToRl(settings.SkyTop), ToRl(settings.SkyBottom));
         }
         else
         {
-            Raylib.ClearBackground(ToRl(main?.ClearColor ?? EngineColor.Black));
+            gl.ClearBackground(ToRl(main?.ClearColor ?? EngineColor.Black));
         }
         if (main != null)
         {
@@ -181,9 +207,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (overlayDrawn)
         {
             var src = new Rectangle(0, 0, overlay.Texture.Width, -overlay.Texture.Height);
-            Raylib.DrawTexturePro(overlay.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+            gl.DrawTexturePro(overlay.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         }
         meshes.EndFrame();
+        gl.Recorder = null;
     }
 
     /// <inheritdoc />
@@ -203,6 +230,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             overlayLoaded = false;
         }
         icons.Dispose();
+        batches.Dispose();
         art.Dispose();
         meshes.Dispose();
         textures.Dispose();
@@ -222,6 +250,9 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     internal FigureArt Art => art;
 
     internal LitShader Lit => shader;
+
+    /// <summary>The raylib calls the renderer and its helpers draw with.</summary>
+    internal RaylibCalls Gl => gl;
 
     /// <summary>Pictures of figures drawn for the interface so far (each static one once).</summary>
     public int FigureIconRenders => icons?.Renders ?? 0;
@@ -244,26 +275,79 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     /// <summary>Draws meshes already on the GPU (a figure's baked parts) at a world matrix with a surface.</summary>
     internal void DrawChunks(RlMesh[] chunks, in Matrix4x4 world, EngineColor color, EngineTexture? texture = null, float unlit = 0f, bool fog = true, Vector4? uv = null, bool doubleSided = false, SurfacePattern pattern = SurfacePattern.None)
     {
+        if (gathering && color.A >= 0.999f && Gatherable(chunks))
+        {
+            var key = new SurfaceKey(TextureOf(texture).Id, fog, pattern, doubleSided);
+            Matrix4x4 mirrored = Mirror.Mirrored(world);
+            RlColor tint = ToRl(color);
+            Vector4 placing = uv ?? new Vector4(1f, 1f, 0f, 0f);
+            for (int i = 0; i < chunks.Length; i++)
+            {
+                batches.Add(key, chunks[i], mirrored, tint, unlit, placing, this);
+            }
+            return;
+        }
         material.Maps[0].Color = ToRl(color);
         material.Maps[0].Texture = TextureOf(texture);
         shader.SetSurface(uv ?? new Vector4(1f, 1f, 0f, 0f), unlit, fog ? 1f : 0f, (float)pattern);
         if (doubleSided)
         {
-            Rlgl.DisableBackfaceCulling();
+            gl.DisableBackfaceCulling();
         }
         Matrix4x4 m = Mirror.ToRaylib(world);
         for (int i = 0; i < chunks.Length; i++)
         {
-            Raylib.DrawMesh(chunks[i], material, m);
-            if (recording)
-            {
-                Recorder!.Add(chunks[i], m, material.Maps[0].Color, material.Maps[0].Texture.Id);
-            }
+            gl.DrawMesh(chunks[i], material, m);
         }
         DrawCalls += chunks.Length;
+        drawsByKind[(int)Kind] += chunks.Length;
         if (doubleSided)
         {
-            Rlgl.EnableBackfaceCulling();
+            gl.EnableBackfaceCulling();
+        }
+    }
+
+    private static bool Gatherable(RlMesh[] chunks)
+    {
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            if (!DrawBatches.Worth(chunks[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// From here on small opaque parts are gathered into per-surface meshes instead of drawn one by
+    /// one (inside the 3D pass only), until <see cref="FlushGathered"/> draws them.
+    /// </summary>
+    internal void Gather() => gathering = Gathering;
+
+    /// <summary>Draws what was gathered so far and stops gathering.</summary>
+    internal void FlushGathered()
+    {
+        batches.Flush(this);
+        gathering = false;
+    }
+
+    /// <summary>Draws one gathered mesh: its vertices are already in world space, coloured and lit per part.</summary>
+    internal void DrawGathered(RlMesh mesh, in SurfaceKey key)
+    {
+        material.Maps[0].Color = RlColor.White;
+        material.Maps[0].Texture = new Texture2D { Id = key.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shader.SetSurface(new Vector4(1f, 1f, 0f, 0f), 0f, key.Fog ? 1f : 0f, (float)key.Pattern);
+        if (key.DoubleSided)
+        {
+            gl.DisableBackfaceCulling();
+        }
+        gl.DrawMesh(mesh, material, Matrix4x4.Identity);
+        DrawCalls++;
+        drawsByKind[(int)Kind]++;
+        if (key.DoubleSided)
+        {
+            gl.EnableBackfaceCulling();
         }
     }
 
@@ -314,13 +398,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             overlay = Raylib.LoadRenderTexture(width, height);
             overlayLoaded = true;
         }
-        Raylib.BeginTextureMode(overlay);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        gl.BeginTextureMode(overlay);
+        gl.ClearBackground(new RlColor(0, 0, 0, 0));
         DrawWorld(registry, settings, iface, iface.CullingMask, width, height, withShadows: false);
-        Raylib.EndTextureMode();
+        gl.EndTextureMode();
         if (OutputTarget is RenderTexture2D target)
         {
-            Raylib.BeginTextureMode(target);
+            gl.BeginTextureMode(target);
         }
         return true;
     }
@@ -378,15 +462,8 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         view = cam.ViewMatrix();
         cullReady = true;
 
-        Rlgl.SetClipPlanes(nearPlane, farPlane);
-        Raylib.BeginMode3D(rlCam);
-        recording = withShadows && Recorder != null;
-        if (recording)
-        {
-            Recorder!.Clear();
-            Recorder.Camera = rlCam;
-            Recorder.Clip = new Vector2(nearPlane, farPlane);
-        }
+        gl.SetClipPlanes(nearPlane, farPlane);
+        gl.BeginMode3D(rlCam);
 
         DirectionalLight? sun = registry.Sun;
         Vector3 toLight = sun != null ? -Mirror.Point(sun.EffectiveDirection) : Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
@@ -398,6 +475,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
             new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B), fogRange);
         effects.BeginFrame(cam);
         transparent.Clear();
+        Gather();
 
         IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -428,9 +506,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
                 transparent.Add(new TransparentItem(r, Vector3.DistanceSquared(centre, eye)));
                 continue;
             }
+            Kind = DrawKind.Course;
             DrawRenderer(r, world, color);
         }
-
+        FlushGathered();
         art.DrawProps(registry, mask, withShadows);
         if (withShadows)
         {
@@ -448,19 +527,19 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         if (transparent.Count > 0)
         {
             SortFarFirst(transparent);
-            Rlgl.DisableDepthMask();
+            gl.DisableDepthMask();
+            Kind = DrawKind.SeeThrough;
             for (int i = 0; i < transparent.Count; i++)
             {
                 MeshRenderer r = transparent[i].Renderer;
                 DrawRenderer(r, r.Transform.LocalToWorldMatrix, r.EffectiveColor);
             }
-            Rlgl.EnableDepthMask();
+            gl.EnableDepthMask();
         }
 
         effects.DrawEffects(registry, mask);
-        recording = false;
-        Raylib.EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        gl.EndMode3D();
+        gl.SetClipPlanes(0.01, 1000.0);
         cullReady = false;
         currentCamera = null;
     }

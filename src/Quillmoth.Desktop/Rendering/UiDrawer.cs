@@ -16,10 +16,16 @@ internal sealed class UiDrawer
 {
     private const int cornerSegments = 6;
 
+    // The unit circle at the corner points of a rounded rectangle, anticlockwise from the top right's start.
+    private static readonly Vector2[] cornerPoints = CornerPoints();
+
     private readonly SceneRenderer r;
     private readonly FontSet fonts;
     private readonly FigureIconCache icons;
     private Matrix3x2 toScreen;
+
+    private RaylibCalls gl => r.Gl;
+
     private float pixelScale;
     private bool scissor;
     private UiRect currentClip;
@@ -72,9 +78,9 @@ internal sealed class UiDrawer
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        gl.DrawRenderBatchActive();
+        gl.DisableBackfaceCulling();
+        gl.DisableDepthTest();
         for (int c = 0; c < canvases.Count; c++)
         {
             Canvas canvas = canvases[c];
@@ -113,10 +119,10 @@ internal sealed class UiDrawer
         }
         ClearClip();
         DrawFocusRing(world, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        gl.DrawRenderBatchActive();
+        gl.SetTexture(0);
+        gl.EnableDepthTest();
+        gl.EnableBackfaceCulling();
     }
 
     /// <summary>True when an element's box reaches into the screen and, when clipped, into its clip area (canvas units).</summary>
@@ -164,13 +170,13 @@ internal sealed class UiDrawer
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
+        gl.DrawRenderBatchActive();
         UiRect c = rt.ClipRect;
         int x = (int)MathF.Floor(c.X * pixelScale);
         int y = (int)MathF.Floor(height - (c.Y + c.Height) * pixelScale);
         int w = (int)MathF.Ceiling(c.Width * pixelScale);
         int h = (int)MathF.Ceiling(c.Height * pixelScale);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        gl.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
         scissor = true;
         currentClip = c;
     }
@@ -179,8 +185,8 @@ internal sealed class UiDrawer
     {
         if (scissor)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndScissorMode();
+            gl.DrawRenderBatchActive();
+            gl.EndScissorMode();
             scissor = false;
         }
     }
@@ -277,28 +283,28 @@ internal sealed class UiDrawer
         }
     }
 
-    private static void Quad(UiRect rect, UiRect uv, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
+    private void Quad(UiRect rect, UiRect uv, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
     {
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Quads);
+        gl.SetTexture(tex);
+        gl.Begin(DrawMode.Quads);
         // Beginning a new mode resets the batch's texture to white; set it again for this shape.
-        Rlgl.SetTexture(tex);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        gl.SetTexture(tex);
+        gl.Color4ub(c.R, c.G, c.B, c.A);
         // Texture v = 0 is the picture's top, which is the rectangle's upper edge (y up).
         V(new Vector2(rect.X, rect.Y + rect.Height), uv.X, uv.Y, m);
         V(new Vector2(rect.X, rect.Y), uv.X, uv.Y + uv.Height, m);
         V(new Vector2(rect.X + rect.Width, rect.Y), uv.X + uv.Width, uv.Y + uv.Height, m);
         V(new Vector2(rect.X + rect.Width, rect.Y + rect.Height), uv.X + uv.Width, uv.Y, m);
-        Rlgl.End();
+        gl.End();
     }
 
-    private static void Rounded(UiRect rect, UiRect uv, float radius, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
+    private void Rounded(UiRect rect, UiRect uv, float radius, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
     {
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Triangles);
+        gl.SetTexture(tex);
+        gl.Begin(DrawMode.Triangles);
         // Beginning a new mode resets the batch's texture to white; set it again for this shape.
-        Rlgl.SetTexture(tex);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        gl.SetTexture(tex);
+        gl.Color4ub(c.R, c.G, c.B, c.A);
         Vector2 centre = rect.Center;
         Vector2 prev = default;
         bool first = true;
@@ -315,8 +321,7 @@ internal sealed class UiDrawer
             };
             for (int k = 0; k <= cornerSegments; k++)
             {
-                float a = (corner + k / (float)cornerSegments) * MathF.PI * 0.5f;
-                Vector2 p = cc + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                Vector2 p = cc + cornerPoints[corner * (cornerSegments + 1) + k] * radius;
                 if (first)
                 {
                     start = p;
@@ -330,16 +335,30 @@ internal sealed class UiDrawer
             }
         }
         Tri(centre, prev, start, rect, uv, m);
-        Rlgl.End();
+        gl.End();
     }
 
-    private static void Radial(UiRect rect, float fill, bool anticlockwise, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
+    private static Vector2[] CornerPoints()
     {
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(DrawMode.Triangles);
+        var points = new Vector2[4 * (cornerSegments + 1)];
+        for (int corner = 0; corner < 4; corner++)
+        {
+            for (int k = 0; k <= cornerSegments; k++)
+            {
+                float a = (corner + k / (float)cornerSegments) * MathF.PI * 0.5f;
+                points[corner * (cornerSegments + 1) + k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        }
+        return points;
+    }
+
+    private void Radial(UiRect rect, float fill, bool anticlockwise, in Matrix3x2 m, uint tex, Raylib_cs.Color c)
+    {
+        gl.SetTexture(tex);
+        gl.Begin(DrawMode.Triangles);
         // Beginning a new mode resets the batch's texture to white; set it again for this shape.
-        Rlgl.SetTexture(tex);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        gl.SetTexture(tex);
+        gl.Color4ub(c.R, c.G, c.B, c.A);
         Vector2 centre = rect.Center;
         int steps = Math.Max(2, (int)MathF.Ceiling(48 * fill));
         Vector2 prev = Edge(rect, MathF.PI * 0.5f);
@@ -352,7 +371,7 @@ internal sealed class UiDrawer
             Tri(centre, prev, p, rect, full, m);
             prev = p;
         }
-        Rlgl.End();
+        gl.End();
     }
 
     /// <summary>Where a ray from the rectangle's centre at an angle leaves it.</summary>
@@ -367,25 +386,25 @@ internal sealed class UiDrawer
         return c + new Vector2(dx, dy) * t;
     }
 
-    private static void Tri(Vector2 a, Vector2 b, Vector2 c, UiRect rect, UiRect uv, in Matrix3x2 m)
+    private void Tri(Vector2 a, Vector2 b, Vector2 c, UiRect rect, UiRect uv, in Matrix3x2 m)
     {
         VUv(a, rect, uv, m);
         VUv(b, rect, uv, m);
         VUv(c, rect, uv, m);
     }
 
-    private static void VUv(Vector2 p, UiRect rect, UiRect uv, in Matrix3x2 m)
+    private void VUv(Vector2 p, UiRect rect, UiRect uv, in Matrix3x2 m)
     {
         float u = uv.X + (p.X - rect.X) / rect.Width * uv.Width;
         float v = uv.Y + (1f - (p.Y - rect.Y) / rect.Height) * uv.Height;
         V(p, u, v, m);
     }
 
-    private static void V(Vector2 p, float u, float v, in Matrix3x2 m)
+    private void V(Vector2 p, float u, float v, in Matrix3x2 m)
     {
         Vector2 s = Vector2.Transform(p, m);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(s.X, s.Y);
+        gl.TexCoord2f(u, v);
+        gl.Vertex2f(s.X, s.Y);
     }
 
     private void DrawText(Text text, RectTransform rt, EngineColor color)
@@ -418,7 +437,7 @@ internal sealed class UiDrawer
         Glyphs(text, lines, rect, m, face, size, Vector2.Zero, color);
     }
 
-    private static unsafe void Glyphs(Text text, ReadOnlySpan<TextLine> lines, UiRect rect, in Matrix3x2 m, FontSet.Face face, float size, Vector2 offset, EngineColor color)
+    private unsafe void Glyphs(Text text, ReadOnlySpan<TextLine> lines, UiRect rect, in Matrix3x2 m, FontSet.Face face, float size, Vector2 offset, EngineColor color)
     {
         Font font = face.Font;
         float gs = size / font.BaseSize;
@@ -438,9 +457,9 @@ internal sealed class UiDrawer
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
         string value = text.Value ?? "";
-        Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        gl.SetTexture(font.Texture.Id);
+        gl.Begin(DrawMode.Quads);
+        gl.Color4ub(c.R, c.G, c.B, c.A);
         for (int li = 0; li < lines.Length; li++)
         {
             TextLine line = lines[li];
@@ -461,10 +480,10 @@ internal sealed class UiDrawer
                 Glyph('…', x, lineTop, face, gs, pad, texW, texH, m);
             }
         }
-        Rlgl.End();
+        gl.End();
     }
 
-    private static unsafe float Glyph(char ch, float x, float lineTop, FontSet.Face face, float gs, float pad, float texW, float texH, in Matrix3x2 m)
+    private unsafe float Glyph(char ch, float x, float lineTop, FontSet.Face face, float gs, float pad, float texW, float texH, in Matrix3x2 m)
     {
         int gi = face.Index(ch);
         Font font = face.Font;

@@ -115,6 +115,28 @@ internal sealed class WindowRace : IDisposable
         return pic;
     }
 
+    /// <summary>Draws the world as it stands once more, without stepping it, and reads the picture back.</summary>
+    public Picture Redraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        renderer.Draw(World, Width, Height);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        return new Picture(RenderHarness.Read(target), Width, Height);
+    }
+
+    /// <summary>Issues a recorded frame's calls again with bare raylib into the picture and reads it back.</summary>
+    public Picture Replay(DrawRecorder recorder)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        recorder.Replay(renderer);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        return new Picture(RenderHarness.Read(target), Width, Height);
+    }
+
     /// <summary>A train whose body stands between the camera and the player's chest.</summary>
     public bool TrainHidesPlayer()
     {
