@@ -31,8 +31,8 @@ public static class TrafficTuning
     /// </summary>
     public static readonly float[] CourseGapExtra =
     [
-        0f, -1f, 0f, 0f, 0f, -0.25f, 0f, 0f, 0f, 0.5f,
-        0.5f, 0.5f, -0.25f, 0f, 0.25f, -0.5f, 0f, -0.15f, 0.5f, 0.75f,
+        0f, -1f, 0f, 0f, 0f, -0.25f, 0f, 0f, 0f, 0.25f,
+        0.5f, 0.5f, -0.25f, 0f, 0.25f, -0.5f, 0f, -0.15f, 0.25f, 0.75f,
         1f, 0.75f, 0.5f, 1f, 0.75f,
     ];
 
