@@ -27,7 +27,8 @@ public static class TrafficTuning
     /// levels take their course's value). Denser traffic holds a careful player at the kerb but
     /// knocks the bold AI runners down far more often, so on the long last courses a little more
     /// room between cars shortens the race for everyone and lets the AI runners keep up; a negative
-    /// value packs the cars closer. Set with the balance command (see the README).
+    /// value packs the cars closer. Too much room lets a player who only holds the finger down slip
+    /// through between the cars. Set with the balance command (see the README).
     /// </summary>
     public static readonly float[] CourseGapExtra =
     [
