@@ -37,6 +37,7 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
     private readonly IEventExporter? exporter;
     private readonly Thread writer;
     private readonly AutoResetEvent wake = new(false);
+    private readonly int wakeAt;
     private int head;
     private int count;
     private long dropped;
@@ -60,6 +61,7 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
         this.clock = clock ?? TimeProvider.System;
         this.exporter = exporter;
         ring = new Entry[capacity];
+        wakeAt = Math.Max(1, capacity / 4);
         batch = new Entry[Math.Min(capacity, 1024)];
         Directory.CreateDirectory(folder);
         Append(ServiceEvent.Of(ServiceEvent.App, "session_start", consented: false).With("version", appVersion));
@@ -86,7 +88,7 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
     public void Append(in ServiceEvent serviceEvent)
     {
         DateTimeOffset now = clock.GetUtcNow();
-        bool wasEmpty;
+        bool filling;
         lock (gate)
         {
             if (count == ring.Length || stopping)
@@ -96,12 +98,15 @@ public sealed class JsonLinesEventLog : IEventLog, IDisposable
             }
 
             ring[(head + count) % ring.Length] = new Entry(serviceEvent, now);
-            wasEmpty = count == 0;
             count++;
             appended++;
+            filling = count == wakeAt;
         }
 
-        if (wasEmpty)
+        // The writer looks in by itself every 200 ms; waking it for each event would hand it the
+        // game thread's core for a file write per event. It is woken early only when the ring
+        // fills up, and by Flush and Dispose.
+        if (filling)
         {
             wake.Set();
         }

@@ -23,12 +23,16 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
+    // Which update and lifecycle methods the type overrides, looked up as the component is made
+    // (with its scene), not when it first comes alive: the first look at a type reflects over
+    // it, and an object switched on mid-race would pay for that then.
+    internal ComponentTypeInfo? typeInfo;
     internal bool faulted;
-
-    // Which update methods the type overrides, looked up as the component is made (with its
-    // scene), not when it first comes alive: the first look at a type reflects over it, and an
-    // object switched on mid-race would pay for that then.
-    internal readonly ComponentTypeInfo typeInfo;
+    // True once the world's delayed calls hold operations bound for this component, so one that
+    // never scheduled anything is passed over without a lookup when it is destroyed.
+    internal bool hasBoundCalls;
+    // True once a routine of this component has run: only then can stopping them find any.
+    internal bool startedRoutines;
 
     /// <summary>A component not yet attached to an object.</summary>
     protected Component() => typeInfo = ComponentTypeInfo.Of(GetType());
@@ -153,7 +157,7 @@ public abstract class Component
     internal void ResetEngineState()
     {
         updateSlot = fixedSlot = lateSlot = registryIndex = -1;
-        awoken = started = startQueued = destroyed = liveEnabled = faulted = false;
+        awoken = started = startQueued = destroyed = liveEnabled = faulted = hasBoundCalls = startedRoutines = false;
     }
 
     /// <inheritdoc />

@@ -38,6 +38,8 @@ public sealed class Coroutines
             return co;
         }
         running.Add(co);
+        owner.startedRoutines = true;
+        owner.GameObject.startedRoutines = true;
         Step(co, checkReady: false);
         return co;
     }
@@ -50,6 +52,10 @@ public sealed class Coroutines
 
     internal void StopAll(Component owner)
     {
+        if (!owner.startedRoutines)
+        {
+            return;
+        }
         for (int i = 0; i < running.Count; i++)
         {
             if (running[i].Owner == owner)
@@ -61,6 +67,10 @@ public sealed class Coroutines
 
     internal void StopAllOf(GameObject obj)
     {
+        if (!obj.startedRoutines)
+        {
+            return;
+        }
         for (int i = 0; i < running.Count; i++)
         {
             if (running[i].Owner.GameObject == obj)

@@ -52,6 +52,7 @@ public sealed class DelayedCalls
         {
             byName = new Dictionary<string, Action>(StringComparer.Ordinal);
             bound[owner] = byName;
+            owner.hasBoundCalls = true;
         }
         if (!byName.TryGetValue(method, out Action? call))
         {
@@ -75,7 +76,7 @@ public sealed class DelayedCalls
 
     internal void Cancel(Component owner, string? method)
     {
-        if (!bound.ContainsKey(owner))
+        if (!owner.hasBoundCalls)
         {
             return;
         }
@@ -91,7 +92,7 @@ public sealed class DelayedCalls
 
     internal bool IsPending(Component owner, string? method)
     {
-        if (!bound.ContainsKey(owner))
+        if (!owner.hasBoundCalls)
         {
             return false;
         }
@@ -110,8 +111,13 @@ public sealed class DelayedCalls
     {
         // Every scheduled call's owner has bound its operation first, so a component missing
         // here has nothing pending.
+        if (!owner.hasBoundCalls)
+        {
+            return;
+        }
         Cancel(owner, null);
         bound.Remove(owner);
+        owner.hasBoundCalls = false;
     }
 
     /// <summary>Runs every call that has come due in this frame's game time.</summary>

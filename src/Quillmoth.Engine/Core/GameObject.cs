@@ -9,6 +9,19 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool destroyed;
+    private int layer;
+
+    // The scene whose root list holds this object, and whether the world's list of objects to
+    // wake holds it: both answer "is it in that list" without searching the list.
+    internal Scene? rootScene;
+    internal bool queuedToWake;
+    // True once a routine of one of its components has run (stopping its routines looks only then).
+    internal bool startedRoutines;
+    // ActiveInHierarchy as of the world's hierarchy version below: any change of an active flag,
+    // a parent, a scene or a destruction anywhere bumps the version, so a stale answer is never read.
+    private int activeVersion = -1;
+    private bool activeCached;
 
     /// <summary>Creates an object in the current world's active scene (or the scene being built).</summary>
     public GameObject(string name = "GameObject")
@@ -50,7 +63,11 @@ public sealed class GameObject
 
     internal static GameObject CreateRaw(string name, World world, Scene? scene) => new(name, world, scene);
 
-    internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+    internal void SetActiveSelfRaw(bool value)
+    {
+        activeSelf = value;
+        World.HierarchyChanged();
+    }
 
     internal void AddComponentRaw(Component component)
     {
@@ -65,7 +82,18 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>The physics layer, 0–31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer != value)
+            {
+                layer = value;
+                World.layerVersion++;
+            }
+        }
+    }
 
     /// <summary>The world this object lives in.</summary>
     public World World { get; }
@@ -87,23 +115,26 @@ public sealed class GameObject
     {
         get
         {
-            if (IsDestroyed || Scene == null)
+            int version = World.hierarchyVersion;
+            if (activeVersion != version)
             {
-                return false;
+                activeCached = ComputeActiveInHierarchy();
+                activeVersion = version;
             }
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return true;
+            return activeCached;
         }
     }
 
     /// <summary>True once destroyed.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            World.HierarchyChanged();
+        }
+    }
 
     /// <summary>The components in order; the transform is first.</summary>
     public IReadOnlyList<Component> Components => components;
@@ -117,6 +148,7 @@ public sealed class GameObject
         }
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        World.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -244,10 +276,27 @@ public sealed class GameObject
             return;
         }
         Scene = scene;
+        World.HierarchyChanged();
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).GameObject.MoveToScene(scene);
         }
+    }
+
+    private bool ComputeActiveInHierarchy()
+    {
+        if (destroyed || Scene == null)
+        {
+            return false;
+        }
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)

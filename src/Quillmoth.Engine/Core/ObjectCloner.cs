@@ -96,6 +96,11 @@ internal static class ObjectCloner
             {
                 return value;
             }
+            if (element.IsValueType || element == typeof(string))
+            {
+                // Plain values copy as they stand.
+                return array.Clone();
+            }
             var copy = Array.CreateInstance(element, array.Length);
             for (int i = 0; i < array.Length; i++)
             {

@@ -25,13 +25,26 @@ public sealed class Scene
 
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj))
+        if (obj.rootScene == this || (obj.rootScene != null && roots.Contains(obj)))
         {
-            roots.Add(obj);
+            return;
         }
+        roots.Add(obj);
+        obj.rootScene = this;
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (obj.rootScene != this)
+        {
+            roots.Remove(obj);
+            return;
+        }
+        // A root is listed once; the one leaving is usually among the last added (an object
+        // made at the root and then put under its parent), so the search starts at the end.
+        roots.RemoveAt(roots.LastIndexOf(obj));
+        obj.rootScene = null;
+    }
 
     internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
 

@@ -24,6 +24,10 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     public int Version { get; private set; }
 
+    // Bumped whenever this transform or one above it takes a new parent: what depends on the
+    // chain of ancestors (which body a collider belongs to) is looked up again only then.
+    internal int ParentChainVersion { get; private set; }
+
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => parent;
 
@@ -228,6 +232,7 @@ public sealed class Transform : Component
             GameObject.Scene?.RemoveRoot(GameObject);
         }
         parent = newParent;
+        World.HierarchyChanged();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -319,9 +324,21 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    // Children are destroyed from the last one, so the search starts at the end.
+    internal void DetachChildForDestroy(Transform child)
+    {
+        int index = children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            children.RemoveAt(index);
+        }
+    }
 
-    internal void ClearParentForDestroy() => parent = null;
+    internal void ClearParentForDestroy()
+    {
+        parent = null;
+        World.HierarchyChanged();
+    }
 
     // A dirty transform's whole subtree is dirty already (a child refreshes its parent first), and
     // whoever caches a pose by version reads the pose, clearing the flag: so a second change
@@ -345,6 +362,7 @@ public sealed class Transform : Component
     private void MarkHierarchyChanged()
     {
         Version++;
+        ParentChainVersion++;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++)
         {

@@ -80,10 +80,20 @@ public sealed class World
 
     internal FaultBoundary Faults { get; } = new();
 
+    // Bumped by every change that can turn an object's ActiveInHierarchy (an active flag, a
+    // parent, a scene, a destruction); objects keep their answer until it moves.
+    internal int hierarchyVersion;
+
+    internal void HierarchyChanged() => hierarchyVersion++;
+
+    // Bumped whenever an object's layer changes (the physics world files its colliders by layer).
+    internal int layerVersion;
+
     /// <summary>
     /// False for a world nobody looks at (the headless simulator): it then keeps no lists for the
-    /// renderer and lays the interface out only when a pointer needs it. Set before the world's
-    /// scenes are built; true by default, so tests and windows see everything kept up to date.
+    /// renderer, lays the interface out only when a pointer needs it and never updates components
+    /// marked <see cref="PresentationOnlyAttribute"/>. Set before the world's scenes are built;
+    /// true by default, so tests and windows see everything kept up to date.
     /// </summary>
     public bool Presented { get; set; } = true;
 
@@ -369,6 +379,7 @@ public sealed class World
         if (deferWake > 0)
         {
             pendingWake.Add(obj);
+            obj.queuedToWake = true;
         }
     }
 
@@ -376,9 +387,10 @@ public sealed class World
     {
         if (deferWake > 0)
         {
-            if (!pendingWake.Contains(c.GameObject))
+            if (!c.GameObject.queuedToWake)
             {
                 pendingWake.Add(c.GameObject);
+                c.GameObject.queuedToWake = true;
             }
             return;
         }
@@ -403,32 +415,59 @@ public sealed class World
         c.liveEnabled = live;
         if (live)
         {
-            ComponentTypeInfo info = c.typeInfo;
-            if (info.HasUpdate)
+            ComponentTypeInfo info = TypeInfo(c);
+            // What only keeps up the picture is not updated in a world nobody looks at.
+            if (Presented || !info.PresentationOnly)
             {
-                updates.Add(c);
-            }
-            if (info.HasFixedUpdate)
-            {
-                fixedUpdates.Add(c);
-            }
-            if (info.HasLateUpdate)
-            {
-                lateUpdates.Add(c);
+                if (info.HasUpdate)
+                {
+                    updates.Add(c);
+                }
+                if (info.HasFixedUpdate)
+                {
+                    fixedUpdates.Add(c);
+                }
+                if (info.HasLateUpdate)
+                {
+                    lateUpdates.Add(c);
+                }
             }
             if (!c.started && !c.startQueued)
             {
                 c.startQueued = true;
                 pendingStarts.Add(c);
             }
-            Call(c, Phase.Enable);
+            if (info.HasOnEnable)
+            {
+                Call(c, Phase.Enable);
+            }
         }
         else
         {
+            LeaveUpdateLists(c);
+            if (TypeInfo(c).HasOnDisable)
+            {
+                Call(c, Phase.Disable);
+            }
+        }
+    }
+
+    // The empty lifecycle methods of the base class are not called.
+    private static ComponentTypeInfo TypeInfo(Component c) => c.typeInfo ??= ComponentTypeInfo.Of(c.GetType());
+
+    private void LeaveUpdateLists(Component c)
+    {
+        if (c.updateSlot >= 0)
+        {
             updates.Remove(c);
+        }
+        if (c.fixedSlot >= 0)
+        {
             fixedUpdates.Remove(c);
+        }
+        if (c.lateSlot >= 0)
+        {
             lateUpdates.Remove(c);
-            Call(c, Phase.Disable);
         }
     }
 
@@ -436,9 +475,10 @@ public sealed class World
     {
         if (deferWake > 0 && nowActive)
         {
-            if (!pendingWake.Contains(obj))
+            if (!obj.queuedToWake)
             {
                 pendingWake.Add(obj);
+                obj.queuedToWake = true;
             }
             return;
         }
@@ -505,18 +545,20 @@ public sealed class World
         {
             return;
         }
+        ComponentTypeInfo info = TypeInfo(c);
         if (c.liveEnabled)
         {
             c.liveEnabled = false;
-            updates.Remove(c);
-            fixedUpdates.Remove(c);
-            lateUpdates.Remove(c);
-            Call(c, Phase.Disable);
+            LeaveUpdateLists(c);
+            if (info.HasOnDisable)
+            {
+                Call(c, Phase.Disable);
+            }
         }
         c.destroyed = true;
         DelayedCalls.Forget(c);
         Coroutines.StopAll(c);
-        if (c.awoken)
+        if (c.awoken && info.HasOnDestroy)
         {
             Call(c, Phase.Destroy);
         }
@@ -531,7 +573,10 @@ public sealed class World
         if (!c.awoken)
         {
             c.awoken = true;
-            Call(c, Phase.Awake);
+            if (TypeInfo(c).HasAwake)
+            {
+                Call(c, Phase.Awake);
+            }
             if (c.destroyed || !c.GameObject.ActiveInHierarchy)
             {
                 return;
@@ -556,6 +601,10 @@ public sealed class World
                 Wake(list[j]);
             }
             WakeChildren(obj);
+        }
+        foreach (GameObject obj in pendingWake)
+        {
+            obj.queuedToWake = false;
         }
         pendingWake.Clear();
     }

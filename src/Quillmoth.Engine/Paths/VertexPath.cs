@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quillmoth.Engine.Paths;
@@ -82,6 +83,7 @@ public sealed class VertexPath
         localTangents = new Vector3[count];
         localNormals = new Vector3[count];
         ComputeTangents(path, parameters);
+        ArrayPool<float>.Shared.Return(parameters);
         ComputeNormals(path.GlobalNormalsAngle);
 
         worldPoints = new Vector3[count];
@@ -231,6 +233,19 @@ public sealed class VertexPath
         return QuaternionUtil.LookRotation(tangent, Vector3.Cross(tangent, normal));
     }
 
+    /// <summary>
+    /// <see cref="GetPointAtDistance"/> and <see cref="GetRotationAtDistance"/> together, with the
+    /// path searched once: what a car driving its lane asks every step.
+    /// </summary>
+    public void GetPoseAtDistance(float distance, EndOfPathInstruction end, out Vector3 point, out Quaternion rotation)
+    {
+        int k = Locate(MapDistance(distance, end), out float f);
+        point = Vector3.Lerp(worldPoints[k], worldPoints[SegmentEnd(k)], f);
+        Vector3 tangent = Blend(worldTangents, k, f);
+        Vector3 normal = Blend(worldNormals, k, f);
+        rotation = QuaternionUtil.LookRotation(tangent, Vector3.Cross(tangent, normal));
+    }
+
     /// <summary>World rotation at time <paramref name="time"/>.</summary>
     public Quaternion GetRotationAtTime(float time, EndOfPathInstruction end = EndOfPathInstruction.Stop) =>
         GetRotationAtDistance(time * Length, end);
@@ -286,7 +301,9 @@ public sealed class VertexPath
         // Dense table of (global curve parameter, arc length) to place the vertices at even
         // arc-length steps; the global parameter is segment index + t.
         int segments = path.NumSegments;
-        var subdivisions = new int[segments];
+        // The tables are lent by the shared pool: a course samples tens of long paths as it
+        // loads, and tables of that size would otherwise go to the large-object heap each time.
+        int[] subdivisions = ArrayPool<int>.Shared.Rent(segments);
         int tableSize = 1;
         for (int s = 0; s < segments; s++)
         {
@@ -297,8 +314,8 @@ public sealed class VertexPath
             tableSize += subdivisions[s];
         }
 
-        var tableU = new float[tableSize];
-        var tableLength = new double[tableSize];
+        float[] tableU = ArrayPool<float>.Shared.Rent(tableSize);
+        double[] tableLength = ArrayPool<double>.Shared.Rent(tableSize);
         int row = 0;
         Vector3 previous = path.GetPoint(0);
         double total = 0;
@@ -329,7 +346,7 @@ public sealed class VertexPath
 
         int vertexCount = path.IsClosed ? stepCount : stepCount + 1;
         points = new Vector3[vertexCount];
-        parameters = new float[vertexCount];
+        parameters = ArrayPool<float>.Shared.Rent(vertexCount);
         int cursor = 0;
         for (int i = 0; i < vertexCount; i++)
         {
@@ -351,6 +368,10 @@ public sealed class VertexPath
             int segment = Math.Min((int)u, segments - 1);
             points[i] = path.EvaluateSegment(segment, u - segment);
         }
+
+        ArrayPool<int>.Shared.Return(subdivisions);
+        ArrayPool<float>.Shared.Return(tableU);
+        ArrayPool<double>.Shared.Return(tableLength);
     }
 
     private void ComputeTangents(BezierPath path, float[] parameters)

@@ -18,6 +18,12 @@ public abstract class Collider : Component
     internal int id;
     internal bool live;
     internal bool inSweep;
+    internal bool inMovers;
+    internal bool inStatics;
+    internal float staticKey;
+    // The transform and shape versions a static collider was last stepped with.
+    internal int syncedTransformVersion = -1;
+    internal int syncedShapeVersion = -1;
     internal ShapeData shape;
     internal ShapeData baseShape;
     internal int shapeVersion;
@@ -38,7 +44,14 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                physics?.TriggerChanged();
+            }
+        }
     }
 
     /// <summary>Friction against a body resting or sliding on it, 0 (ice) and up; a pair uses the mean of its two values.</summary>
@@ -88,6 +101,10 @@ public abstract class Collider : Component
         id = 0;
         live = false;
         inSweep = false;
+        inMovers = false;
+        inStatics = false;
+        syncedTransformVersion = -1;
+        syncedShapeVersion = -1;
         baseValid = false;
         cachedShapeVersion = -1;
         cachedTransformVersion = -1;
@@ -106,6 +123,7 @@ public abstract class Collider : Component
         live = true;
         hasLastCenter = false;
         physics?.MarkMembershipChanged();
+        physics?.LiveChanged(this);
     }
 
     /// <inheritdoc />
@@ -113,6 +131,7 @@ public abstract class Collider : Component
     {
         live = false;
         physics?.MarkMembershipChanged();
+        physics?.LiveChanged(this);
     }
 
     /// <inheritdoc />
@@ -120,6 +139,7 @@ public abstract class Collider : Component
     {
         live = false;
         physics?.MarkRemoval();
+        physics?.LiveChanged(this);
     }
 
     /// <summary>Builds the world shape from the transform.</summary>
@@ -131,7 +151,7 @@ public abstract class Collider : Component
     internal void RefreshBody()
     {
         int epoch = physics?.bodyEpoch ?? 0;
-        int version = Transform.Version;
+        int version = Transform.ParentChainVersion;
         if (epoch == bodyEpoch && version == bodyTransformVersion)
         {
             return;

@@ -17,13 +17,22 @@ internal static class Geometry
     /// they overlap, negative (minus the gap, or a lower bound of it for boxes) when apart.
     /// <paramref name="normal"/> points from b towards a: moving a along it by depth separates them.
     /// </summary>
-    public static float Penetration(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point)
+    public static float Penetration(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point) =>
+        Penetration(a, b, float.NegativeInfinity, out normal, out point);
+
+    /// <summary>
+    /// As <see cref="Penetration(in ShapeData, in ShapeData, out Vector3, out Vector3)"/> for a
+    /// caller that drops every pair at or below <paramref name="floor"/>: two boxes are given up as
+    /// soon as their depth cannot end above it, and the answer is then some value at or below the
+    /// floor (normal and point mean nothing). Above the floor the answer is the same to the bit.
+    /// </summary>
+    public static float Penetration(in ShapeData a, in ShapeData b, float floor, out Vector3 normal, out Vector3 point)
     {
         if (a.IsBox)
         {
             if (b.IsBox)
             {
-                return BoxBox(a, b, out normal, out point);
+                return BoxBox(a, b, floor, out normal, out point);
             }
             float d = RoundBox(b, a, out Vector3 n, out point);
             normal = -n;
@@ -34,6 +43,40 @@ internal static class Geometry
             return RoundBox(a, b, out normal, out point);
         }
         return RoundRound(a, b, out normal, out point);
+    }
+
+    /// <summary>
+    /// True when <paramref name="s"/> overlaps <paramref name="query"/> with a positive depth, as
+    /// the overlap queries ask. A box whose centre lies well inside a query box (and that is not
+    /// paper-thin) overlaps it on every axis by about its own smallest half extent, whatever their
+    /// turns, and is answered without the full test.
+    /// </summary>
+    public static bool Overlaps(in ShapeData query, in ShapeData s)
+    {
+        if (query.IsBox && s.IsBox && CentreWellInside(query, s))
+        {
+            return true;
+        }
+        return query.BoundsOverlap(s) && Penetration(query, s, 0f, out _, out _) > 0f;
+    }
+
+    // The centre of box b more than a margin inside box a along each of a's axes, b at least
+    // `thinnest` in every half extent: every separating axis then sees the two overlap by at least
+    // that, far beyond rounding.
+    private static bool CentreWellInside(in ShapeData a, in ShapeData b)
+    {
+        const float margin = 0.01f;
+        const float thinnest = 0.05f;
+        Vector3 ha = a.HalfExtents;
+        Vector3 hb = b.HalfExtents;
+        if (!(hb.X >= thinnest && hb.Y >= thinnest && hb.Z >= thinnest) || !float.IsFinite(ha.X + ha.Y + ha.Z + hb.X + hb.Y + hb.Z))
+        {
+            return false;
+        }
+        Vector3 offset = b.Center - a.Center;
+        return MathF.Abs(Vector3.Dot(offset, a.AxisX)) < ha.X - margin
+            && MathF.Abs(Vector3.Dot(offset, a.AxisY)) < ha.Y - margin
+            && MathF.Abs(Vector3.Dot(offset, a.AxisZ)) < ha.Z - margin;
     }
 
     /// <summary>Closest points of two segments p1–q1 and p2–q2 as parameters s, t in [0, 1].</summary>
@@ -158,12 +201,17 @@ internal static class Geometry
         return best;
     }
 
-    private static float BoxBox(in ShapeData a, in ShapeData b, out Vector3 normal, out Vector3 point)
+    private static float BoxBox(in ShapeData a, in ShapeData b, float floor, out Vector3 normal, out Vector3 point)
     {
         Vector3 offset = b.Center - a.Center;
         float best = float.PositiveInfinity;
         float bestScore = float.PositiveInfinity;
         Vector3 bestNormal = Vector3.UnitY;
+        // The axis with the lowest score gives the depth. Once that score is at or below both the
+        // floor and the floor's own score as an edge axis, no axis still to come can win with a
+        // depth above the floor (the score rises with the depth), so the pair is given up.
+        float floorScore = floor * 1.05f + 1e-4f;
+        float giveUpBelow = MathF.Min(floor, floorScore);
         for (int k = 0; k < 15; k++)
         {
             Vector3 axis;
@@ -197,6 +245,12 @@ internal static class Geometry
                 bestScore = score;
                 best = overlap;
                 bestNormal = dist > 0f ? -axis : axis;
+                if (bestScore <= giveUpBelow && best <= floor)
+                {
+                    normal = bestNormal;
+                    point = Vector3.Zero;
+                    return best;
+                }
             }
         }
         normal = bestNormal;

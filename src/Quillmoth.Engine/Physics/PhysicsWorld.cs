@@ -42,6 +42,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private readonly World world;
     private readonly List<Collider> colliders = new();
+    // The switched-on colliders filed by layer, each list in registration order: a query on one
+    // layer (the cars) walks that layer's live colliders instead of every collider (the idle cars
+    // of the pool among them). Kept up as colliders switch on and off; rebuilt when an object
+    // changes its layer or destroyed colliders are dropped.
+    private readonly List<Collider>[] byLayer = new List<Collider>[32];
+    private int layerListsVersion = -1;
+    private readonly List<Collider> noColliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly int[] layerMasks = new int[32];
     // Sized up front: the handlers of one contact are gathered here during play.
@@ -53,6 +60,26 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Collider[] sweep = new Collider[64];
     private int sweepCount;
     private int sweepAxis = 2;
+
+    // The live colliders split by whether they move with a body this step. Pairs need a body on
+    // at least one side, so movers are swept against each other and looked up against the
+    // statics, which stay sorted by their lowest z: a static that neither moved nor changed costs
+    // nothing from one step to the next. Statics longer than longStatic along z are kept apart
+    // and tested against every mover, so the others can be found in a short window of z.
+    private const float longStatic = 12f;
+    private Collider[] movers = new Collider[64];
+    private int moverCount;
+    private Collider[] statics = new Collider[64];
+    private float[] staticKeys = new float[64];
+    // Whether each static in order is a trigger: a mover that is neither a trigger nor simulated
+    // makes pairs with those only.
+    private bool[] staticTriggers = new bool[64];
+    private int staticCount;
+    private Collider[] longStatics = new Collider[16];
+    private int longStaticCount;
+    private float staticReach;
+    private bool splitChanged = true;
+    private bool staticsChanged = true;
 
     // The step's buffers double when full; they start large enough for a busy level-25 race
     // (four runners in a pile of cars over triggers), so a crowded moment does not allocate.
@@ -77,6 +104,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         this.world = world;
         Array.Fill(layerMasks, ~0);
+        for (int i = 0; i < byLayer.Length; i++)
+        {
+            byLayer[i] = new List<Collider>();
+        }
     }
 
     /// <summary>The physics world of a game, created and added to its services on first use.</summary>
@@ -137,7 +168,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
             RebuildSweepMembership();
         }
         SyncColliders(dt);
-        SortSweep();
+        if (splitChanged)
+        {
+            SplitMovers();
+        }
+        if (staticsChanged)
+        {
+            SortStatics();
+        }
+        SortMovers();
         FindCandidates();
         SolveVelocities(dt);
         IntegratePositions(dt);
@@ -165,9 +204,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         float best = maxDistance;
         Collider? found = null;
         Vector3 foundNormal = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -227,9 +267,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         Collider? found = null;
         Vector3 foundNormal = Vector3.Zero;
         Vector3 foundPoint = Vector3.Zero;
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
@@ -278,6 +319,93 @@ public sealed class PhysicsWorld : IFixedStepSystem
         membershipChanged = true;
     }
 
+    // A collider switched on or off: its layer's list of live colliders follows.
+    internal void LiveChanged(Collider c)
+    {
+        if (layerListsVersion != world.layerVersion)
+        {
+            return;
+        }
+        List<Collider> list = byLayer[c.GameObject.Layer & 31];
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (list[mid].id < c.id)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        bool listed = lo < list.Count && ReferenceEquals(list[lo], c);
+        bool live = c.live && !c.IsDestroyed;
+        if (live && !listed)
+        {
+            list.Insert(lo, c);
+        }
+        else if (!live && listed)
+        {
+            list.RemoveAt(lo);
+        }
+    }
+
+    // The colliders a query on the mask must look at, in registration order: the one layer's
+    // list when the mask picks a single layer that holds live colliders, else every collider.
+    private List<Collider> QueryList(int layerMask)
+    {
+        if (layerListsVersion != world.layerVersion)
+        {
+            FileByLayer();
+        }
+
+        List<Collider>? only = null;
+        for (int layer = 0; layer < byLayer.Length; layer++)
+        {
+            if (((layerMask >> layer) & 1) != 0 && byLayer[layer].Count > 0)
+            {
+                if (only != null)
+                {
+                    return colliders;
+                }
+
+                only = byLayer[layer];
+            }
+        }
+
+        // No live collider on the mask's layers: nothing to look at.
+        return only ?? noColliders;
+    }
+
+    private void FileByLayer()
+    {
+        layerListsVersion = world.layerVersion;
+        foreach (List<Collider> list in byLayer)
+        {
+            list.Clear();
+        }
+
+        // Room for every registered collider of the layer, so switching them on allocates nothing.
+        Span<int> registered = stackalloc int[32];
+        foreach (Collider c in colliders)
+        {
+            registered[c.GameObject.Layer & 31]++;
+        }
+        for (int layer = 0; layer < byLayer.Length; layer++)
+        {
+            byLayer[layer].EnsureCapacity(registered[layer]);
+        }
+        foreach (Collider c in colliders)
+        {
+            if (c.live && !c.IsDestroyed)
+            {
+                byLayer[c.GameObject.Layer & 31].Add(c);
+            }
+        }
+    }
+
     internal void Register(Rigidbody b)
     {
         b.id = ++nextId;
@@ -294,6 +422,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     internal void BodiesChanged() => bodyEpoch++;
+
+    // A collider became a trigger or stopped being one: the statics note it again.
+    internal void TriggerChanged() => staticsChanged = true;
 
     private static void CheckLayer(int layer)
     {
@@ -323,15 +454,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         bool triggers = SeesTriggers(queryTriggers);
         int count = 0;
-        for (int i = 0; i < colliders.Count && count < results.Length; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count && count < results.Length; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, out _, out _) > 0f)
+            if (Geometry.Overlaps(query, c.shape))
             {
                 results[count++] = c;
             }
@@ -342,15 +474,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Collider? FirstOverlap(in ShapeData query, int layerMask, QueryTriggerInteraction queryTriggers)
     {
         bool triggers = SeesTriggers(queryTriggers);
-        for (int i = 0; i < colliders.Count; i++)
+        List<Collider> scanned = QueryList(layerMask);
+        for (int i = 0; i < scanned.Count; i++)
         {
-            Collider c = colliders[i];
+            Collider c = scanned[i];
             if (!Queryable(c, layerMask, triggers))
             {
                 continue;
             }
             c.RefreshShapeForQuery();
-            if (query.BoundsOverlap(c.shape) && Geometry.Penetration(query, c.shape, out _, out _) > 0f)
+            if (Geometry.Overlaps(query, c.shape))
             {
                 return c;
             }
@@ -411,6 +544,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
         }
         colliders.RemoveRange(write, colliders.Count - write);
+        layerListsVersion = -1;
         write = 0;
         for (int read = 0; read < bodies.Count; read++)
         {
@@ -424,20 +558,53 @@ public sealed class PhysicsWorld : IFixedStepSystem
         membershipChanged = true;
     }
 
+    // The bodies active in the hierarchy as of the last look over all of them, in registration
+    // order. While nothing was switched on or off, moved between parents or destroyed, no body
+    // was added or removed and no idle body was given an order, the idle ones (the pool's cars)
+    // are left alone.
+    private Rigidbody[] awakeBodies = new Rigidbody[64];
+    private int awakeCount;
+    private int awakeHierarchyVersion = -1;
+    private int awakeBodyEpoch = -1;
+    private int awakeBodyCount = -1;
+    internal bool idleOrdered;
+
     private void StepBodies(float dt)
     {
         Vector3 gravity = Gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        bool lookOver = world.hierarchyVersion != awakeHierarchyVersion || bodyEpoch != awakeBodyEpoch || bodies.Count != awakeBodyCount || idleOrdered;
+        int wasAwake = awakeCount;
+        if (lookOver)
         {
-            Rigidbody b = bodies[i];
+            awakeHierarchyVersion = world.hierarchyVersion;
+            awakeBodyEpoch = bodyEpoch;
+            awakeBodyCount = bodies.Count;
+            idleOrdered = false;
+            awakeCount = 0;
+            if (awakeBodies.Length < bodies.Count)
+            {
+                Array.Resize(ref awakeBodies, Math.Max(bodies.Count, awakeBodies.Length * 2));
+            }
+        }
+        int count = lookOver ? bodies.Count : awakeCount;
+        for (int i = 0; i < count; i++)
+        {
+            Rigidbody b = lookOver ? bodies[i] : awakeBodies[i];
             b.attachedCount = 0;
             b.simulatedThisStep = false;
-            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            if (lookOver)
             {
-                ClearPending(b);
-                b.hasMoveTarget = b.hasRotateTarget = false;
-                b.hasLastKinematicPosition = false;
-                continue;
+                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+                {
+                    // An idle body (a pooled car) keeps nothing for later.
+                    b.awake = false;
+                    ClearPending(b);
+                    b.hasMoveTarget = b.hasRotateTarget = false;
+                    b.hasLastKinematicPosition = false;
+                    continue;
+                }
+                b.awake = true;
+                awakeBodies[awakeCount++] = b;
             }
             Transform t = b.Transform;
             if (b.hasRotateTarget)
@@ -508,10 +675,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             b.simulatedThisStep = true;
         }
+        if (lookOver && wasAwake > awakeCount)
+        {
+            // Let go of bodies no longer awake (destroyed ones among them).
+            Array.Clear(awakeBodies, awakeCount, wasAwake - awakeCount);
+        }
     }
 
     private static void ClearPending(Rigidbody b)
     {
+        b.hasPending = false;
         b.pendingForce = Vector3.Zero;
         b.pendingAcceleration = Vector3.Zero;
         b.pendingImpulse = Vector3.Zero;
@@ -521,6 +694,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void RebuildSweepMembership()
     {
         membershipChanged = false;
+        splitChanged = true;
         int write = 0;
         for (int read = 0; read < sweepCount; read++)
         {
@@ -542,6 +716,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (sweep.Length < colliders.Count)
         {
             Array.Resize(ref sweep, Math.Max(colliders.Count, sweep.Length * 2));
+        }
+        if (movers.Length < sweep.Length)
+        {
+            Array.Resize(ref movers, sweep.Length);
+            Array.Resize(ref statics, sweep.Length);
+            Array.Resize(ref staticKeys, sweep.Length);
+            Array.Resize(ref staticTriggers, sweep.Length);
         }
 
         for (int i = 0; i < colliders.Count; i++)
@@ -571,11 +752,26 @@ public sealed class PhysicsWorld : IFixedStepSystem
             {
                 b = null;
             }
+            if (b == null && c.motion == BodyMotion.Static && c.inStatics && c.hasLastCenter && c.motionVelocity == Vector3.Zero
+                && c.Transform.Version == c.syncedTransformVersion && c.shapeVersion == c.syncedShapeVersion)
+            {
+                // Still where it stood last step, with the same shape: everything below would
+                // write back what it holds already.
+                continue;
+            }
+            bool wasStatic = c.motion == BodyMotion.Static;
             c.RefreshBaseShape();
             c.shape = c.baseShape;
             if (b == null)
             {
+                if (!wasStatic || !c.inStatics)
+                {
+                    splitChanged = true;
+                }
+                staticsChanged = true;
                 c.motion = BodyMotion.Static;
+                c.syncedTransformVersion = c.cachedTransformVersion;
+                c.syncedShapeVersion = c.cachedShapeVersion;
                 c.motionVelocity = c.hasLastCenter ? (c.shape.Center - c.lastCenter) / dt : Vector3.Zero;
                 c.lastCenter = c.shape.Center;
                 c.hasLastCenter = true;
@@ -584,6 +780,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             }
             b.Attach(c);
+            if (wasStatic || !c.inMovers)
+            {
+                splitChanged = true;
+            }
             if (b.simulatedThisStep)
             {
                 c.motion = BodyMotion.Dynamic;
@@ -606,19 +806,126 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    private void SortSweep()
+    // Brings the movers and the statics up to date with this step's motions: what left either
+    // set drops out, keeping the order of the rest; what joined goes at the end.
+    private void SplitMovers()
     {
-        int n = sweepCount;
+        splitChanged = false;
+        int write = 0;
+        for (int read = 0; read < moverCount; read++)
+        {
+            Collider c = movers[read];
+            if (c.inSweep && c.motion != BodyMotion.Static)
+            {
+                movers[write++] = c;
+            }
+            else
+            {
+                c.inMovers = false;
+            }
+        }
+        Array.Clear(movers, write, moverCount - write);
+        moverCount = write;
+
+        write = 0;
+        for (int read = 0; read < staticCount; read++)
+        {
+            Collider c = statics[read];
+            if (c.inSweep && c.motion == BodyMotion.Static)
+            {
+                statics[write++] = c;
+            }
+            else
+            {
+                c.inStatics = false;
+                staticsChanged = true;
+            }
+        }
+        Array.Clear(statics, write, staticCount - write);
+        staticCount = write;
+
+        for (int i = 0; i < sweepCount; i++)
+        {
+            Collider c = sweep[i];
+            if (c.motion == BodyMotion.Static)
+            {
+                if (!c.inStatics)
+                {
+                    statics[staticCount++] = c;
+                    c.inStatics = true;
+                    staticsChanged = true;
+                }
+            }
+            else if (!c.inMovers)
+            {
+                movers[moverCount++] = c;
+                c.inMovers = true;
+            }
+        }
+    }
+
+    // Sorts the statics by their lowest z (then id) and sets the long ones apart. The order is
+    // nearly kept from step to step, so the insertion sort does little.
+    private void SortStatics()
+    {
+        staticsChanged = false;
+        longStaticCount = 0;
+        staticReach = 0f;
+        for (int i = 0; i < staticCount; i++)
+        {
+            Collider c = statics[i];
+            float z = c.sweepMin.Z;
+            float length = c.sweepMax.Z - z;
+            // Bounds that are not finite cannot be placed in the order; they go with the long
+            // ones, at the end of the order.
+            if (!(length <= longStatic) || !float.IsFinite(z))
+            {
+                c.staticKey = float.PositiveInfinity;
+                if (longStaticCount == longStatics.Length)
+                {
+                    Array.Resize(ref longStatics, longStatics.Length * 2);
+                }
+                longStatics[longStaticCount++] = c;
+            }
+            else
+            {
+                c.staticKey = z;
+                staticReach = MathF.Max(staticReach, length);
+            }
+        }
+
+        for (int i = 1; i < staticCount; i++)
+        {
+            Collider item = statics[i];
+            float key = item.staticKey;
+            int j = i - 1;
+            while (j >= 0 && (statics[j].staticKey > key || (statics[j].staticKey == key && statics[j].id > item.id)))
+            {
+                statics[j + 1] = statics[j];
+                j--;
+            }
+            statics[j + 1] = item;
+        }
+        for (int i = 0; i < staticCount; i++)
+        {
+            staticKeys[i] = statics[i].staticKey;
+            staticTriggers[i] = statics[i].IsTrigger;
+        }
+    }
+
+    private void SortMovers()
+    {
+        int n = moverCount;
         if (n < 2)
         {
             return;
         }
-        // Sweep along whichever of x and z the colliders spread over more; switch only on a clear
+        // Sweep along whichever of x and z the movers spread over more; switch only on a clear
         // difference so the near-sorted order from the last step is kept.
         float sumX = 0f, sumZ = 0f, sumXX = 0f, sumZZ = 0f;
         for (int i = 0; i < n; i++)
         {
-            Vector3 c = sweep[i].shape.Center;
+            Vector3 c = movers[i].shape.Center;
             sumX += c.X;
             sumZ += c.Z;
             sumXX += c.X * c.X;
@@ -638,15 +945,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         int axis = sweepAxis;
         for (int i = 1; i < n; i++)
         {
-            Collider item = sweep[i];
+            Collider item = movers[i];
             float key = Geometry.Component(item.sweepMin, axis);
             int j = i - 1;
-            while (j >= 0 && SortsAfter(sweep[j], key, item.id, axis))
+            while (j >= 0 && SortsAfter(movers[j], key, item.id, axis))
             {
-                sweep[j + 1] = sweep[j];
+                movers[j + 1] = movers[j];
                 j--;
             }
-            sweep[j + 1] = item;
+            movers[j + 1] = item;
         }
     }
 
@@ -656,52 +963,101 @@ public sealed class PhysicsWorld : IFixedStepSystem
         return k > key || (k == key && c.id > id);
     }
 
+    // Every pair with overlapping bounds and a body on at least one side, sorted by the pair's
+    // ids: the order does not depend on how the pairs were found.
     private void FindCandidates()
     {
         candidateCount = 0;
         int axis = sweepAxis;
-        for (int i = 0; i < sweepCount; i++)
+        for (int i = 0; i < moverCount; i++)
         {
-            Collider a = sweep[i];
+            Collider a = movers[i];
             float reach = Geometry.Component(a.sweepMax, axis);
-            for (int j = i + 1; j < sweepCount; j++)
+            for (int j = i + 1; j < moverCount; j++)
             {
-                Collider b = sweep[j];
+                Collider b = movers[j];
                 if (Geometry.Component(b.sweepMin, axis) > reach)
                 {
                     break;
                 }
-                if (a.motion == BodyMotion.Static && b.motion == BodyMotion.Static)
+                ConsiderPair(a, b);
+            }
+            for (int j = 0; j < longStaticCount; j++)
+            {
+                ConsiderPair(a, longStatics[j]);
+            }
+            // A static within reach along z starts no lower than the mover's lowest z less the
+            // longest short static (and a margin against rounding).
+            float from = a.sweepMin.Z - staticReach - 1f;
+            float to = a.sweepMax.Z;
+            bool pairsWithSolids = a.IsTrigger || a.motion == BodyMotion.Dynamic;
+            for (int j = FirstStaticFrom(from); j < staticCount; j++)
+            {
+                float z = staticKeys[j];
+                if (z > to || float.IsPositiveInfinity(z))
                 {
-                    continue;
+                    break;
                 }
-                if (!BoundsOverlap(a.sweepMin, a.sweepMax, b.sweepMin, b.sweepMax))
+                if (pairsWithSolids || staticTriggers[j])
                 {
-                    continue;
+                    ConsiderPair(a, statics[j]);
                 }
-                if (a.body != null && ReferenceEquals(a.body, b.body))
-                {
-                    continue;
-                }
-                int la = a.GameObject.Layer & 31;
-                int lb = b.GameObject.Layer & 31;
-                if ((layerMasks[la] & (1 << lb)) == 0)
-                {
-                    continue;
-                }
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
-                if (!trigger && !resolve)
-                {
-                    continue;
-                }
-                AddCandidate(a, b, trigger, resolve);
             }
         }
         if (candidateCount > 1)
         {
             candidateKeys.AsSpan(0, candidateCount).Sort(candidates.AsSpan(0, candidateCount));
         }
+    }
+
+    // The index of the first static whose lowest z is at least z.
+    private int FirstStaticFrom(float z)
+    {
+        int lo = 0, hi = staticCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (staticKeys[mid] < z)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
+    }
+
+    private void ConsiderPair(Collider a, Collider b)
+    {
+        // A pair counts when it has a trigger, or a simulated body on one side (two statics never
+        // do); the cheap tests come first.
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        bool resolve = !trigger && (a.motion == BodyMotion.Dynamic || b.motion == BodyMotion.Dynamic);
+        if (!trigger && !resolve)
+        {
+            return;
+        }
+        if (a.motion == BodyMotion.Static && b.motion == BodyMotion.Static)
+        {
+            return;
+        }
+        if (!BoundsOverlap(a.sweepMin, a.sweepMax, b.sweepMin, b.sweepMax))
+        {
+            return;
+        }
+        if (a.body != null && ReferenceEquals(a.body, b.body))
+        {
+            return;
+        }
+        int la = a.GameObject.Layer & 31;
+        int lb = b.GameObject.Layer & 31;
+        if ((layerMasks[la] & (1 << lb)) == 0)
+        {
+            return;
+        }
+        AddCandidate(a, b, trigger, resolve);
     }
 
     private void AddCandidate(Collider a, Collider b, bool trigger, bool resolve)
@@ -808,14 +1164,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         ShapeData pb = b.shape;
         pa.Translate(va * dt);
         pb.Translate(vb * dt);
-        return pa.BoundsOverlap(pb) && Geometry.Penetration(pa, pb, out _, out _) > 0f;
+        return pa.BoundsOverlap(pb) && Geometry.Penetration(pa, pb, 0f, out _, out _) > 0f;
     }
 
     private void IntegratePositions(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < awakeCount; i++)
         {
-            Rigidbody b = bodies[i];
+            Rigidbody b = awakeBodies[i];
             if (b.simulatedThisStep)
             {
                 MoveBody(b, b.velocity * dt);
@@ -845,7 +1201,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                float depth = Geometry.Penetration(a.shape, b.shape, out Vector3 normal, out _);
+                float depth = Geometry.Penetration(a.shape, b.shape, 0f, out Vector3 normal, out _);
                 if (depth <= 0f)
                 {
                     continue;
@@ -928,7 +1284,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                depth = Geometry.Penetration(a.shape, b.shape, out normal, out point);
+                depth = Geometry.Penetration(a.shape, b.shape, 0f, out normal, out point);
                 if (depth <= 0f)
                 {
                     continue;
@@ -940,7 +1296,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 {
                     continue;
                 }
-                depth = Geometry.Penetration(a.shape, b.shape, out normal, out point);
+                depth = Geometry.Penetration(a.shape, b.shape, -ContactOffset, out normal, out point);
                 if (depth <= -ContactOffset)
                 {
                     continue;
@@ -972,9 +1328,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void WriteBack()
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < awakeCount; i++)
         {
-            Rigidbody b = bodies[i];
+            Rigidbody b = awakeBodies[i];
             if (b.simulatedThisStep && b.simPosition != b.readPosition)
             {
                 b.Transform.Position = b.simPosition;

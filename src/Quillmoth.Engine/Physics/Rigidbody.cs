@@ -24,6 +24,10 @@ public sealed class Rigidbody : Component
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingImpulse;
     internal Vector3 pendingVelocityChange;
+    // True from the first force added until the step takes them; false means all four are zero.
+    internal bool hasPending;
+    // True while the physics world counts this body among those it steps (active in the hierarchy).
+    internal bool awake;
     internal bool hasMoveTarget;
     internal Vector3 moveTarget;
     internal bool hasRotateTarget;
@@ -99,6 +103,8 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force, an acceleration, an impulse or a velocity change; all take effect at the next fixed step.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        hasPending = true;
+        OrderGiven();
         switch (mode)
         {
             case ForceMode.Force:
@@ -121,6 +127,7 @@ public sealed class Rigidbody : Component
     {
         hasMoveTarget = true;
         moveTarget = position;
+        OrderGiven();
     }
 
     /// <summary>Turns the body to a world rotation at the next fixed step.</summary>
@@ -128,6 +135,17 @@ public sealed class Rigidbody : Component
     {
         hasRotateTarget = true;
         rotateTarget = Quaternion.Normalize(rotation);
+        OrderGiven();
+    }
+
+    // An idle body handed an order: the next step looks every body over, so the order is dropped
+    // as it always was for a body switched off.
+    private void OrderGiven()
+    {
+        if (!awake && physics != null)
+        {
+            physics.idleOrdered = true;
+        }
     }
 
     /// <summary>The measured velocity of a kinematic body over the last step, or the velocity of a dynamic one.</summary>
@@ -139,6 +157,7 @@ public sealed class Rigidbody : Component
         // Copies made by Instantiate carry the original's bookkeeping; start clean.
         attached = new Collider[2];
         attachedCount = 0;
+        awake = false;
         hasLastKinematicPosition = false;
         kinematicVelocity = Vector3.Zero;
         id = 0;

@@ -10,8 +10,10 @@ internal sealed class SaveWriter : IDisposable
 {
     private readonly PreferenceDatabase database;
     private readonly Thread thread;
-    private readonly ManualResetEventSlim go = new(false);
-    private readonly ManualResetEventSlim done = new(false);
+    // Neither side spins while it waits: a save takes milliseconds, and on a busy or single core
+    // the spinning writer took the game thread's time while waiting for the next batch.
+    private readonly ManualResetEventSlim go = new(false, 0);
+    private readonly ManualResetEventSlim done = new(false, 0);
     // Room for a busy frame's keys up front, so handing a batch over allocates nothing in play.
     private readonly List<KeyValuePair<string, PreferenceValue?>> batch = new(64);
     private bool clearFirst;

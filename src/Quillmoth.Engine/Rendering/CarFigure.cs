@@ -8,6 +8,7 @@ namespace Quillmoth.Engine.Rendering;
 /// origin and facing its +z: body, windows, four wheels that turn as the object moves, head and
 /// tail lights, and optionally a thought bubble with a face. Traffic cars carry one.
 /// </summary>
+[PresentationOnly]
 public sealed class CarFigure : DrawableComponent
 {
     private Vector3 lastPosition;

@@ -9,6 +9,7 @@ namespace Quillmoth.Engine.Rendering;
 /// pool: emitting past <see cref="MaxParticles"/> drops the new ones, nothing is allocated while
 /// playing. Game code calls <see cref="Play"/>; the renderer draws <see cref="Particles"/>.
 /// </summary>
+[PresentationOnly]
 public sealed class ParticleEmitter : DrawableComponent
 {
     private static readonly Color[] confettiColors =

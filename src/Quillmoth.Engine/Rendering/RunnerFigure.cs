@@ -8,6 +8,7 @@ namespace Quillmoth.Engine.Rendering;
 /// the game sets (or advances by itself). Changing pose blends from the old pose over
 /// <see cref="BlendTime"/>. Runner objects of the player and the AI racers carry one.
 /// </summary>
+[PresentationOnly]
 public sealed class RunnerFigure : DrawableComponent
 {
     private string poseName = "Idle";

@@ -8,6 +8,7 @@ namespace Quillmoth.Engine.Rendering;
 /// seconds (skid marks behind braking cars, streaks). It records the object's position after
 /// every frame's updates into a fixed ring, so recording never allocates.
 /// </summary>
+[PresentationOnly]
 public sealed class TrailRenderer : DrawableComponent
 {
     private Vector3[] points = new Vector3[64];

@@ -74,7 +74,9 @@ public sealed class RaceSoundWatcher : Component
         won = Constants_Quillmoth.PlayerWon;
         lost = Constants_Quillmoth.PlayerLose;
         PlayerController? player = PlayerController.Instance;
-        if (player == null)
+
+        // Nothing to hear (a headless race): the footsteps and the cars going by are not followed.
+        if (player == null || audio is SilentAudio)
         {
             return;
         }

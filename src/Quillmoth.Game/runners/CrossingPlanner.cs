@@ -25,6 +25,21 @@ public sealed class CrossingPlanner
 
     private readonly byte[] label = new byte[(MaxSteps + 1) * (MaxCells + 1)];
 
+    // Whether each cell of the row being reached is inside a car at that row's time, worked out
+    // once per cell: running into a cell and standing in it ask the same question.
+    private readonly byte[] blockedRow = new byte[MaxCells + 1];
+
+    // What each distance cell knows of the cars in the plan being made, worked out on the cell's
+    // first use: for every car whose lane it lies across, where along that lane it lies. Whether
+    // a car covers the cell at some time is then two comparisons (what SeenCar.Covers asks).
+    private readonly int[] cellPlan = new int[MaxCells + 1];
+    private readonly int[] cellFirst = new int[MaxCells + 1];
+    private readonly int[] cellCount = new int[MaxCells + 1];
+    private float[] entryAlong = new float[(MaxCells + 1) * 4];
+    private int[] entryCar = new int[(MaxCells + 1) * 4];
+    private int entryCount;
+    private int plan;
+
     // Rows of the label grid cleared for the plan being made: a plan usually ends a few steps in,
     // so rows are cleared as the search first writes to them rather than all at once.
     private int clearedRows;
@@ -66,6 +81,8 @@ public sealed class CrossingPlanner
         rowWidth = width;
         clearedRows = 0;
         ClearTo(0);
+        plan++;
+        entryCount = 0;
         start.Y = 0f;
         direction.Y = 0f;
         if (Blocked(start, 0f, cars))
@@ -83,6 +100,7 @@ public sealed class CrossingPlanner
             float t1 = t0 + step;
             bool any = false;
             ClearTo(k + 1);
+            Array.Clear(blockedRow, 0, width);
             for (int j = 0; j <= goal; j++)
             {
                 byte here = label[k * width + j];
@@ -91,7 +109,6 @@ public sealed class CrossingPlanner
                     continue;
                 }
 
-                Vector3 at = start + direction * (j * cell);
                 int next = (k + 1) * width;
                 if (j + 1 == leapFrom && leapFrom > 0)
                 {
@@ -118,7 +135,7 @@ public sealed class CrossingPlanner
                         any = true;
                     }
                 }
-                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !Blocked(start + direction * ((j + 1) * cell), t1, cars))
+                else if (j < goal && !Taken(j + 1, t1, lanes, seenFor) && !BlockedCell(j + 1, start, direction, cell, t1, cars))
                 {
                     byte first = k == 0 ? firstRan : here;
                     if (label[next + j + 1] != firstRan)
@@ -133,7 +150,7 @@ public sealed class CrossingPlanner
                     }
                 }
 
-                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !Blocked(at, t1, cars))) && label[next + j] != firstRan)
+                if ((j == goal || j == 0 && standingIsSafe || (!Taken(j, t1, lanes, seenFor) && !BlockedCell(j, start, direction, cell, t1, cars))) && label[next + j] != firstRan)
                 {
                     label[next + j] = k == 0 ? firstStood : here;
                     any = true;
@@ -172,6 +189,63 @@ public sealed class CrossingPlanner
             Array.Clear(label, clearedRows * rowWidth, (row + 1 - clearedRows) * rowWidth);
             clearedRows = row + 1;
         }
+    }
+
+    // Blocked for cell j of the row being reached, at its time t, remembered for the row.
+    private bool BlockedCell(int j, Vector3 start, Vector3 direction, float cell, float t, ReadOnlySpan<SeenCar> cars)
+    {
+        byte known = blockedRow[j];
+        if (known == 0)
+        {
+            if (cellPlan[j] != plan)
+            {
+                PrepareCell(j, start + direction * (j * cell), cars);
+            }
+
+            known = 2;
+            for (int e = cellFirst[j], end = e + cellCount[j]; e < end; e++)
+            {
+                ref readonly SeenCar car = ref cars[entryCar[e]];
+                float along = entryAlong[e];
+                if (!(along >= car.Pace * t + car.HalfLength || along <= car.SlowestPace * t - car.HalfLength))
+                {
+                    known = 1;
+                    break;
+                }
+            }
+
+            blockedRow[j] = known;
+        }
+
+        return known == 1;
+    }
+
+    // Notes the cars whose lane the cell's point lies across, and where along it, as SeenCar.Covers reckons them.
+    private void PrepareCell(int j, Vector3 at, ReadOnlySpan<SeenCar> cars)
+    {
+        if (entryCount + cars.Length > entryAlong.Length)
+        {
+            // More cars than a race shows at once: a plan in a test, never a race step.
+            Array.Resize(ref entryAlong, Math.Max(entryAlong.Length * 2, entryCount + cars.Length));
+            Array.Resize(ref entryCar, entryAlong.Length);
+        }
+
+        cellPlan[j] = plan;
+        cellFirst[j] = entryCount;
+        for (int i = 0; i < cars.Length; i++)
+        {
+            ref readonly SeenCar car = ref cars[i];
+            float dx = at.X - car.Centre.X;
+            float dz = at.Z - car.Centre.Z;
+            float across = dx * car.Heading.Z - dz * car.Heading.X;
+            if (across < car.HalfWidth && across > -car.HalfWidth)
+            {
+                entryAlong[entryCount] = dx * car.Heading.X + dz * car.Heading.Z;
+                entryCar[entryCount++] = i;
+            }
+        }
+
+        cellCount[j] = entryCount - cellFirst[j];
     }
 
     // The end of a spring's flight runs low over the road: cars must be clear of it too.

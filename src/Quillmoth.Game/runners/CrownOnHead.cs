@@ -9,6 +9,7 @@ namespace Quillmoth.Game.Runners;
 /// so the crown goes down with its runner instead of hanging where the head stood. Sits on the
 /// crown, a child of the runner's visual root that carries the figure; the crown's spin is left alone.
 /// </summary>
+[PresentationOnly]
 public sealed class CrownOnHead : Component
 {
     /// <summary>Height of the crown's band over the head's centre, figure units.</summary>

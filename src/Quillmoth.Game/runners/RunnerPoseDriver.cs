@@ -10,6 +10,7 @@ namespace Quillmoth.Game.Runners;
 /// runner knocked down) leaves the body limp as a rag doll. Sits on the runner's model beside the
 /// animator and the figure; player and AI runners carry one.
 /// </summary>
+[PresentationOnly]
 public sealed class RunnerPoseDriver : Component
 {
     /// <summary>The runner's animation state machine.</summary>

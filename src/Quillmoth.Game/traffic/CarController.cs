@@ -142,9 +142,9 @@ public sealed class CarController : Component
 
         VertexPath lane = path.Path;
         distanceTravelled += speed * PlayerController.PathUnit * dt;
-        Vector3 point = lane.GetPointAtDistance(distanceTravelled, EndOfPathInstruction.Stop) + new Vector3(0f, 0.1f, 0f);
-        Vector3 e = EulerAngles.FromQuaternion(lane.GetRotationAtDistance(distanceTravelled, EndOfPathInstruction.Stop));
-        t.Position = point;
+        lane.GetPoseAtDistance(distanceTravelled, EndOfPathInstruction.Stop, out Vector3 point, out Quaternion turn);
+        Vector3 e = EulerAngles.FromQuaternion(turn);
+        t.Position = point + new Vector3(0f, 0.1f, 0f);
         t.Rotation = EulerAngles.ToQuaternion(new Vector3(e.X, e.Y, 0f));
         HoldSkidmark();
         // The car stands on its lane at the distance driven, so that distance tells how far along

@@ -8,6 +8,7 @@ namespace Quillmoth.Game.Traffic;
 /// second on the road and fades away. The car starts the fade (<see cref="FadeSkidmark"/>) when it
 /// stands, and puts the colours back (<see cref="ResetSkidmark"/>) before the trail is used again.
 /// </summary>
+[PresentationOnly]
 public sealed class Skidmark : Component
 {
     /// <summary>The trail that draws the mark.</summary>

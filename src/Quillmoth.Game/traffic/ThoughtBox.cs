@@ -10,6 +10,7 @@ namespace Quillmoth.Game.Traffic;
 /// pops up from nothing; <see cref="Disable"/> shrinks it away. It always faces the main camera.
 /// The car switches it on when it brakes and off when it drives on.
 /// </summary>
+[PresentationOnly]
 public sealed class ThoughtBox : Component
 {
     private Transform? view;
@@ -68,7 +69,8 @@ public sealed class ThoughtBox : Component
             faceBack.Material = faceBack.Material.Clone();
         }
 
-        view = MainCameraOf(World);
+        // Facing the camera is only for the eye: a world nobody looks at does not search for it.
+        view = World.Presented ? MainCameraOf(World) : null;
     }
 
     /// <inheritdoc />
@@ -92,7 +94,7 @@ public sealed class ThoughtBox : Component
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(initScale, 0.25f).SetEase(Ease.OutBack);
-        if (view == null || view.GameObject.IsDestroyed)
+        if (World.Presented && (view == null || view.GameObject.IsDestroyed))
         {
             view = MainCameraOf(World);
         }

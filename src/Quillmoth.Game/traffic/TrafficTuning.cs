@@ -23,6 +23,21 @@ public static class TrafficTuning
     public const float MaxTimer = 4.5f;
 
     /// <summary>
+    /// Seconds added to both base bounds of every lane's gap, per course (course 1 first; later
+    /// levels take their course's value). Denser traffic holds a careful player at the kerb but
+    /// knocks the bold AI runners down far more often, so on the long last courses a little more
+    /// room between cars shortens the race for everyone and lets the AI runners keep up; a negative
+    /// value packs the cars closer. Too much room lets a player who only holds the finger down slip
+    /// through between the cars. Set with the balance command (see the README).
+    /// </summary>
+    public static readonly float[] CourseGapExtra =
+    [
+        0f, -1f, 0f, 0f, 0f, -0.25f, 0f, 0f, 0f, 0.25f,
+        0.5f, 0.5f, -0.25f, 0f, 0.25f, -0.5f, 0f, -0.15f, 0.25f, 0.75f,
+        1f, 0.75f, 0.5f, 1f, 0.75f,
+    ];
+
+    /// <summary>
     /// How far along the road from the runners' line a lane starts, units. Cars enter from beyond
     /// the edge of the portrait screen and are in view for about two seconds before they reach the
     /// runners' line, so a car is always seen before it matters.
@@ -58,6 +73,9 @@ public static class TrafficTuning
         (CarModel.Hatchback, Color.FromHex("3DBE6B")),
     ];
 
+    /// <summary>The seconds <see cref="CourseGapExtra"/> adds to the lanes' gaps on <paramref name="level"/>'s course.</summary>
+    public static float GapExtra(int level) => CourseGapExtra[Math.Clamp(LevelRules.SceneNumber(level), 1, CourseGapExtra.Length) - 1];
+
     /// <summary>Gives a lane of a road set its scene values from its level, its road set and its place among the road set's lanes; a lane outside a road set keeps its own.</summary>
     public static void ConfigureLane(CarSpawner spawner)
     {
@@ -67,10 +85,11 @@ public static class TrafficTuning
             return;
         }
 
-        spawner.MinTimer = MinTimer;
-        spawner.MaxTimer = MaxTimer;
         int lane = spawner.Transform.GetSiblingIndex();
         int level = RoadManager.CURRENT_LEVEL;
+        float extra = GapExtra(level);
+        spawner.MinTimer = MinTimer + extra;
+        spawner.MaxTimer = MaxTimer + extra;
         if (QuietFirstLaneOnLevelOne && level == 1 && set.roadIndex == 0 && lane == 1)
         {
             spawner.disable = true;

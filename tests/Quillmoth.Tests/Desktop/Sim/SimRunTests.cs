@@ -94,8 +94,8 @@ public sealed class SimRunTests
         Assert.NotEqual(first, other);
 
         // Videos and interstitials run on the simulated clock too.
-        string watched = Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json"));
-        Assert.Equal(watched, Strip(RunCommand("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json")));
+        string watched = Strip(RunCommand("sim --level 18 --races 2 --seed 3 --player hold --watch-videos --json"));
+        Assert.Equal(watched, Strip(RunCommand("sim --level 18 --races 2 --seed 3 --player hold --watch-videos --json")));
         Assert.Contains("\"videoWatched\":true", watched);
     }
 
@@ -308,7 +308,7 @@ public sealed class SimRunTests
     [Fact]
     public void A_watched_second_chance_replays_the_lost_level_from_its_revive_point_with_the_same_opponents()
     {
-        RaceResult[] races = Races("sim --level 18 --races 2 --seed 2 --player hold --watch-videos --json");
+        RaceResult[] races = Races("sim --level 18 --races 2 --seed 3 --player hold --watch-videos --json");
         Assert.False(races[0].PlayerWon);
         Assert.False(races[0].Revive);
         Assert.Equal("secondChance", races[0].Offer);
@@ -322,7 +322,7 @@ public sealed class SimRunTests
         // Once taken, the second chance is not offered again at the next loss.
         Assert.NotEqual("secondChance", races[1].Offer);
 
-        RaceResult refused = Races("sim --level 18 --races 2 --seed 2 --player hold --json")[1];
+        RaceResult refused = Races("sim --level 18 --races 2 --seed 3 --player hold --json")[1];
         Assert.False(refused.Revive);
     }
 

@@ -122,6 +122,30 @@ public class DelayedCallsAndRoutinesTests
         Assert.Equal(0, t.Ticks);
     }
 
+    // A destroyed object's routines stop with it, a routine running on one part of a tree
+    // stops when the tree goes, and a copy made of a running object keeps its own routine.
+    [Fact]
+    public void Destroying_an_object_stops_the_routines_of_it_and_its_children_but_not_of_copies()
+    {
+        var world = new World();
+        var host = new HeadlessHost(world);
+        var root = new GameObject("root").AddComponent<Timed>();
+        var child = new GameObject("child", root.Transform).AddComponent<Timed>();
+        root.StartCoroutine(root.GameWait(0.3f));
+        child.StartCoroutine(child.GameWait(0.3f));
+        var copy = world.Instantiate(root.GameObject).GetComponent<Timed>()!;
+        copy.StartCoroutine(copy.GameWait(0.3f));
+        var quiet = new GameObject("quiet").AddComponent<Timed>();
+
+        world.Destroy(root.GameObject);
+        world.Destroy(quiet.GameObject);
+        host.RunSeconds(0.5f);
+
+        Assert.Empty(root.Log);
+        Assert.Empty(child.Log);
+        Assert.Equal(["game"], copy.Log);
+    }
+
     [Fact]
     public void Destroying_one_component_leaves_the_delayed_calls_of_others_and_of_its_copies()
     {

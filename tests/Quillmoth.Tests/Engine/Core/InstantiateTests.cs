@@ -11,6 +11,7 @@ public class InstantiateTests
         public Transform? body;
         public Wheel[] wheels = Array.Empty<Wheel>();
         public List<int> lanes = new();
+        public float[] gears = [1f, 2f];
         public GameObject? spawner;
         public int awakeCount;
         protected override void Awake() => awakeCount++;
@@ -65,6 +66,10 @@ public class InstantiateTests
         Assert.Same(spawner, car.spawner);
         car.lanes.Add(4);
         Assert.Single(original.lanes);
+        // Arrays of plain values are the copy's own too.
+        Assert.NotSame(original.gears, car.gears);
+        car.gears[0] = 5f;
+        Assert.Equal([1f, 2f], original.gears);
         Assert.Equal(new Vector3(0, 0.5f, 0), car.body!.LocalPosition);
         Assert.Equal(1, car.awakeCount);
         Assert.True(copy.ActiveInHierarchy);

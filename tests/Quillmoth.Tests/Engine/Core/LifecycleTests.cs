@@ -57,6 +57,44 @@ public class LifecycleTests
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, rec.Calls.Skip(6));
     }
 
+    [PresentationOnly]
+    private sealed class Spinner : Component
+    {
+        public readonly List<string> Calls = new();
+
+        protected override void Awake() => Calls.Add("Awake");
+        protected override void OnEnable() => Calls.Add("OnEnable");
+        protected override void Start() => Calls.Add("Start");
+        protected override void FixedUpdate() => Calls.Add("FixedUpdate");
+        protected override void Update() => Calls.Add("Update");
+        protected override void LateUpdate() => Calls.Add("LateUpdate");
+        protected override void OnDisable() => Calls.Add("OnDisable");
+    }
+
+    // A component that only keeps up the picture is woken, enabled, started and disabled in every
+    // world, but updated only in one somebody looks at, also after it was switched off and on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Presentation_only_components_are_updated_only_where_the_world_is_presented(bool presented)
+    {
+        var world = new World { Presented = presented };
+        var obj = new GameObject("wheel");
+        var spinner = obj.AddComponent<Spinner>();
+        var rec = obj.AddComponent<Recorder>();
+        world.Step(0.02f);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        world.Step(0.02f);
+
+        string[] updated = presented
+            ? ["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate"]
+            : ["Awake", "OnEnable", "Start", "OnDisable", "OnEnable"];
+        Assert.Equal(updated, spinner.Calls);
+        Assert.Equal(2, rec.FixedSteps);
+        Assert.Equal(2, rec.Frames);
+    }
+
     [Fact]
     public void Fields_set_by_a_builder_are_in_place_before_awake()
     {

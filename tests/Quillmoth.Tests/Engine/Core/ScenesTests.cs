@@ -57,6 +57,33 @@ public class ScenesTests
     }
 
     [Fact]
+    public void Root_objects_stay_listed_once_in_order_as_they_are_parented_moved_and_destroyed()
+    {
+        var world = TwoSceneWorld(out _);
+        Scene game = world.Scenes.LoadImmediately(1);
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var c = new GameObject("c");
+        string Roots(Scene scene) => string.Join(",", scene.RootObjects.Select(o => o.Name));
+
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal("hud,player,a,c", Roots(game));
+        b.Transform.SetParent(null);
+        b.Transform.SetParent(null);
+        Assert.Equal("hud,player,a,c,b", Roots(game));
+        c.Transform.SetSiblingIndex(0);
+        Assert.Equal("c,hud,player,a,b", Roots(game));
+        _ = new GameObject("child", c.Transform);
+        Assert.Equal("c,hud,player,a,b", Roots(game));
+        world.DontDestroyOnLoad(a);
+        Assert.Equal("c,hud,player,b", Roots(game));
+        Assert.Contains(a, world.Scenes.Persistent.RootObjects);
+        world.Destroy(c);
+        world.Step(0.02f);
+        Assert.Equal("hud,player,b", Roots(game));
+    }
+
+    [Fact]
     public void The_start_scene_can_open_the_game_scene_by_build_index()
     {
         var world = TwoSceneWorld(out var built);

@@ -13,6 +13,23 @@ public class VertexPathQueryTests
         { -12f, 3f, 0.5f, -37f },
     };
 
+    // A car asks for its point and turn together; the answer is the two single questions' to the bit,
+    // on the path, before and past its ends, whatever happens at an end.
+    [Theory]
+    [InlineData(EndOfPathInstruction.Stop)]
+    [InlineData(EndOfPathInstruction.Loop)]
+    [InlineData(EndOfPathInstruction.Reverse)]
+    public void PoseAtDistanceIsThePointAndTheRotationAtThatDistance(EndOfPathInstruction end)
+    {
+        var path = new VertexPath(Helix(), TranslateAndYaw(new Vector3(4f, 1f, -3f), 25f), 0.1f);
+        for (float d = -2f; d <= path.Length * 2.3f; d += 0.173f)
+        {
+            path.GetPoseAtDistance(d, end, out Vector3 point, out Quaternion rotation);
+            Assert.Equal(path.GetPointAtDistance(d, end), point);
+            Assert.Equal(path.GetRotationAtDistance(d, end), rotation);
+        }
+    }
+
     [Fact]
     public void PointAtDistanceClimbsMonotonicallyAndStopsAtTheEnds()
     {

@@ -218,4 +218,58 @@ public class QueryTests
         car.SetActive(false);
         Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 50f, 1 << carsLayer, out _));
     }
+
+    [Fact]
+    public void AOneLayerQueryFollowsCollidersSwitchedOnOffAndMovedBetweenLayersInRegistrationOrder()
+    {
+        var scene = new PhysicsScene();
+        GameObject first = PhysicsScene.KinematicBox("First", new Vector3(0f, 0f, 10f), Vector3.One, carsLayer);
+        GameObject second = PhysicsScene.KinematicBox("Second", new Vector3(0f, 0f, 10.2f), Vector3.One, carsLayer);
+        GameObject third = PhysicsScene.KinematicBox("Third", new Vector3(0f, 0f, 10.4f), Vector3.One);
+        var found = new Collider[8];
+        string Seen() => string.Join(",", found.Take(scene.Physics.OverlapBox(new Vector3(0f, 0f, 10f), new Vector3(1f, 1f, 2f), Quaternion.Identity, found, 1 << carsLayer)).Select(c => c.GameObject.Name));
+        Assert.Equal("First,Second", Seen());
+
+        first.SetActive(false);
+        Assert.Equal("Second", Seen());
+        third.Layer = carsLayer;
+        Assert.Equal("Second,Third", Seen());
+        first.SetActive(true);
+        Assert.Equal("First,Second,Third", Seen());
+        second.GetComponent<BoxCollider>()!.Enabled = false;
+        Assert.Equal("First,Third", Seen());
+        scene.World.Destroy(first);
+        scene.Steps(1);
+        Assert.Equal("Third", Seen());
+        second.GetComponent<BoxCollider>()!.Enabled = true;
+        Assert.Equal("Second,Third", Seen());
+    }
+    // A box query turned 45° about y: small boxes just inside its sides are found, small boxes
+    // just outside them but inside its bounding box (at its corners' sides) are not, whatever
+    // the small boxes' own turn; a long box whose centre lies outside reaches in and is found.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    public void ATurnedBoxQueryFindsWhatIsInsideItsSidesAndNotItsCorners(float turn)
+    {
+        var scene = new PhysicsScene();
+        Quaternion query = Quaternion.CreateFromYawPitchRoll(MathF.PI / 4f, 0f, 0f);
+        Quaternion own = Quaternion.CreateFromYawPitchRoll(turn * MathF.PI / 180f, turn * MathF.PI / 360f, 0f);
+        Vector3 across = Vector3.Transform(Vector3.UnitX, query);
+        Vector3 along = Vector3.Transform(Vector3.UnitZ, query);
+        var small = new Vector3(0.12f);
+        PhysicsScene.Box("InsideSide", across * 0.8f, small, rotation: own);
+        PhysicsScene.Box("InsideEnd", along * -2.8f, small, rotation: own);
+        PhysicsScene.Box("InsideMiddle", Vector3.Zero, new Vector3(0.5f, 0.3f, 1.5f), rotation: own);
+        PhysicsScene.Box("OutsideSide", across * 1.2f + along * 2f, small, rotation: own);
+        PhysicsScene.Box("OutsideEnd", along * 3.2f, small, rotation: own);
+        PhysicsScene.Box("ReachingIn", across * 1.6f, new Vector3(1.6f, 0.2f, 0.2f), rotation: query);
+        scene.Steps(1);
+
+        var found = new Collider[8];
+        int n = scene.Physics.OverlapBox(Vector3.Zero, new Vector3(1f, 1f, 3f), query, found);
+
+        Assert.Equal("InsideEnd,InsideMiddle,InsideSide,ReachingIn", string.Join(",", found.Take(n).Select(c => c.GameObject.Name).Order()));
+    }
 }

@@ -156,4 +156,44 @@ public class RigidbodyTests
         Assert.Empty(log.Lines);
         Assert.Equal(Vector3.Zero, template.Transform.Position);
     }
+
+    public static TheoryData<string, bool> IdleOrders => new()
+    {
+        // order, given after the body has stood switched off for some steps (else at once)
+        { "force", false },
+        { "move target", false },
+        { "rotate target", false },
+        { "force", true },
+        { "move target", true },
+        { "rotate target", true },
+    };
+
+    // A pooled body is handed orders while switched off; the step drops them, so switched on
+    // again later it starts where it stands, at rest.
+    [Theory]
+    [MemberData(nameof(IdleOrders))]
+    public void OrdersGivenToASwitchedOffBodyAreDroppedBeforeItComesBack(string order, bool idleFirst)
+    {
+        var scene = new PhysicsScene();
+        Rigidbody body = PhysicsScene.Sphere("Ball", new Vector3(0f, 5f, 0f), gravity: false);
+        scene.Steps(2);
+        body.GameObject.SetActive(false);
+        if (idleFirst)
+        {
+            scene.Steps(3);
+        }
+        switch (order)
+        {
+            case "force": body.AddForce(new Vector3(50f, 0f, 0f), ForceMode.VelocityChange); break;
+            case "move target": body.MovePosition(new Vector3(9f, 5f, 0f)); break;
+            default: body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f)); break;
+        }
+        scene.Steps(2);
+
+        body.GameObject.SetActive(true);
+        scene.Steps(1);
+        Assert.Equal(new Vector3(0f, 5f, 0f), body.Position);
+        Assert.Equal(Quaternion.Identity, body.Rotation);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
 }

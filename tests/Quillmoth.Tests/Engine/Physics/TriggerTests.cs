@@ -45,6 +45,31 @@ public class TriggerTests
         return (body, bodyLog, part, partLog);
     }
 
+    // A kinematic box standing in a solid static makes no pair; once the static (or the box)
+    // becomes a trigger mid-race the two touch at the next step, and part again when it stops being one.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATriggerMadeOfASolidStaticIsHeardAtTheNextStep(bool staticTurns)
+    {
+        var scene = new PhysicsScene();
+        GameObject wall = PhysicsScene.Box("Wall", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+        EventRecorder wallLog = wall.AddComponent<EventRecorder>();
+        GameObject probe = PhysicsScene.KinematicBox("Probe", new Vector3(0.5f, 0.5f, 0f), Vector3.One);
+        scene.Steps(3);
+        Assert.Equal(0, wallLog.Count("TriggerEnter:Probe"));
+
+        Collider turning = (staticTurns ? wall : probe).GetComponent<BoxCollider>()!;
+        turning.IsTrigger = true;
+        scene.Steps(1);
+        Assert.Equal(1, wallLog.Count("TriggerEnter:Probe"));
+
+        turning.IsTrigger = false;
+        scene.Steps(2);
+        Assert.Equal(1, wallLog.Count("TriggerEnter:Probe"));
+        Assert.Equal(0, wallLog.Count("CollisionEnter:Probe"));
+    }
+
     [Theory]
     [InlineData(Drive.Velocity)]
     [InlineData(Drive.TransformEachStep)]
