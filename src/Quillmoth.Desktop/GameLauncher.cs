@@ -14,9 +14,10 @@ using Quillmoth.Game.Session;
 namespace Quillmoth.Desktop;
 
 /// <summary>
-/// Starts a game from checked options: refuses a window without a display, opens the saves, sets
-/// up the platform services, creates the world and hands it to the window host or steps it headless. Called by the entry
-/// point; returns the process exit code.
+/// Starts a game from checked options: refuses a window without a display, has the saves, the
+/// platform services and the world made (<see cref="GameBoot"/>, beside the window's opening) and
+/// hands them to the window host or steps the world headless. Called by the entry point; returns
+/// the process exit code.
 /// </summary>
 public static class GameLauncher
 {
@@ -31,50 +32,14 @@ public static class GameLauncher
         }
 
         using var quit = new QuitSignal();
-        if (SaveSession.TryOpen(options.DataDir, out string? inUse) is not { } opened)
+        // The saves, services and world are made on another thread while the window opens.
+        using GameBoot boot = GameBoot.Start(options);
+        if (options.Headless)
         {
-            // A second game on the same save would overwrite the first one's progress.
-            Console.Error.WriteLine("quillmoth: " + inUse + "; close the other game or use --data-dir DIR");
-            return 1;
+            return boot.Take() is { } world ? RunHeadless(world, options.Frames ?? 0, quit, boot.AudioDump) : 1;
         }
 
-        using SaveSession saves = opened;
-        using ServiceSession services = ServiceSession.Open(options.DataDir ?? Quillmoth.Engine.Prefs.SqlitePreferenceStore.DefaultDirectory());
-        World world;
-        try
-        {
-            world = GameSetup.CreateWorld(ChooseSeed(options), w =>
-            {
-                saves.Install();
-                Replay.WindowRecording.Install(w, options.DataDir, options.RecordDir);
-                GameSetup.ShowFps = options.ShowFps;
-                if (options.CoursesDir != null)
-                {
-                    CourseCatalog.Directory = Path.GetFullPath(options.CoursesDir);
-                }
-
-                ConfigurePlatform(options);
-                services.Install();
-            });
-        }
-        catch (Exception e)
-        {
-            Console.Error.WriteLine($"quillmoth: the game could not start: {e.GetType().Name}: {e.Message}");
-            return 1;
-        }
-        // A broken component costs a log line, not the player's run.
-        world.CatchComponentErrors = true;
-        world.FrameEnded += saves.Flush;
-
-        using WavDump? dump = options.AudioDumpPath is { } path ? OpenAudioDump(path) : null;
-        if (options.AudioDumpPath != null && dump == null)
-        {
-            return 1;
-        }
-
-        return options.Headless
-            ? RunHeadless(world, options.Frames ?? 0, quit, dump)
-            : new WindowHost(options, quit) { AudioOut = dump }.Run(world, new SceneRenderer());
+        return new WindowHost(options, quit).Run(boot, new SceneRenderer());
     }
 
     /// <summary>

@@ -2,6 +2,14 @@ using Quillmoth.Desktop;
 using Quillmoth.Desktop.Bench;
 using Quillmoth.Desktop.CommandLine;
 
+// The launch bench's bare raylib program: nothing of the game runs before its window.
+if (args is [BareWindow.Option, string bareLog])
+{
+    return BareWindow.Run(bareLog);
+}
+
+// From the second launch on, what the launch compiles is compiled ahead on the other cores.
+LaunchProfile.Start(args);
 GameLauncher.UseEnglishNumbers();
 
 ParsedLine line = CommandLineParser.Parse(args, BenchCatalog.Descriptions.ToArray());

@@ -19,8 +19,10 @@ namespace Quillmoth.Desktop;
 /// Runs a world in a Raylib window: feeds the player's input, steps the world on the real frame
 /// time, lets the renderer draw between the frame's updates and its end, and pauses the game while
 /// the window is in the background. With a screenshot path it draws into an off-screen target and
-/// writes the last of its frames to a PNG. The launcher calls <see cref="Run"/> once a display is
-/// known to exist.
+/// writes the last of its frames to a PNG. The window opens while the launcher's
+/// <see cref="GameBoot"/> makes the world, and an interactive game's sound comes up after its first
+/// frame, so neither holds the first picture back. The launcher calls <see cref="Run(GameBoot, IWorldRenderer)"/>
+/// once a display is known to exist.
 /// </summary>
 public sealed class WindowHost
 {
@@ -52,7 +54,21 @@ public sealed class WindowHost
     /// Opens the window, runs until it is closed (or, with a screenshot, for the given frames),
     /// closes it, and returns the process exit code. Needs a display.
     /// </summary>
-    public int Run(World world, IWorldRenderer renderer)
+    public int Run(World world, IWorldRenderer renderer) => Run(() => world, renderer);
+
+    /// <summary>
+    /// As <see cref="Run(World, IWorldRenderer)"/> for the game <paramref name="boot"/> is making:
+    /// the window opens and the renderer loads meanwhile, and the first frame waits for the world
+    /// (exit code 1, the window closed before any frame, when it could not be made).
+    /// </summary>
+    public int Run(GameBoot boot, IWorldRenderer renderer) => Run(() =>
+    {
+        World? world = boot.Take();
+        AudioOut ??= boot.AudioDump;
+        return world;
+    }, renderer);
+
+    private int Run(Func<World?> takeWorld, IWorldRenderer renderer)
     {
         // A run of a set number of frames (a screenshot, an audio dump) steps simulated 1/60 s frames.
         bool capturing = options.Frames != null;
@@ -71,16 +87,21 @@ public sealed class WindowHost
         // A logged run shows each frame's own time, not the wait for the next sixtieth of a second.
         frameLog = options.FrameLogPath is { } logPath ? new FrameLog(logPath) : null;
         SetTargetFPS(frameLog != null ? 0 : TargetFps);
-        bot = options.Autoplay == Autoplayer.Bot ? new PlayerBot(world) : null;
 
-        // A capture plays no sound, and skipping the device keeps ALSA's complaints out of its output.
-        RaylibAudioOut? device = AudioOut == null && !capturing ? OpenDevice() : null;
-        AudioOut ??= device;
         RenderTexture2D target = default;
+        // An interactive game's sound comes up after its first frame; a capture plays none.
+        var sound = new SoundDeviceStart();
         try
         {
             renderer.Load();
-            return capturing ? RunCapture(world, renderer, ref target) : RunInteractive(world, renderer);
+            if (takeWorld() is not { } world)
+            {
+                return 1;
+            }
+
+            renderer.Attach(world);
+            bot = options.Autoplay == Autoplayer.Bot ? new PlayerBot(world) : null;
+            return capturing ? RunCapture(world, renderer, ref target) : RunInteractive(world, renderer, AudioOut == null ? sound : null);
         }
         finally
         {
@@ -90,12 +111,12 @@ public sealed class WindowHost
             {
                 UnloadRenderTexture(target);
             }
-            device?.Dispose();
+            sound.Dispose();
             CloseWindow();
         }
     }
 
-    private int RunInteractive(World world, IWorldRenderer renderer)
+    private int RunInteractive(World world, IWorldRenderer renderer, SoundDeviceStart? soundStart)
     {
         // The stored choice from the last run; F11 and the settings panel switch it.
         var display = new RaylibDisplay { Fullscreen = GamePlatform.FullscreenChosen };
@@ -154,6 +175,11 @@ public sealed class WindowHost
             renderer.Draw(world, width, height);
             EndDrawing();
             LogFrame(now, renderer);
+            if (soundStart?.Poll() is { } device)
+            {
+                AudioOut = device;
+                device.Paused = !inFront;
+            }
             if (step)
             {
                 world.EndFrame();
@@ -251,15 +277,5 @@ public sealed class WindowHost
             UnloadImage(image);
         }
         return 0;
-    }
-
-    private static RaylibAudioOut? OpenDevice()
-    {
-        RaylibAudioOut? device = RaylibAudioOut.TryOpen(static () => new SoundMixer(SoundBank.Synthesise()));
-        if (device != null)
-        {
-            AudioSettings.Install(device.Mixer);
-        }
-        return device;
     }
 }

@@ -7,8 +7,8 @@ namespace Quillmoth.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's mix on the machine's sound device through a Raylib audio stream: opens the
-/// device (a machine without one gets null and the game stays silent), and tops the stream's
-/// buffers up from the mixer each frame. Made by the window host for an interactive game.
+/// device (a machine without one stays silent), and tops the stream's buffers up from the mixer
+/// each frame. Started by <see cref="SoundDeviceStart"/> for an interactive game.
 /// </summary>
 public sealed unsafe class RaylibAudioOut : IAudioOut
 {
@@ -26,20 +26,25 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
         this.stream = stream;
     }
 
-    /// <summary>
-    /// Opens the sound device and a stream for the mixer <paramref name="makeMixer"/> makes (only
-    /// once the device is there, as making the sounds takes a moment), or null, with one log line,
-    /// when the machine has no sound.
-    /// </summary>
-    public static RaylibAudioOut? TryOpen(Func<SoundMixer> makeMixer)
+    /// <summary>Opens the sound device; false, with one log line, when the machine has no sound.</summary>
+    public static bool TryOpenDevice()
     {
         InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        if (IsAudioDeviceReady())
         {
-            Log.Info("Audio :: no audio device; the game plays silently");
-            return null;
+            return true;
         }
 
+        Log.Info("Audio :: no audio device; the game plays silently");
+        return false;
+    }
+
+    /// <summary>
+    /// Starts a stream that plays <paramref name="mixer"/> on the device <see cref="TryOpenDevice"/>
+    /// opened, or null, with one log line and the device closed again, when it cannot be opened.
+    /// </summary>
+    public static RaylibAudioOut? TryStart(SoundMixer mixer)
+    {
         SetAudioStreamBufferSizeDefault(BufferFrames);
         AudioStream stream = LoadAudioStream(SoundMixer.SampleRate, 16, 2);
         if (!IsAudioStreamValid(stream))
@@ -49,7 +54,7 @@ public sealed unsafe class RaylibAudioOut : IAudioOut
             return null;
         }
 
-        var output = new RaylibAudioOut(makeMixer(), stream);
+        var output = new RaylibAudioOut(mixer, stream);
         output.Fill();
         PlayAudioStream(stream);
         Log.Info("Audio :: playing on the sound device");

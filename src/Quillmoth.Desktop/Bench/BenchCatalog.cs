@@ -20,6 +20,7 @@ public static class BenchCatalog
         ("render", "a real level-25 race at 540x960 with the bot: renderer frame times and draws against bare raylib issuing the same calls (needs a display)", ctx => Rendering.RaceRenderBench.Run(ctx.Output, ctx.PlotPath, ctx.ShotsDir)),
         ("race", "the same as render", ctx => Rendering.RaceRenderBench.Run(ctx.Output, ctx.PlotPath, ctx.ShotsDir)),
         ("render-grid", "300 objects and 20 texts at 540x960 against bare raylib: the renderer's own cost on a still scene, not a race (needs a display)", ctx => Rendering.RenderBench.RunRenderBench(ctx.Output)),
+        ("launch", "the game program (--program PATH: a published build; default this one) from process start to its first frame against a bare raylib window, --launches N each (default 10), interleaved: medians and their ratio (needs a display)", ctx => LaunchBench.Run(ctx.Output, ctx.DataDir, ctx.ProgramPath, ctx.Launches ?? LaunchBench.DefaultLaunches)),
         ("figures", "garage-like pages of 15 standing and 9 dancing runner figures at 540x960: frame times (needs a display)", ctx => Rendering.FigureIconBench.Run(ctx.Output)),
     ];
 

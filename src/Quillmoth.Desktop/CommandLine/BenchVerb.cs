@@ -12,10 +12,12 @@ public sealed class BenchVerb : Verb<LaunchOptions>
     private readonly Option<string?> plot = LineOptions.Text("--plot", "FILE", "the race bench draws its frame times into FILE (PNG)");
     private readonly Option<string?> shots = LineOptions.Text("--shots", "DIR", "the race bench saves frames 300, 600, 900 and 1200 of its race into DIR (PNG)");
     private readonly Option<int?> writes = LineOptions.Number("--writes", "N", "how many frames of writes the prefs bench makes (default 10,000)", 1);
+    private readonly Option<string?> program = LineOptions.Text("--program", "PATH", "the game program (or its folder, such as a published build's) the launch bench starts (default: this one)");
+    private readonly Option<int?> launches = LineOptions.Number("--launches", "N", "how many launches of each side the launch bench times (default 10)", 1, 1000);
 
     /// <summary>The bench command choosing among <paramref name="benches"/>.</summary>
     public BenchVerb(IReadOnlyList<(string Name, string About)> benches)
-        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE] [--shots DIR]")
+        : base("bench", "measure one part of the game and print plain lines; run them from a Release build", "quillmoth bench NAME [--data-dir DIR] [--writes N] [--plot FILE] [--shots DIR] [--program PATH] [--launches N]")
     {
         this.benches = benches;
         Command.Add(name);
@@ -23,6 +25,8 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         Add(writes);
         Add(plot);
         Add(shots);
+        Add(program);
+        Add(launches);
     }
 
     /// <inheritdoc />
@@ -58,6 +62,8 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         Writes = parse.GetValue(writes),
         PlotPath = parse.GetValue(plot),
         ShotsDir = parse.GetValue(shots),
+        ProgramPath = parse.GetValue(program),
+        Launches = parse.GetValue(launches),
     };
 
     /// <inheritdoc />
@@ -67,7 +73,7 @@ public sealed class BenchVerb : Verb<LaunchOptions>
         string? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("quillmoth-bench-").FullName : null;
         try
         {
-            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath, options.ShotsDir));
+            return BenchCatalog.Run(options.BenchName!, new BenchContext(options.DataDir ?? scratch!, Console.Out, options.Writes, options.PlotPath, options.ShotsDir, options.ProgramPath, options.Launches));
         }
         finally
         {

@@ -17,8 +17,8 @@ public static class CommandLineParser
 
     private static readonly ParserConfiguration literal = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
 
-    /// <summary>The whole grammar on one line, as printed after every mistake.</summary>
-    public static string Usage { get; } =
+    /// <summary>The whole grammar on one line, as printed after every mistake (made when asked for, not at every launch).</summary>
+    public static string Usage =>
         "usage: " + string.Join(" | ", CommandCatalog.Create([]).Select(v => v.Usage)) + " | quillmoth --help | quillmoth --version";
 
     /// <summary>

@@ -57,6 +57,12 @@ public sealed record LaunchOptions
     /// <summary>PNG file the race bench draws its frame times into, or null.</summary>
     public string? PlotPath { get; init; }
 
+    /// <summary>The game program (or its folder) the launch bench starts, or null for this run's own.</summary>
+    public string? ProgramPath { get; init; }
+
+    /// <summary>How many launches of each side the launch bench times, or null for its default.</summary>
+    public int? Launches { get; init; }
+
     /// <summary>Folder the race bench saves a few of its frames into as PNGs, or null.</summary>
     public string? ShotsDir { get; init; }
 

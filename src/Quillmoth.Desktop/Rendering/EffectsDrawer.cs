@@ -19,8 +19,10 @@ internal sealed class EffectsDrawer
     private readonly SceneRenderer r;
 
     private RaylibCalls gl => r.Gl;
-    private readonly List<Shadow> shadows = new();
-    private readonly List<Bubble> bubbles = new();
+    // Made with room for a busy course (every runner, car and train with its shadow), so a frame
+    // with more of them than any before grows nothing.
+    private readonly List<Shadow> shadows = new(256);
+    private readonly List<Bubble> bubbles = new(64);
     private Vector3 camRight = Vector3.UnitX;
     private Vector3 camUp = Vector3.UnitY;
     private Vector3 camPos;

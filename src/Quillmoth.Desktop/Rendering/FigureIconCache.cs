@@ -25,7 +25,8 @@ internal sealed class FigureIconCache : IDisposable
 
     private RaylibCalls gl => r.Gl;
     private readonly Dictionary<Key, Entry> entries = new();
-    private readonly List<Key> stale = new();
+    // Room up front: the first pictures let go, well into a run, grow nothing.
+    private readonly List<Key> stale = new(64);
     private int frame;
     private bool targetSwitched;
 

@@ -17,7 +17,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private const int chunkTriangles = 21000;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> stale = new();
+    // Room up front: the first meshes to go stale, well into a race, grow nothing.
+    private readonly List<Mesh> stale = new(64);
     private int frame;
 
     /// <summary>Meshes currently on the GPU.</summary>
@@ -25,6 +26,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>Meshes unloaded so far (their GPU names may come back for new meshes).</summary>
     public int Unloads { get; private set; }
+
+    /// <summary>True when the mesh is on the GPU as it stands (<see cref="Get"/> would upload nothing).</summary>
+    public bool Has(Mesh mesh) => entries.TryGetValue(mesh, out Entry? e) && e.Version == mesh.Version;
 
     /// <summary>The GPU chunks of a mesh, uploading on first use or after a change.</summary>
     public RlMesh[] Get(Mesh mesh)

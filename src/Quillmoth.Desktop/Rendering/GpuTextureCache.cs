@@ -14,6 +14,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     /// <summary>Textures currently on the GPU.</summary>
     public int Count => entries.Count;
 
+    /// <summary>True when the texture is on the GPU as it stands (<see cref="Get"/> would upload nothing).</summary>
+    public bool Has(EngineTexture texture) => entries.TryGetValue(texture, out var e) && e.Version == texture.Version;
+
     /// <summary>The GPU texture, uploading on first use or after a change.</summary>
     public Texture2D Get(EngineTexture texture)
     {

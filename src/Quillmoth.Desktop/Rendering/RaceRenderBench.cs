@@ -140,7 +140,7 @@ public static unsafe class RaceRenderBench
         output.WriteLine($"  immediate-mode groups per frame (shadows, marks, effects, interface; raylib batches them further): mean {groups / (double)engineTimes.Count:0}");
         output.WriteLine($"  bare raylib, the same calls: mean {bm:0.00} ms, p99 {b99:0.00} ms");
         output.WriteLine($"  ratio of means: {em / bm:0.00}, ratio of p99: {e99 / b99:0.00}");
-        output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames");
+        output.WriteLine($"  bytes allocated per frame (update and draw): {bytes / (double)engineTimes.Count:0.0} over {engineTimes.Count} frames ({bytes} bytes)");
         return 0;
     }
 

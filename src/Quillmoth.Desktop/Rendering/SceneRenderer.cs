@@ -26,7 +26,8 @@ namespace Quillmoth.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IWorldRenderer
 {
-    private readonly List<TransparentItem> transparent = new();
+    // Room for every see-through part of a busy course, so a frame with more than before grows nothing.
+    private readonly List<TransparentItem> transparent = new(256);
     private readonly RaylibCalls gl = new();
     private GpuMeshCache meshes = null!;
     private readonly DrawBatches batches = new();
@@ -45,11 +46,18 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private bool overlayLoaded;
     private bool loaded;
     private const int texturesWarmedPerFrame = 4;
+    // Renderers looked at per frame to keep their meshes and textures on the GPU, and at most
+    // this many of those put up in one frame.
+    private const int keptPerFrame = 64;
+    private const int uploadsKeptPerFrame = 2;
 
     // Gathered meshes made at load for each of the two frame sets: a level-25 race frame takes about 20.
     private const int gatheredMeshesReserved = 28;
     private int warmed;
     private long frameCount;
+    private int keptUpTo;
+    private int primitivesKept;
+    private static readonly PrimitiveKind[] primitiveKinds = Enum.GetValues<PrimitiveKind>().Where(static k => k != PrimitiveKind.Custom).ToArray();
     private Vector3 viewPos;
     private EngineCamera? currentCamera;
     private float time;
@@ -114,7 +122,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         batches.Reserve(gatheredMeshesReserved);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fonts = new FontSet(FontFolder);
-        Text.Measurer = fonts;
+        if (World.HasCurrent)
+        {
+            Text.Measurer = fonts;
+        }
         art = new FigureArt(this);
         effects = new EffectsDrawer(this);
         marks = new RunnerMarks(this, fonts);
@@ -122,6 +133,15 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         ui = new UiDrawer(this, fonts, icons);
         warmed = 0;
         loaded = true;
+    }
+
+    /// <inheritdoc />
+    public void Attach(World world)
+    {
+        if (loaded && !ReferenceEquals(Text.Measurer, fonts))
+        {
+            Text.Measurer = fonts;
+        }
     }
 
     // The figure art's shared textures, the thought-bubble faces, the traffic's baked cars and the
@@ -154,6 +174,38 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         }
     }
 
+    // Every mesh and texture of the scene's renderers is put on the GPU a few at a time, seen or
+    // not, and kept there while its renderer lives: a part first seen far down the course, or seen
+    // again after standing out of view longer than the mesh cache keeps unused meshes, is then
+    // drawn without being made mid-race. Meshes of destroyed objects are touched no more and go.
+    private void KeepOnGpu(RenderRegistry registry)
+    {
+        // The shared primitives first, one a frame: their triangles are made on first use.
+        if (primitivesKept < primitiveKinds.Length)
+        {
+            EngineMesh primitive = EngineMesh.Primitive(primitiveKinds[primitivesKept++]);
+            meshes.Get(primitive);
+            _ = primitive.BoundsRadius;
+            return;
+        }
+
+        IReadOnlyList<MeshRenderer> renderers = registry.MeshRenderers;
+        int uploads = 0;
+        for (int n = 0; n < keptPerFrame && renderers.Count > 0 && uploads < uploadsKeptPerFrame; n++)
+        {
+            keptUpTo = keptUpTo >= renderers.Count - 1 ? 0 : keptUpTo + 1;
+            MeshRenderer r = renderers[keptUpTo];
+            uploads += meshes.Has(r.Mesh) ? 0 : 1;
+            meshes.Get(r.Mesh);
+            _ = r.Mesh.BoundsRadius;
+            if (r.Material.Texture is { } texture)
+            {
+                uploads += textures.Has(texture) ? 0 : 1;
+                textures.Get(texture);
+            }
+        }
+    }
+
     /// <inheritdoc />
     public void Draw(World world, int width, int height)
     {
@@ -169,12 +221,13 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         DrawCalls = 0;
         Array.Clear(drawsByKind);
         Culled = 0;
+        time = world.Time.GameTime;
+        RenderRegistry registry = RenderRegistry.Of(world);
         if (frameCount++ > 0)
         {
             WarmFigureTextures();
+            KeepOnGpu(registry);
         }
-        time = world.Time.GameTime;
-        RenderRegistry registry = RenderRegistry.Of(world);
         RenderSettings settings = RenderSettings.Of(world);
         // Interface figures are drawn into their own pictures first, before the frame's target holds anything.
         Kind = DrawKind.Icon;
@@ -220,7 +273,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             return;
         }
-        if (ReferenceEquals(Text.Measurer, fonts))
+        if (World.HasCurrent && ReferenceEquals(Text.Measurer, fonts))
         {
             Text.Measurer = null!;
         }

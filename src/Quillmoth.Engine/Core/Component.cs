@@ -23,7 +23,9 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
     internal bool liveEnabled;
-    // Which update methods the component's type overrides, looked up on its first switch-on.
+    // Which update and lifecycle methods the type overrides, looked up as the component is made
+    // (with its scene), not when it first comes alive: the first look at a type reflects over
+    // it, and an object switched on mid-race would pay for that then.
     internal ComponentTypeInfo? typeInfo;
     internal bool faulted;
     // True once the world's delayed calls hold operations bound for this component, so one that
@@ -31,6 +33,9 @@ public abstract class Component
     internal bool hasBoundCalls;
     // True once a routine of this component has run: only then can stopping them find any.
     internal bool startedRoutines;
+
+    /// <summary>A component not yet attached to an object.</summary>
+    protected Component() => typeInfo = ComponentTypeInfo.Of(GetType());
 
     /// <summary>The object this is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;

@@ -18,8 +18,12 @@ public sealed class DelayedCalls
 
     private readonly GameClock clock;
     private readonly FaultBoundary faults;
-    private readonly List<Entry> entries = new();
-    private readonly Stack<Entry> spare = new();
+    // Room for more calls pending at once than a race has, some of them made up front, so a
+    // frame with more calls waiting than any before grows nothing.
+    private const int entriesReserved = 256;
+    private const int entriesMade = 64;
+    private readonly List<Entry> entries = new(entriesReserved);
+    private readonly Stack<Entry> spare = new(entriesReserved);
     // The operations bound so far, by component and then by name: a destroyed component drops
     // its own at once, and a component that never scheduled anything costs one lookup.
     private readonly Dictionary<Component, Dictionary<string, Action>> bound = new();
@@ -29,6 +33,10 @@ public sealed class DelayedCalls
     {
         this.clock = clock;
         this.faults = faults;
+        for (int i = 0; i < entriesMade; i++)
+        {
+            spare.Push(new Entry());
+        }
     }
 
     /// <summary>Number of pending calls.</summary>

@@ -65,6 +65,15 @@ public static class Layers
         }
     }
 
+    // One and two names need no array: the game's masks are read into static fields, and a
+    // class's statics may first be set up in the middle of a race.
+
+    /// <summary>A mask with the bit of the named layer; an unknown name gives 0.</summary>
+    public static int GetMask(string layerName) => NameToLayer(layerName) is int layer and >= 0 ? 1 << layer : 0;
+
+    /// <summary>A mask with the bits of the two named layers; unknown names add nothing.</summary>
+    public static int GetMask(string first, string second) => GetMask(first) | GetMask(second);
+
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] layerNames)
     {

@@ -41,8 +41,10 @@ internal abstract class TweenCore
     internal Action? CompleteCallback;
     internal Action? KillCallback;
     internal object? CompleteState;
-    internal Delegate? CompleteStateCallback;
-    internal Action<object, Delegate>? CompleteStateInvoker;
+
+    // The state callback as given (an Action of the state's class), kept as one over object: see
+    // ReferenceCall.
+    internal Action<object>? CompleteStateCallback;
 
     /// <summary>Seconds since the tween began, its delay included.</summary>
     internal double Time;
@@ -275,7 +277,6 @@ internal abstract class TweenCore
         KillCallback = null;
         CompleteState = null;
         CompleteStateCallback = null;
-        CompleteStateInvoker = null;
         Time = 0.0;
         Started = false;
         Captured = false;
@@ -286,11 +287,11 @@ internal abstract class TweenCore
     internal void FireComplete()
     {
         Fire(CompleteCallback);
-        if (IsAlive && CompleteStateInvoker != null)
+        if (IsAlive && CompleteStateCallback != null)
         {
             try
             {
-                CompleteStateInvoker(CompleteState!, CompleteStateCallback!);
+                CompleteStateCallback(CompleteState!);
             }
             catch (Exception e) when (Manager.CatchErrors)
             {
@@ -325,6 +326,5 @@ internal abstract class TweenCore
         KillCallback = null;
         CompleteState = null;
         CompleteStateCallback = null;
-        CompleteStateInvoker = null;
     }
 }

@@ -197,8 +197,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         if (Live is TweenCore t)
         {
             t.CompleteState = state;
-            t.CompleteStateCallback = callback;
-            t.CompleteStateInvoker = StateCallback<TState>.Invoke;
+            t.CompleteStateCallback = ReferenceCall.Of(callback);
         }
         return this;
     }

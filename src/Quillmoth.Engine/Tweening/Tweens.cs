@@ -201,32 +201,32 @@ public sealed class Tweens : IFrameSystem
     /// </summary>
     public TweenHandle To<TOwner>(TOwner owner, Func<TOwner, float> getter, Action<TOwner, float> setter, float endValue, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Float, owner, getter, setter, OwnedAccess<TOwner, float>.Get, OwnedAccess<TOwner, float>.Set, new Vector4(endValue, 0f, 0f, 0f), duration);
+        Owned(TweenKind.Float, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), new Vector4(endValue, 0f, 0f, 0f), duration);
 
     /// <summary>Tweens an int of an owner through accessors that take the owner.</summary>
     public TweenHandle To<TOwner>(TOwner owner, Func<TOwner, int> getter, Action<TOwner, int> setter, int endValue, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Int, owner, getter, setter, OwnedAccess<TOwner, int>.Get, OwnedAccess<TOwner, int>.Set, new Vector4(endValue, 0f, 0f, 0f), duration);
+        Owned(TweenKind.Int, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), new Vector4(endValue, 0f, 0f, 0f), duration);
 
     /// <summary>Tweens a Vector2 of an owner through accessors that take the owner.</summary>
     public TweenHandle To<TOwner>(TOwner owner, Func<TOwner, Vector2> getter, Action<TOwner, Vector2> setter, Vector2 endValue, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Vector2, owner, getter, setter, OwnedAccess<TOwner, Vector2>.Get, OwnedAccess<TOwner, Vector2>.Set, new Vector4(endValue.X, endValue.Y, 0f, 0f), duration);
+        Owned(TweenKind.Vector2, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), new Vector4(endValue.X, endValue.Y, 0f, 0f), duration);
 
     /// <summary>Tweens a Vector3 of an owner through accessors that take the owner.</summary>
     public TweenHandle To<TOwner>(TOwner owner, Func<TOwner, Vector3> getter, Action<TOwner, Vector3> setter, Vector3 endValue, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Vector3, owner, getter, setter, OwnedAccess<TOwner, Vector3>.Get, OwnedAccess<TOwner, Vector3>.Set, new Vector4(endValue, 0f), duration);
+        Owned(TweenKind.Vector3, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), new Vector4(endValue, 0f), duration);
 
     /// <summary>Tweens a colour of an owner through accessors that take the owner.</summary>
     public TweenHandle To<TOwner>(TOwner owner, Func<TOwner, Color> getter, Action<TOwner, Color> setter, Color endValue, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Color, owner, getter, setter, OwnedAccess<TOwner, Color>.Get, OwnedAccess<TOwner, Color>.Set, endValue.ToVector4(), duration);
+        Owned(TweenKind.Color, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), endValue.ToVector4(), duration);
 
     /// <summary>Tweens the alpha of an owner's colour through accessors that take the owner (the interface's image and text fades).</summary>
     public TweenHandle ToAlpha<TOwner>(TOwner owner, Func<TOwner, Color> getter, Action<TOwner, Color> setter, float endAlpha, float duration)
         where TOwner : class =>
-        Owned(TweenKind.Alpha, owner, getter, setter, OwnedAccess<TOwner, Color>.Get, OwnedAccess<TOwner, Color>.Set, new Vector4(endAlpha, 0f, 0f, 0f), duration);
+        Owned(TweenKind.Alpha, owner, ReferenceCall.Of(getter), ReferenceCall.Of(setter), new Vector4(endAlpha, 0f, 0f, 0f), duration);
 
     /// <summary>An empty sequence to fill with <see cref="SequenceHandle.Append"/> and friends; it starts on the next frame.</summary>
     public SequenceHandle Sequence()
@@ -254,8 +254,7 @@ public sealed class Tweens : IFrameSystem
     {
         ValueTween t = Interval(seconds, realTime);
         t.CompleteState = state;
-        t.CompleteStateCallback = callback;
-        t.CompleteStateInvoker = StateCallback<TState>.Invoke;
+        t.CompleteStateCallback = ReferenceCall.Of(callback);
         return new TweenHandle(t);
     }
 
@@ -536,7 +535,7 @@ public sealed class Tweens : IFrameSystem
         return new TweenHandle(t);
     }
 
-    private TweenHandle Owned(TweenKind kind, object owner, Delegate getter, Delegate setter, Delegate getInvoker, Delegate setInvoker, Vector4 given, float duration)
+    private TweenHandle Owned(TweenKind kind, object owner, Delegate getter, Delegate setter, Vector4 given, float duration)
     {
         ArgumentNullException.ThrowIfNull(owner);
         ArgumentNullException.ThrowIfNull(getter);
@@ -546,8 +545,6 @@ public sealed class Tweens : IFrameSystem
         t.Target = owner;
         t.Getter = getter;
         t.Setter = setter;
-        t.GetInvoker = getInvoker;
-        t.SetInvoker = setInvoker;
         t.Given = given;
         return new TweenHandle(t);
     }

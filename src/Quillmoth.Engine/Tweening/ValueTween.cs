@@ -29,11 +29,11 @@ internal sealed class ValueTween : TweenCore
     internal Vector3 TurnAxis;
     internal float TurnAngle;
 
+    // With an owner the accessors are kept as ones over object (see ReferenceCall): a
+    // Func<object, T> and an Action<object, T>; without one, a Func<T> and an Action<T>.
     internal object? Owner;
     internal Delegate? Getter;
     internal Delegate? Setter;
-    internal Delegate? GetInvoker;
-    internal Delegate? SetInvoker;
 
     private bool IsRotation => Kind is TweenKind.Rotation or TweenKind.LocalRotation;
 
@@ -118,8 +118,6 @@ internal sealed class ValueTween : TweenCore
         Owner = null;
         Getter = null;
         Setter = null;
-        GetInvoker = null;
-        SetInvoker = null;
     }
 
     private float Distance()
@@ -379,14 +377,14 @@ internal sealed class ValueTween : TweenCore
 
     private T GetValue<T>() =>
         Owner != null
-            ? ((Func<object, Delegate, T>)GetInvoker!)(Owner, Getter!)
+            ? ReferenceCall.Getter<T>(Getter!)(Owner)
             : ((Func<T>)Getter!)();
 
     private void SetValue<T>(T value)
     {
         if (Owner != null)
         {
-            ((Action<object, Delegate, T>)SetInvoker!)(Owner, Setter!, value);
+            ReferenceCall.Setter<T>(Setter!)(Owner, value);
         }
         else
         {

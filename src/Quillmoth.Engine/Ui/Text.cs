@@ -11,7 +11,8 @@ namespace Quillmoth.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLine> lines = new();
+    // Room for a few lines from the start, so a label first laid out mid-race makes nothing then.
+    private readonly List<TextLine> lines = new(4);
     private string? laidValue;
     private float laidSize = -1f;
     private float laidWidth = -1f;

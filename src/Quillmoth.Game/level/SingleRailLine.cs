@@ -77,12 +77,17 @@ public sealed class SingleRailLine : Component
     /// <summary>Trains that have set off on this line.</summary>
     public int RunsStarted { get; private set; }
 
+    private Action? arrived;
+
     /// <summary>True while the warning lights flash.</summary>
     public bool IsFlashing => flashStepsLeft > 0;
 
     /// <inheritdoc />
     protected override void Awake()
     {
+        // Made as the line wakes with its course: a completion first made by the first train of
+        // the process would be made mid-race.
+        arrived = Arrived;
         direction = Random.Range(0, 100) >= 50 ? TrainDirection.Right : TrainDirection.Left;
         buildTrain = train?.GameObject.GetComponent<BuildTrain>();
         if (train != null)
@@ -177,7 +182,7 @@ public sealed class SingleRailLine : Component
         ShowWarningLight(1f, 0.15f, 0f);
         trainSpeed = buildTrain?.activeTrain?.speed ?? trainSpeed;
         train.MoveLocalXTo(endPos, trainSpeed).SetSpeedBased().SetEase(Ease.Linear).SetDelay(wait)
-            .OnComplete(this, static line => line.Arrived());
+            .OnComplete(arrived);
     }
 
     /// <summary>

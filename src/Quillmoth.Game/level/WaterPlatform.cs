@@ -68,9 +68,12 @@ public sealed class WaterPlatform : Component
     /// </summary>
     public bool platformsHidden;
 
-    // The return leg's start callback, made at start so a cycle makes no new callbacks (a crossing
-    // copied from a live one arrives with that one's, hence the check where it is used).
+    // The legs' callbacks, made at start so a cycle makes no new callbacks (a crossing copied from
+    // a live one arrives with that one's, hence the check where they are used).
     private Action? backOnTheWay;
+    private Action? firstOut;
+    private Action? secondOut;
+    private Action? homeAgain;
 
     /// <summary>Cycles started.</summary>
     public int CyclesStarted { get; private set; }
@@ -78,7 +81,7 @@ public sealed class WaterPlatform : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        backOnTheWay = BackOnTheWay;
+        MakeCallbacks();
         MakeRoomForRiders(movingPlatform1);
         MakeRoomForRiders(movingPlatform2);
         SetObjects();
@@ -149,13 +152,15 @@ public sealed class WaterPlatform : Component
             Transform p2 = movingPlatform2;
             float l2 = p2.LocalScale.Z;
             MoveY(p2, startY, 0f);
-            MoveZ(p2, middle + l2 / 2f, 0f).OnComplete(this, static w => w.SecondPlatformOut());
+            MakeCallbacks();
+            MoveZ(p2, middle + l2 / 2f, 0f).OnComplete(secondOut);
         }
 
         isMoving = true;
         platform1 = platform2 = WaterPlatformLocation.OnEnd;
         MoveY(p1, endY - 0.08f, 0f);
-        MoveZ(p1, outward, 0f).OnComplete(this, static w => w.FirstPlatformOut());
+        MakeCallbacks();
+        MoveZ(p1, outward, 0f).OnComplete(firstOut);
     }
 
     // The first platform is out: a second's rest, then home again.
@@ -167,16 +172,25 @@ public sealed class WaterPlatform : Component
             return;
         }
 
-        if (backOnTheWay?.Target != this)
-        {
-            backOnTheWay = BackOnTheWay;
-        }
-
+        MakeCallbacks();
         MoveY(p1, startY, 1f);
-        MoveZ(p1, startPos, 1f).OnComplete(this, static w => w.HomeAgain()).OnStart(backOnTheWay);
+        MoveZ(p1, startPos, 1f).OnComplete(homeAgain).OnStart(backOnTheWay);
     }
 
     private void BackOnTheWay() => isMoving = true;
+
+    private void MakeCallbacks()
+    {
+        if (backOnTheWay?.Target == this)
+        {
+            return;
+        }
+
+        backOnTheWay = BackOnTheWay;
+        firstOut = FirstPlatformOut;
+        secondOut = SecondPlatformOut;
+        homeAgain = HomeAgain;
+    }
 
     // The second platform has met the first in the middle: a second's rest, then back to its bank.
     private void SecondPlatformOut()

@@ -16,7 +16,7 @@ public static partial class GamePlatform
         get
         {
             PlatformServices services = PlatformServices.Current;
-            return services.Settings ??= LoadDefaultSettings();
+            return services.Settings ??= ReadSettingsFile();
         }
         set => PlatformServices.Current.Settings = value;
     }
@@ -27,7 +27,12 @@ public static partial class GamePlatform
     /// <summary>True when the platform reports any network.</summary>
     public static bool IsOnline => Network.Reachability != NetworkReachability.NotReachable;
 
-    private static GameSettings LoadDefaultSettings()
+    /// <summary>
+    /// Reads the shipped settings file (unconfigured, with one log line, when it is missing or broken)
+    /// without touching any world, so a launcher can read it on another thread while the world is made
+    /// and hand it over through <see cref="Settings"/>.
+    /// </summary>
+    public static GameSettings ReadSettingsFile()
     {
         (GameSettings? loaded, SettingsError? error) = GameSettingsLoader.LoadFile(GameSettingsLoader.DefaultPath);
         if (loaded != null)

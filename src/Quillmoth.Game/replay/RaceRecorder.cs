@@ -19,11 +19,16 @@ public sealed class RaceRecorder : IFixedStepSystem, IFrameSystem
     private const int maxRunners = 8;
     private const int fieldsPerRunner = 5;
 
+    // A window's frames rarely last exactly as long as the one before, so a run of frame times is
+    // about one frame there: room for four and a half minutes at 60 frames a second, so a race
+    // grows none of its buffers (the sim's even frames make one run).
+    private const int frameRunsReserved = 16384;
+
     private readonly World world;
     private readonly List<RunnerBody> bodies = new(maxRunners * 2);
     private int[] changes = new int[2048];
-    private float[] runDeltas = new float[2048];
-    private int[] runCounts = new int[2048];
+    private float[] runDeltas = new float[frameRunsReserved];
+    private int[] runCounts = new int[frameRunsReserved];
     private int[] checkSteps = new int[2048];
     private float[] checkValues = new float[2048 * maxRunners * fieldsPerRunner];
     private int[] splits = new int[64];

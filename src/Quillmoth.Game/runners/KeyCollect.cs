@@ -20,12 +20,18 @@ public sealed class KeyCollect : Component
     /// <summary>The main scene camera, taken at start.</summary>
     public Camera? main;
 
+    private Func<float>? height;
+    private Action<float>? setHeight;
+    private Action? flyToSlot;
+    private Action? fadeLater;
+
     /// <summary>True once the key has been taken (its flight started).</summary>
     public bool Taken { get; private set; }
 
     /// <inheritdoc />
     protected override void Start()
     {
+        MakeCallbacks();
         main = MainCamera(World);
         Transform t = Transform;
         t.MoveLocalYTo(t.LocalPosition.Y + 0.15f, 1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -63,9 +69,25 @@ public sealed class KeyCollect : Component
         t.LocalScale *= 1.1f;
         child?.RotateLocalTo(new Vector3(0f, 0f, 360f), 0.5f, RotateMode.FullTurn);
         float rise = t.Position.Y + 1f;
-        Tweens.Of(World).To(this, static k => k.Transform.LocalPosition.Y, static (k, y) => k.Transform.LocalPosition = k.Transform.LocalPosition with { Y = y }, rise, 0.5f)
+        MakeCallbacks();
+        Tweens.Of(World).To(height!, setHeight!, rise, 0.5f)
             .SetTarget(t)
-            .OnComplete(this, static k => k.FlyToSlot());
+            .OnComplete(flyToSlot);
+    }
+
+    // The flight's callbacks are made with the key, not by the first key taken in the process
+    // (a key copied from a live one arrives with that one's, hence the check).
+    private void MakeCallbacks()
+    {
+        if (flyToSlot?.Target == this)
+        {
+            return;
+        }
+
+        height = () => Transform.LocalPosition.Y;
+        setHeight = y => Transform.LocalPosition = Transform.LocalPosition with { Y = y };
+        flyToSlot = FlyToSlot;
+        fadeLater = () => Invoke(nameof(FadeDisplay), 1f);
     }
 
     private void FlyToSlot()
@@ -73,7 +95,7 @@ public sealed class KeyCollect : Component
         Transform t = Transform;
         t.MoveTo(flightTarget, 1f).SetEase(Ease.InBack);
         Invoke(nameof(Arrive), 1f);
-        t.ScaleTo(0.7f, 0.5f).SetEase(Ease.InBack).SetDelay(0.5f).OnComplete(this, static k => k.Invoke(nameof(FadeDisplay), 1f));
+        t.ScaleTo(0.7f, 0.5f).SetEase(Ease.InBack).SetDelay(0.5f).OnComplete(fadeLater);
         t.RotateTo(new Vector3(0.2f, 5.2f, -33f), 0.7f).SetDelay(0.2f);
     }
 

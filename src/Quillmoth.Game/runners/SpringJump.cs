@@ -27,6 +27,9 @@ public sealed class SpringJump : Component
     /// <summary>The spring launches the runner onto a slide line (the runner hangs instead of jumping).</summary>
     public bool slidePlatform;
 
+    private Action? coilBack;
+    private Action? padBack;
+
     /// <summary>Launches played so far.</summary>
     public int Launches { get; private set; }
 
@@ -60,16 +63,22 @@ public sealed class SpringJump : Component
         Launches++;
         if (spring != null)
         {
-            Transform coil = spring;
-            coil.ScaleYTo(1f, 0.5f).SetEase(Ease.OutElastic).SetDelay(0.1f)
-                .OnComplete(coil, static c => c.ScaleYTo(0.1f, 0.1f).SetDelay(0.3f));
+            spring.ScaleYTo(1f, 0.5f).SetEase(Ease.OutElastic).SetDelay(0.1f).OnComplete(coilBack);
         }
 
         if (springBase != null)
         {
-            Transform pad = springBase;
-            pad.MoveLocalYTo(0.55f, 0.5f).SetEase(Ease.OutElastic).SetDelay(0.1f)
-                .OnComplete(pad, static p => p.MoveLocalYTo(0.1f, 0.1f).SetDelay(0.3f));
+            springBase.MoveLocalYTo(0.55f, 0.5f).SetEase(Ease.OutElastic).SetDelay(0.1f).OnComplete(padBack);
         }
+    }
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        // The way back down is made as the spring wakes with its course, so a launch in the race
+        // makes nothing (a state-passing completion would make its shared callbacks at the first
+        // launch of the process instead).
+        coilBack = () => spring?.ScaleYTo(0.1f, 0.1f).SetDelay(0.3f);
+        padBack = () => springBase?.MoveLocalYTo(0.1f, 0.1f).SetDelay(0.3f);
     }
 }

@@ -30,6 +30,8 @@ public sealed class ThoughtBox : Component
     /// <summary>The bubble's local scale at creation.</summary>
     public Vector3 initScale = Vector3.One;
 
+    private Action? switchOff;
+
     /// <summary>The face index shown now, −1 before the first.</summary>
     public int Shown { get; private set; } = -1;
 
@@ -53,6 +55,8 @@ public sealed class ThoughtBox : Component
         }
 
         prepared = true;
+        // The closing's callback too, so the first bubble to close makes nothing mid-race.
+        switchOff = SwitchOff;
         faceFront = emoji?.GameObject.GetComponent<MeshRenderer>();
         faceBack = emoji != null && emoji.ChildCount > 0 ? emoji.GetChild(0).GameObject.GetComponent<MeshRenderer>() : null;
         if (faceFront != null)
@@ -101,10 +105,18 @@ public sealed class ThoughtBox : Component
     /// <summary>Shrinks the bubble to nothing, then switches it off.</summary>
     public void Disable()
     {
+        // A bubble copied from a prepared one arrives with that one's callback.
+        if (switchOff?.Target != this)
+        {
+            switchOff = SwitchOff;
+        }
+
         Transform.KillTweens();
         Transform.ScaleTo(Vector3.Zero, 0.25f).SetEase(Ease.InBack)
-            .OnComplete(this, static b => b.GameObject.SetActive(false));
+            .OnComplete(switchOff);
     }
+
+    private void SwitchOff() => GameObject.SetActive(false);
 
     /// <inheritdoc />
     protected override void LateUpdate() => FaceCamera();

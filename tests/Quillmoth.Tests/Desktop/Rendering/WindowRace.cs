@@ -48,10 +48,14 @@ internal sealed class WindowRace : IDisposable
 
     public Camera Camera => World.FindObjectOfType<CameraFollow>(includeInactive: true)!.GetComponent<Camera>()!;
 
-    /// <summary>Boots the game on a shipped level with the consent answered and waits for the course.</summary>
-    public static WindowRace Start(int level, int width, int height, int seed = 3)
+    /// <summary>
+    /// Boots the game on a shipped level with the consent answered and waits for the course;
+    /// <paramref name="setUp"/> runs on the fresh world before its scenes wake.
+    /// </summary>
+    public static WindowRace Start(int level, int width, int height, int seed = 3, Action<World>? setUp = null)
     {
-        Race.FreshWorld();
+        World fresh = Race.FreshWorld();
+        setUp?.Invoke(fresh);
         PrefsFacade.SetInt("CurrentLevel", level);
         World world = Race.BootWorld(seed);
         var race = new WindowRace(world, width, height);
@@ -60,11 +64,11 @@ internal sealed class WindowRace : IDisposable
         return race;
     }
 
-    /// <summary>One frame with the finger as given; drawn when <paramref name="draw"/>.</summary>
-    public void Frame(bool held, bool draw = false)
+    /// <summary>One frame of <paramref name="seconds"/> with the finger as given; drawn when <paramref name="draw"/>.</summary>
+    public void Frame(bool held, bool draw = false, float seconds = 1f / 60f)
     {
         InputState.Of(World).Feed(held, held ? new Vector2(Width * 0.5f, Height * 0.6f) : null);
-        World.RunFrame(1f / 60f);
+        World.RunFrame(seconds);
         if (draw)
         {
             Raylib.BeginDrawing();
@@ -93,6 +97,9 @@ internal sealed class WindowRace : IDisposable
         }
         return condition();
     }
+
+    /// <summary>The finger as the bot or the test works it, for the next frame.</summary>
+    public bool FingerDown(Finger finger) => Held(finger);
 
     public void Run(int frames, Finger finger, bool draw = false)
     {
