@@ -25,7 +25,8 @@ public static class BareWindow
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The game's own window: resizable and multisampled.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(CommandLine.LaunchOptions.DefaultWidth, CommandLine.LaunchOptions.DefaultHeight, "Quillmoth");
         var log = new FrameLog(logPath);
         long began = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -23,11 +23,12 @@ public sealed class GameVerb : Verb<LaunchOptions>
     private readonly Option<Autoplayer?> autoplay = LineOptions.Choice("--autoplay", "WHO", "who holds the finger in the window: bot (the player's bot races; menus still need a click)", ("bot", Autoplayer.Bot));
     private readonly Option<string?> audioDump = LineOptions.Text("--audio-dump", "FILE", "write what the sound mixer plays to FILE (16-bit stereo WAV) instead of the sound device; with --frames N the window runs N frames of 1/60 s");
     private readonly Option<VariationMode?> variation = LineOptions.Variation();
+    private readonly Option<MsaaMode?> msaa = LineOptions.Choice("--msaa", "on|off", "smooth the edges of the world with 4x multisampling (default on; off is lighter on a software renderer)", ("on", MsaaMode.On), ("off", MsaaMode.Off));
 
     /// <summary>The program's root command with the game's options.</summary>
     public GameVerb()
         : base(new RootCommand("Quillmoth: a hold-to-run race. Hold the mouse button, a finger or Space to run; let go to stop."),
-            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off|ab] [--audio-dump FILE] [--frame-log FILE] [--autoplay bot] [--screenshot FILE --frames N | --headless --frames N]")
+            "quillmoth [--data-dir DIR] [--seed N] [--width W] [--height H] [--fps] [--consent accept|decline] [--offline] [--courses DIR] [--variation on|off|ab] [--audio-dump FILE] [--record DIR] [--frame-log FILE] [--autoplay bot] [--msaa on|off] [--screenshot FILE --frames N | --headless --frames N]")
     {
         // The house help and the house checks replace the library's own help, version and directives.
         foreach (Option builtIn in Command.Options.Where(o => o is System.CommandLine.Help.HelpOption or VersionOption).ToArray())
@@ -36,7 +37,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         }
 
         ((RootCommand)Command).Directives.Clear();
-        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, variation, screenshot, headless, frames, audioDump, frameLog, autoplay })
+        foreach (Option option in new Option[] { dataDir, courses, seed, width, height, fps, consent, offline, record, variation, screenshot, headless, frames, audioDump, frameLog, autoplay, msaa })
         {
             Add(option);
         }
@@ -98,6 +99,7 @@ public sealed class GameVerb : Verb<LaunchOptions>
         AudioDumpPath = parse.GetValue(audioDump),
         FrameLogPath = parse.GetValue(frameLog),
         Autoplay = parse.GetValue(autoplay) ?? Autoplayer.None,
+        Msaa = parse.GetValue(msaa) != MsaaMode.Off,
     };
 
     /// <inheritdoc />

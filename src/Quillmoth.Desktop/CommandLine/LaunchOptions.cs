@@ -120,6 +120,9 @@ public sealed record LaunchOptions
     /// <summary>True when the HUD should show the frame rate.</summary>
     public bool ShowFps { get; init; }
 
+    /// <summary>True when the window smooths edges with 4x multisampling (<c>--msaa on|off</c>, on unless switched off).</summary>
+    public bool Msaa { get; init; } = true;
+
     /// <summary>True when the run stops by itself after <see cref="Frames"/> frames.</summary>
     public bool IsScripted => Frames.HasValue;
 }

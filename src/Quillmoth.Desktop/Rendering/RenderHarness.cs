@@ -24,7 +24,8 @@ public static unsafe class RenderHarness
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(body);
-        if (!EnsureWindow(width, height, hidden: false, out bool opened))
+        // The benches draw into a window like the game's: multisampled.
+        if (!EnsureWindow(width, height, hidden: false, out bool opened, msaa: true))
         {
             output.WriteLine($"bench {bench}: no display (set DISPLAY or run under xvfb-run)");
             return 2;
@@ -46,8 +47,11 @@ public static unsafe class RenderHarness
         }
     }
 
-    /// <summary>Opens a window unless one is open; false when none can be. True in <paramref name="opened"/> when this call opened it.</summary>
-    public static bool EnsureWindow(int width, int height, bool hidden, out bool opened)
+    /// <summary>
+    /// Opens a window unless one is open; false when none can be. True in <paramref name="opened"/>
+    /// when this call opened it; <paramref name="msaa"/> asks a window it opens for 4x multisampling.
+    /// </summary>
+    public static bool EnsureWindow(int width, int height, bool hidden, out bool opened, bool msaa = false)
     {
         opened = false;
         if (Raylib.IsWindowReady())
@@ -62,6 +66,10 @@ public static unsafe class RenderHarness
         if (hidden)
         {
             Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        }
+        if (msaa)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         }
         Raylib.InitWindow(width, height, "Quillmoth");
         opened = Raylib.IsWindowReady();

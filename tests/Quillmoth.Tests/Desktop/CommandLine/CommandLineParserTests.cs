@@ -17,6 +17,8 @@ public class CommandLineParserTests
         { "--width 200 --height 8192", new LaunchOptions { Width = 200, Height = 8192 } },
         { "--height 720", new LaunchOptions { Height = 720 } },
         { "--fps", new LaunchOptions { ShowFps = true } },
+        { "--msaa off --record reps", new LaunchOptions { Msaa = false, RecordDir = "reps" } },
+        { "--msaa on", new LaunchOptions() },
         { "--frame-log f.csv --autoplay bot", new LaunchOptions { FrameLogPath = "f.csv", Autoplay = Autoplayer.Bot } },
         { "--screenshot out.png --frames 3 --autoplay bot", new LaunchOptions { ScreenshotPath = "out.png", Frames = 3, Autoplay = Autoplayer.Bot } },
         { "--screenshot out.png --frames 30", new LaunchOptions { ScreenshotPath = "out.png", Frames = 30 } },
@@ -65,6 +67,8 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--msaa 2", "--msaa must be on or off, not '2'")]
+    [InlineData("--msaa", "--msaa needs a value")]
     [InlineData("--headless --frames 5 --frame-log f.csv", "--frame-log needs a window, so it cannot go with --headless")]
     [InlineData("--headless --frames 5 --autoplay bot", "--autoplay needs a window, so it cannot go with --headless")]
     [InlineData("-x", "unknown option '-x'")]
