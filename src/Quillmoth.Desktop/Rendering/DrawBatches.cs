@@ -40,14 +40,20 @@ internal sealed unsafe class DrawBatches : IDisposable
 
     public DrawBatches() => pool = pools[0];
 
-    /// <summary>Makes <paramref name="perFrame"/> GPU meshes for each of the two frame sets up front, about what a busy race frame takes.</summary>
-    public void Reserve(int perFrame)
+    /// <summary>
+    /// Makes at most <paramref name="most"/> more GPU meshes towards <paramref name="perFrame"/> for
+    /// each of the two frame sets, about what a busy race frame takes. The renderer calls it once a
+    /// frame from the second on: the launch waits for none of them (they took about 30 ms made all
+    /// at once) and the menus have made them all long before a race could need more.
+    /// </summary>
+    public void TopUp(int perFrame, int most)
     {
         foreach (List<Slot> set in pools)
         {
-            while (set.Count < perFrame)
+            while (set.Count < perFrame && most > 0)
             {
                 set.Add(NewSlot());
+                most--;
             }
         }
     }

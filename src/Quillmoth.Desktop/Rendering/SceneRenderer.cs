@@ -51,8 +51,10 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
     private const int keptPerFrame = 64;
     private const int uploadsKeptPerFrame = 2;
 
-    // Gathered meshes made at load for each of the two frame sets: a level-25 race frame takes about 20.
+    // Gathered meshes made for each of the two frame sets, a few a frame after the first: a
+    // level-25 race frame takes about 20.
     private const int gatheredMeshesReserved = 28;
+    private const int gatheredMeshesMadePerFrame = 2;
     private int warmed;
     private long frameCount;
     private int keptUpTo;
@@ -119,7 +121,6 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             Console.Error.WriteLine("Render :: lit shader failed to build, drawing unlit");
         }
-        batches.Reserve(gatheredMeshesReserved);
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         fonts = new FontSet(FontFolder);
         if (World.HasCurrent)
@@ -227,6 +228,7 @@ public sealed unsafe class SceneRenderer : IWorldRenderer
         {
             WarmFigureTextures();
             KeepOnGpu(registry);
+            batches.TopUp(gatheredMeshesReserved, gatheredMeshesMadePerFrame);
         }
         RenderSettings settings = RenderSettings.Of(world);
         // Interface figures are drawn into their own pictures first, before the frame's target holds anything.
